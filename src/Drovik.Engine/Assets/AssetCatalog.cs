@@ -1,0 +1,143 @@
+namespace Drovik.Engine.Assets;
+
+/// <summary>
+/// Asynchronous loading by key. Keys are registered factories, or else paths of the <see cref="AssetStore"/>.
+/// A request completes at the start of the frame <see cref="LatencyFrames"/> frames after it (at least one), on the
+/// main thread, in request order. Tests may raise the latency and make chosen keys fail.
+/// </summary>
+public sealed class AssetCatalog
+{
+    private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
+    private readonly List<IAssetRequest> _pending = new();
+    private readonly AssetStore _store;
+    private readonly Timing.Clock _clock;
+    private int _latencyFrames = 1;
+
+    internal AssetCatalog(AssetStore store, Timing.Clock clock)
+    {
+        _store = store;
+        _clock = clock;
+    }
+
+    /// <summary>Frames between a request and its completion; at least 1.</summary>
+    public int LatencyFrames
+    {
+        get => _latencyFrames;
+        set => _latencyFrames = Math.Max(1, value);
+    }
+
+    /// <summary>Keys whose loads fail (a test switch).</summary>
+    public ISet<string> FailingKeys { get; } = new HashSet<string>(StringComparer.Ordinal);
+
+    public int PendingCount => _pending.Count;
+
+    /// <summary>Registers the factory that produces the asset of a key; it runs at each completion.</summary>
+    public void Register(string key, Func<object> factory) => _factories[key] = factory;
+
+    public bool IsRegistered(string key) => _factories.ContainsKey(key);
+
+    /// <summary>Starts a load; the returned handle completes in a later frame.</summary>
+    public AssetHandle<T> LoadAsync<T>(string key) where T : class
+    {
+        var handle = new AssetHandle<T>(key, _clock.FrameCount + _latencyFrames);
+        _pending.Add(handle);
+        return handle;
+    }
+
+    /// <summary>
+    /// Loads several keys; <paramref name="perAsset"/> runs for each as it completes, and the task completes with all
+    /// of them (in key order) once every one has arrived, or faults with the first failure.
+    /// </summary>
+    public Task<IList<T>> LoadAllAsync<T>(IEnumerable<string> keys, Action<T>? perAsset) where T : class
+    {
+        var keyList = keys.ToList();
+        var source = new TaskCompletionSource<IList<T>>();
+        if (keyList.Count == 0)
+        {
+            source.SetResult(Array.Empty<T>());
+            return source.Task;
+        }
+
+        var results = new T?[keyList.Count];
+        var remaining = keyList.Count;
+        var failed = false;
+        for (var i = 0; i < keyList.Count; i++)
+        {
+            var index = i;
+            var handle = LoadAsync<T>(keyList[i]);
+            handle.Completed += h =>
+            {
+                if (failed)
+                {
+                    return;
+                }
+
+                if (h.Status != AssetStatus.Succeeded)
+                {
+                    failed = true;
+                    source.SetException(h.OperationException ?? new InvalidOperationException($"Loading '{h.Key}' failed."));
+                    return;
+                }
+
+                results[index] = h.Result;
+                perAsset?.Invoke(h.Result!);
+                if (--remaining == 0)
+                {
+                    source.SetResult(results.Select(r => r!).ToList());
+                }
+            };
+        }
+
+        return source.Task;
+    }
+
+    /// <summary>Completes the requests that are due, in request order (run at the start of each frame).</summary>
+    internal void Step()
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        var due = new List<IAssetRequest>();
+        foreach (var request in _pending)
+        {
+            if (request.DueFrame <= _clock.FrameCount)
+            {
+                due.Add(request);
+            }
+        }
+
+        foreach (var request in due)
+        {
+            _pending.Remove(request);
+            object? asset = null;
+            Exception? error = null;
+            try
+            {
+                if (FailingKeys.Contains(request.Key))
+                {
+                    error = new InvalidOperationException($"Loading '{request.Key}' was made to fail.");
+                }
+                else if (_factories.TryGetValue(request.Key, out var factory))
+                {
+                    asset = factory();
+                }
+                else
+                {
+                    asset = _store.Load(request.Key, request.AssetType);
+                    if (asset is null)
+                    {
+                        error = new KeyNotFoundException($"No asset has the key '{request.Key}'.");
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                error = ex;
+            }
+
+            request.Complete(asset, error);
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Drovik.Engine.Diagnostics;
+
+/// <summary>One logged message with its level.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message);

@@ -1,0 +1,172 @@
+using Drovik.Engine.Assets;
+using Drovik.Engine.Diagnostics;
+using Drovik.Engine.Input;
+using Drovik.Engine.Objects;
+using Drovik.Engine.Platform;
+using Drovik.Engine.Randomness;
+using Drovik.Engine.Rendering;
+using Drovik.Engine.Scenes;
+using Drovik.Engine.Storage;
+using Drovik.Engine.Text;
+using Drovik.Engine.Timing;
+
+namespace Drovik.Engine;
+
+/// <summary>
+/// One running engine: objects, scenes, time, assets, input, storage and the frame loop. The newest runtime is
+/// <see cref="Current"/>; objects created with <c>new SceneObject(...)</c> join it. A test makes its own runtime.
+/// </summary>
+public sealed class EngineRuntime
+{
+    private readonly Dictionary<FramePhase, List<Action>> _phaseHandlers = new();
+
+    public EngineRuntime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Logger = new Logger();
+        if (Options.LogToConsole)
+        {
+            Logger.AddSink(new ConsoleLogSink());
+        }
+
+        Clock = new Clock();
+        Scheduler = new Scheduler(Clock, Logger);
+        World = new ObjectWorld(this);
+        Scenes = new SceneDirector(this);
+        Input = new InputState();
+        AssetFolder = Options.AssetFolder ?? FindAssetFolder();
+        Assets = new AssetStore(AssetFolder);
+        Catalog = new AssetCatalog(Assets, Clock);
+        Fonts = new FontLibrary(Assets);
+        Rendering = new RenderingService();
+        Random = new RandomService(Options.RandomSeed);
+        Screen = new ScreenService(Options.ScreenWidth, Options.ScreenHeight);
+        Application = new ApplicationService(Options.Version);
+        var configFolder = Options.ConfigFolder ?? UserFolders.DefaultConfigFolder();
+        Settings = new SettingsStore(Path.Combine(configFolder, "settings.json"), Logger);
+        DataFolder = Options.DataFolder ?? UserFolders.DefaultDataFolder();
+        Directory.CreateDirectory(DataFolder);
+        Current = this;
+    }
+
+    /// <summary>The runtime made (or made current) last; null before any.</summary>
+    public static EngineRuntime? Current { get; private set; }
+
+    public RuntimeOptions Options { get; }
+
+    public Logger Logger { get; }
+
+    public Clock Clock { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public SceneDirector Scenes { get; }
+
+    public InputState Input { get; }
+
+    public string AssetFolder { get; }
+
+    public AssetStore Assets { get; }
+
+    public AssetCatalog Catalog { get; }
+
+    public FontLibrary Fonts { get; }
+
+    public RenderingService Rendering { get; }
+
+    public RandomService Random { get; }
+
+    public ScreenService Screen { get; }
+
+    public ApplicationService Application { get; }
+
+    public SettingsStore Settings { get; }
+
+    /// <summary>The persistent data folder (created at start-up).</summary>
+    public string DataFolder { get; }
+
+    internal ObjectWorld World { get; }
+
+    /// <summary>Number of live objects (all scenes and kept objects).</summary>
+    public int ObjectCount => World.ObjectCount;
+
+    /// <summary>Engine services (physics, tweens, UI) hook into the frame here.</summary>
+    public void AddPhaseHandler(FramePhase phase, Action handler)
+    {
+        if (!_phaseHandlers.TryGetValue(phase, out var list))
+        {
+            list = new List<Action>();
+            _phaseHandlers[phase] = list;
+        }
+
+        list.Add(handler);
+    }
+
+    /// <summary>Makes this runtime the one that new objects and <see cref="Log"/> use.</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>
+    /// One frame: time advances by <paramref name="realDeltaSeconds"/> (capped); input is polled and UI events
+    /// dispatched; due asset loads complete; first-frame steps (creation order); per-frame steps; delayed calls and
+    /// routines; tweens; late per-frame steps; physics; end of frame (end-of-frame routines, destruction, scene load).
+    /// </summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        Current = this;
+        Clock.Advance(realDeltaSeconds);
+        Input.Poll();
+        RunPhase(FramePhase.Input);
+        Catalog.Step();
+        World.RunFirstFrames();
+        World.RunFrame();
+        Scheduler.RunDue();
+        RunPhase(FramePhase.Tweens);
+        World.RunLateFrame();
+        RunPhase(FramePhase.Physics);
+        RunPhase(FramePhase.Simulation);
+        Scheduler.RunEndOfFrame();
+        World.ProcessEndOfFrame();
+        Scenes.ProcessPending();
+        RunPhase(FramePhase.EndOfFrame);
+    }
+
+    private void RunPhase(FramePhase phase)
+    {
+        if (!_phaseHandlers.TryGetValue(phase, out var handlers))
+        {
+            return;
+        }
+
+        foreach (var handler in handlers)
+        {
+            try
+            {
+                handler();
+            }
+            catch (Exception ex) when (!Options.RethrowStepExceptions)
+            {
+                Logger.Error($"Engine step {phase} failed: {ex}");
+            }
+        }
+    }
+
+    private static string FindAssetFolder()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(beside))
+        {
+            return beside;
+        }
+
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "Fonts")))
+            {
+                return candidate;
+            }
+        }
+
+        return beside;
+    }
+}

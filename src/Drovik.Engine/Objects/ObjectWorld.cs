@@ -1,0 +1,615 @@
+using System.Numerics;
+using Drovik.Engine.Diagnostics;
+
+namespace Drovik.Engine.Objects;
+
+/// <summary>
+/// The live objects of one runtime: creation order, the lifecycle passes, deferred destruction and scene membership.
+/// </summary>
+internal sealed class ObjectWorld
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _all = new();
+    private readonly List<Component> _pendingFirstFrame = new();
+    private readonly List<Component> _frameList = new();
+    private readonly List<Component> _lateFrameList = new();
+    private readonly Queue<object> _destroyQueue = new();
+    private readonly List<(object Target, float Due)> _delayedDestroys = new();
+    private long _sequence;
+    private bool _frameListDirty;
+    private bool _lateFrameListDirty;
+    private bool _hasDestroyed;
+
+    public ObjectWorld(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Every live, created component in creation order (destroyed ones are dropped at the end of the frame).</summary>
+    public IReadOnlyList<Component> AllComponents => _all;
+
+    public int ObjectCount => CountObjects();
+
+    public void Register(SceneObject obj)
+    {
+        obj.Sequence = ++_sequence;
+        obj.Transform.Sequence = obj.Sequence;
+        obj.Transform.Created = true;
+        obj.Transform.FirstFrameDone = true;
+        if (obj.Transform.Parent is null)
+        {
+            _roots.Add(obj);
+        }
+
+        obj.SetActiveInHierarchy(obj.ActiveSelf && (obj.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true));
+    }
+
+    public int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    public void OnComponentAdded(Component component)
+    {
+        component.Sequence = ++_sequence;
+        _all.Add(component);
+        if (component.SceneObject.ActiveInHierarchy)
+        {
+            Create(component);
+        }
+    }
+
+    public void OnComponentEnabledChanged(Component component)
+    {
+        if (!component.Created || component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (component.Enabled)
+        {
+            Activate(component);
+        }
+        else
+        {
+            Deactivate(component);
+        }
+    }
+
+    public void OnParentChanged(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var isRoot = obj.Transform.Parent is null;
+        var listed = _roots.Contains(obj);
+        if (isRoot && !listed)
+        {
+            _roots.Add(obj);
+        }
+        else if (!isRoot && listed)
+        {
+            _roots.Remove(obj);
+        }
+    }
+
+    /// <summary>Recomputes activity under <paramref name="obj"/> and runs the steps of every object whose activity flipped.</summary>
+    public void OnHierarchyActivityMayHaveChanged(SceneObject obj, bool wasActive)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var parentActive = obj.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
+        var now = obj.ActiveSelf && parentActive;
+        if (now == wasActive && obj.ActiveInHierarchy == now)
+        {
+            return;
+        }
+
+        var changed = new List<SceneObject>();
+        Propagate(obj, parentActive, changed);
+        foreach (var o in changed)
+        {
+            if (o.ActiveInHierarchy)
+            {
+                foreach (var c in o.ComponentList.ToArray())
+                {
+                    if (c.IsDestroyed || o.IsDestroyed || !o.ActiveInHierarchy)
+                    {
+                        continue;
+                    }
+
+                    if (!c.Created)
+                    {
+                        Create(c);
+                    }
+                    else if (c.Enabled)
+                    {
+                        Activate(c);
+                    }
+                }
+            }
+            else
+            {
+                foreach (var c in o.ComponentList.ToArray())
+                {
+                    Deactivate(c);
+                    _runtime.Scheduler.StopRoutines(c);
+                }
+            }
+        }
+    }
+
+    private static void Propagate(SceneObject obj, bool parentActive, List<SceneObject> changed)
+    {
+        var now = obj.ActiveSelf && parentActive;
+        if (now != obj.ActiveInHierarchy)
+        {
+            obj.SetActiveInHierarchy(now);
+            changed.Add(obj);
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            Propagate(child.SceneObject, now, changed);
+        }
+    }
+
+    private void Create(Component c)
+    {
+        if (c.Created)
+        {
+            return;
+        }
+
+        c.Created = true;
+        Run(c, static x => x.InvokeCreated(), "creation");
+        if (c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+        {
+            Activate(c);
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.ActivationDelivered || c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.ActivationDelivered = true;
+        Run(c, static x => x.InvokeActivated(), "activation");
+        if (!c.FirstFrameDone && !c.FirstFramePending)
+        {
+            c.FirstFramePending = true;
+            _pendingFirstFrame.Add(c);
+        }
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.ActivationDelivered)
+        {
+            return;
+        }
+
+        c.ActivationDelivered = false;
+        Run(c, static x => x.InvokeDeactivated(), "deactivation");
+    }
+
+    /// <summary>First-frame pass: components pending before the pass began, in creation order.</summary>
+    public void RunFirstFrames()
+    {
+        if (_pendingFirstFrame.Count == 0)
+        {
+            return;
+        }
+
+        var batch = _pendingFirstFrame.ToArray();
+        _pendingFirstFrame.Clear();
+        Array.Sort(batch, static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed || c.FirstFrameDone)
+            {
+                c.FirstFramePending = false;
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                _pendingFirstFrame.Add(c);
+                continue;
+            }
+
+            c.FirstFramePending = false;
+            c.FirstFrameDone = true;
+            var kind = StepTable.Of(c.GetType());
+            if (kind.HasFrame)
+            {
+                _frameList.Add(c);
+                _frameListDirty = true;
+            }
+
+            if (kind.HasLateFrame)
+            {
+                _lateFrameList.Add(c);
+                _lateFrameListDirty = true;
+            }
+
+            Run(c, static x => x.InvokeFirstFrame(), "first frame");
+        }
+    }
+
+    public void RunFrame()
+    {
+        if (_frameListDirty)
+        {
+            _frameList.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+            _frameListDirty = false;
+        }
+
+        var count = _frameList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _frameList[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.InvokeFrame();
+            }
+            catch (Exception ex) when (!_runtime.Options.RethrowStepExceptions)
+            {
+                Report(c, "frame", ex);
+            }
+        }
+    }
+
+    public void RunLateFrame()
+    {
+        if (_lateFrameListDirty)
+        {
+            _lateFrameList.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+            _lateFrameListDirty = false;
+        }
+
+        var count = _lateFrameList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _lateFrameList[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.InvokeLateFrame();
+            }
+            catch (Exception ex) when (!_runtime.Options.RethrowStepExceptions)
+            {
+                Report(c, "late frame", ex);
+            }
+        }
+    }
+
+    public void RequestDestroy(object target, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            _delayedDestroys.Add((target, _runtime.Clock.Time + delaySeconds));
+            return;
+        }
+
+        switch (target)
+        {
+            case SceneObject obj when !obj.IsDestroyed && !obj.DestroyRequested:
+                obj.DestroyRequested = true;
+                _destroyQueue.Enqueue(obj);
+                break;
+            case Component c when !c.IsDestroyed && !c.DestroyRequested:
+                if (c is Transform)
+                {
+                    throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
+                }
+
+                c.DestroyRequested = true;
+                _destroyQueue.Enqueue(c);
+                break;
+        }
+    }
+
+    /// <summary>Destroys what was requested this frame (and what those steps request in turn), then drops the dead from the lists.</summary>
+    public void ProcessEndOfFrame()
+    {
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _delayedDestroys[i];
+            if (due <= _runtime.Clock.Time)
+            {
+                _delayedDestroys.RemoveAt(i);
+                RequestDestroy(target, 0f);
+            }
+        }
+
+        while (_destroyQueue.Count > 0)
+        {
+            switch (_destroyQueue.Dequeue())
+            {
+                case SceneObject obj:
+                    DestroyNow(obj);
+                    break;
+                case Component c:
+                    DestroyComponentNow(c);
+                    break;
+            }
+        }
+
+        if (_hasDestroyed)
+        {
+            _all.RemoveAll(static c => c.IsDestroyed);
+            _frameList.RemoveAll(static c => c.IsDestroyed);
+            _lateFrameList.RemoveAll(static c => c.IsDestroyed);
+            _pendingFirstFrame.RemoveAll(static c => c.IsDestroyed);
+            _hasDestroyed = false;
+        }
+    }
+
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var subtree = new List<SceneObject>();
+        Collect(obj, subtree);
+        foreach (var o in subtree)
+        {
+            foreach (var c in o.ComponentList.ToArray())
+            {
+                Deactivate(c);
+            }
+        }
+
+        foreach (var o in subtree)
+        {
+            foreach (var c in o.ComponentList.ToArray())
+            {
+                if (c.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (c.Created && c is not Transform)
+                {
+                    Run(c, static x => x.InvokeDestroyed(), "destruction");
+                }
+
+                c.IsDestroyed = true;
+                _runtime.Scheduler.OnComponentDestroyed(c);
+            }
+
+            o.IsDestroyed = true;
+            o.SetActiveInHierarchy(false);
+        }
+
+        obj.Transform.Parent?.RemoveChildRaw(obj.Transform);
+        _roots.Remove(obj);
+        _hasDestroyed = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        Deactivate(c);
+        if (c.Created)
+        {
+            Run(c, static x => x.InvokeDestroyed(), "destruction");
+        }
+
+        c.IsDestroyed = true;
+        _runtime.Scheduler.OnComponentDestroyed(c);
+        c.SceneObject.ComponentList.Remove(c);
+        _hasDestroyed = true;
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.Transform.Children)
+        {
+            Collect(child.SceneObject, into);
+        }
+    }
+
+    /// <summary>Destroys every root object not kept across scene loads (their deactivation and destruction steps run).</summary>
+    public void DestroySceneObjects()
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.KeptAcrossLoads)
+            {
+                DestroyNow(root);
+            }
+        }
+
+        _delayedDestroys.RemoveAll(static d => d.Target switch
+        {
+            SceneObject o => o.IsDestroyed,
+            Component c => !c.IsAlive,
+            _ => true,
+        });
+        ProcessEndOfFrame();
+    }
+
+    /// <summary>The first live component of type T in creation order (on an active object unless asked otherwise).</summary>
+    public T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var c in _all)
+        {
+            if (c is T match && !c.IsDestroyed && c.Created && (includeInactive || c.SceneObject.ActiveInHierarchy))
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _all)
+        {
+            if (c is T match && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
+            {
+                list.Add(match);
+            }
+        }
+
+        return list;
+    }
+
+    public SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool keepWorldPlacement)
+    {
+        return InstantiateWithMap(original, parent, position, rotation, keepWorldPlacement).Root;
+    }
+
+    public T Instantiate<T>(T original, Transform? parent) where T : Component
+    {
+        var (_, map) = InstantiateWithMap(original.SceneObject, parent, null, null, false);
+        return (T)map[original];
+    }
+
+    private (SceneObject Root, Dictionary<object, object> Map) InstantiateWithMap(
+        SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool keepWorldPlacement)
+    {
+        if (original.IsDestroyed)
+        {
+            throw new ArgumentException($"Cannot instantiate the destroyed object {original.Name}.", nameof(original));
+        }
+
+        var (root, map, nodes) = ObjectCloner.Clone(_runtime, original);
+        foreach (var node in nodes)
+        {
+            node.Sequence = ++_sequence;
+            node.Transform.Sequence = node.Sequence;
+            node.Transform.Created = true;
+            node.Transform.FirstFrameDone = true;
+            foreach (var c in node.ComponentList)
+            {
+                if (c is not Transform)
+                {
+                    c.Sequence = ++_sequence;
+                    _all.Add(c);
+                }
+            }
+        }
+
+        if (parent is not null)
+        {
+            parent.AddChildRaw(root.Transform);
+            if (keepWorldPlacement && !original.IsTemplate)
+            {
+                root.Transform.Position = original.Transform.Position;
+                root.Transform.Rotation = original.Transform.Rotation;
+            }
+        }
+        else
+        {
+            _roots.Add(root);
+            if (!original.IsTemplate && original.Transform.Parent is not null)
+            {
+                root.Transform.Position = original.Transform.Position;
+                root.Transform.Rotation = original.Transform.Rotation;
+            }
+        }
+
+        if (rotation is { } r)
+        {
+            root.Transform.Rotation = r;
+        }
+
+        if (position is { } p)
+        {
+            root.Transform.Position = p;
+        }
+
+        var parentActive = parent?.SceneObject.ActiveInHierarchy ?? true;
+        foreach (var node in nodes)
+        {
+            var nodeParentActive = node == root ? parentActive : node.Transform.Parent!.SceneObject.ActiveInHierarchy;
+            node.SetActiveInHierarchy(node.ActiveSelf && nodeParentActive);
+        }
+
+        foreach (var node in nodes)
+        {
+            if (!node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var c in node.ComponentList.ToArray())
+            {
+                if (c is not Transform && !c.IsDestroyed && node.ActiveInHierarchy)
+                {
+                    Create(c);
+                }
+            }
+        }
+
+        return (root, map);
+    }
+
+    private void Run(Component c, Action<Component> step, string stepName)
+    {
+        try
+        {
+            step(c);
+        }
+        catch (Exception ex) when (!_runtime.Options.RethrowStepExceptions)
+        {
+            Report(c, stepName, ex);
+        }
+    }
+
+    private void Report(Component c, string stepName, Exception ex)
+    {
+        _runtime.Logger.Error($"{c.GetType().Name} on {c.SceneObject.Name}, {stepName} step: {ex}");
+    }
+
+    private int CountObjects()
+    {
+        var count = 0;
+        foreach (var root in _roots)
+        {
+            count += CountTree(root);
+        }
+
+        return count;
+    }
+
+    private static int CountTree(SceneObject obj)
+    {
+        var n = 1;
+        foreach (var child in obj.Transform.Children)
+        {
+            n += CountTree(child.SceneObject);
+        }
+
+        return n;
+    }
+}

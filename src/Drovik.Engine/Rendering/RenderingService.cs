@@ -1,0 +1,100 @@
+using Drovik.Engine.Objects;
+
+namespace Drovik.Engine.Rendering;
+
+/// <summary>
+/// Active cameras and drawables, and each camera's ordered draw list: what it sees after culling by object layer,
+/// sorted by sorting layer, then sorting order, then depth (farther first, larger z), then creation order.
+/// Computed headless; a backend only submits it.
+/// </summary>
+public sealed class RenderingService
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly HashSet<IDrawable> _drawables = new();
+
+    internal RenderingService() => SortingLayers = new SortingLayers();
+
+    public SortingLayers SortingLayers { get; }
+
+    public IReadOnlyCollection<IDrawable> Drawables => _drawables;
+
+    /// <summary>Active cameras in drawing order (ascending depth, then creation order).</summary>
+    public IReadOnlyList<Camera> Cameras
+    {
+        get
+        {
+            _cameras.Sort(static (a, b) =>
+            {
+                var byDepth = a.Depth.CompareTo(b.Depth);
+                return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
+            });
+            return _cameras;
+        }
+    }
+
+    /// <summary>The active camera tagged "MainCamera", else the first active camera; null when none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in Cameras)
+            {
+                if (c.SceneObject.CompareTag(Camera.MainCameraTag))
+                {
+                    return c;
+                }
+            }
+
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    public List<IDrawable> BuildDrawList(Camera camera)
+    {
+        var list = new List<IDrawable>();
+        foreach (var d in _drawables)
+        {
+            if (d.HasContent && camera.Sees(d.SceneObject.Layer))
+            {
+                list.Add(d);
+            }
+        }
+
+        list.Sort((a, b) =>
+        {
+            var layer = SortingLayers.ValueOf(a.SortingLayerName).CompareTo(SortingLayers.ValueOf(b.SortingLayerName));
+            if (layer != 0)
+            {
+                return layer;
+            }
+
+            var order = a.SortingOrder.CompareTo(b.SortingOrder);
+            if (order != 0)
+            {
+                return order;
+            }
+
+            var depth = b.SceneObject.Transform.Position.Z.CompareTo(a.SceneObject.Transform.Position.Z);
+            return depth != 0 ? depth : ((Component)a).Sequence.CompareTo(((Component)b).Sequence);
+        });
+        return list;
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera))
+        {
+            _cameras.Add(camera);
+        }
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    /// <summary>Adds a drawable; engine drawables call this when they become active.</summary>
+    public void AddDrawable(IDrawable drawable)
+    {
+        _drawables.Add(drawable);
+    }
+
+    public void RemoveDrawable(IDrawable drawable) => _drawables.Remove(drawable);
+}
