@@ -1,0 +1,11 @@
+namespace Drovik.ArtGen;
+
+/// <summary>Every asset the generator writes, in output order.</summary>
+public static class ArtJobs
+{
+    public static IReadOnlyList<IRenderJob> All { get; } =
+    [
+        new IconJob("Sprites/Logo.png", "crossed-swords", 256, 256,
+            new IconStyle(Palette.Gold, Outline: Palette.Bronze, OutlinePixels: 3f, PaddingFraction: 0.02f)),
+    ];
+}
