@@ -1,1 +1,8 @@
-Console.WriteLine("benchmarks");
+using BenchmarkDotNet.Running;
+
+namespace Drovik.Benchmarks;
+
+public static class Program
+{
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}

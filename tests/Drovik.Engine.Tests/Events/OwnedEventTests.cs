@@ -1,0 +1,48 @@
+using Drovik.Engine.Events;
+using Drovik.Engine.Objects;
+
+namespace Drovik.Engine.Tests.Events;
+
+public sealed class OwnedEventTests : IDisposable
+{
+    private readonly TestRuntime _rt = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    private sealed class Listener : Component
+    {
+        public List<int> Heard = new();
+
+        public void OnValue(int v) => Heard.Add(v);
+    }
+
+    [Fact]
+    public void ListenersOfDestroyedOwnersAreSkippedAndDropped()
+    {
+        var evt = new OwnedEvent<int>();
+        var alive = new SceneObject("alive").AddComponent<Listener>();
+        var doomed = new SceneObject("doomed").AddComponent<Listener>();
+        var free = new List<int>();
+        evt += doomed.OnValue;
+        evt += alive.OnValue;
+        evt += free.Add;
+        evt.Invoke(1);
+
+        SceneObject.Destroy(doomed.SceneObject);
+        _rt.Step();
+        evt.Invoke(2);
+        Assert.Equal(new[] { 1 }, doomed.Heard);
+        Assert.Equal(new[] { 1, 2 }, alive.Heard);
+        Assert.Equal(new[] { 1, 2 }, free);
+        Assert.Equal(2, evt.Count);
+
+        var owned = new OwnedEvent<int, string>();
+        var closureHeard = 0;
+        owned.Add(alive, (_, _) => closureHeard++);
+        SceneObject.Destroy(alive.SceneObject);
+        _rt.Step();
+        owned.Invoke(1, "x");
+        Assert.Equal(0, closureHeard);
+        Assert.Equal(0, owned.Count);
+    }
+}

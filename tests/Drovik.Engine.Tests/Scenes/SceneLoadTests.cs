@@ -1,0 +1,73 @@
+using Drovik.Engine.Objects;
+
+namespace Drovik.Engine.Tests.Scenes;
+
+public sealed class SceneLoadTests : IDisposable
+{
+    private readonly TestRuntime _rt = new();
+    private readonly List<string> _events = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    private sealed class Watch : Component
+    {
+        public List<string>? Events;
+
+        protected override void OnDeactivated() => Events?.Add($"{Name}:deactivated");
+
+        protected override void OnDestroyed() => Events?.Add($"{Name}:destroyed");
+    }
+
+    private void Spawn(string name, bool keep = false)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<Watch>().Events = _events;
+        if (keep)
+        {
+            o.KeepAcrossSceneLoads();
+        }
+    }
+
+    [Fact]
+    public void LoadTakesEffectAtTheEndOfTheFrameAndKeptObjectsSurvive()
+    {
+        var scenes = _rt.Runtime.Scenes;
+        scenes.Register("第一关", () => Spawn("first"));
+        scenes.Register("Second", () => Spawn("second"));
+        scenes.LoadNow("第一关");
+        Spawn("kept", keep: true);
+        Assert.Equal("第一关", scenes.ActiveSceneName);
+
+        var completed = false;
+        var op = scenes.LoadAsync("Second");
+        op.Completed += _ => completed = true;
+        Assert.Equal("第一关", scenes.ActiveSceneName);
+        Assert.Empty(_events);
+        Assert.False(op.IsDone);
+
+        _rt.Step();
+        Assert.True(completed);
+        Assert.Equal("Second", scenes.ActiveSceneName);
+        Assert.Equal(new[] { "first:deactivated", "first:destroyed" }, _events);
+        var names = scenes.RootObjects.Select(o => o.Name).ToList();
+        Assert.Equal(new[] { "kept", "second" }, names);
+
+        _events.Clear();
+        scenes.Reload();
+        _rt.Step();
+        Assert.Equal(new[] { "second:deactivated", "second:destroyed" }, _events);
+        Assert.Equal(new[] { "kept", "second" }, scenes.RootObjects.Select(o => o.Name));
+        Assert.NotNull(scenes.FindObjectOfType<Watch>());
+    }
+
+    [Fact]
+    public void UnknownSceneLogsAnErrorAndChangesNothing()
+    {
+        _rt.Runtime.Scenes.Register("A", () => Spawn("a"));
+        _rt.Runtime.Scenes.LoadNow("A");
+        _rt.Runtime.Scenes.Load("Nowhere");
+        _rt.Step();
+        Assert.Equal("A", _rt.Runtime.Scenes.ActiveSceneName);
+        Assert.Contains("Scene 'Nowhere' cannot be loaded: no scene of that name is registered.", _rt.Log.Messages(Diagnostics.LogLevel.Error));
+    }
+}
