@@ -267,6 +267,11 @@ public sealed class Transform : Component
             return;
         }
 
+        if (parent is not null && parent.SceneObject.Runtime != SceneObject.Runtime)
+        {
+            throw new InvalidOperationException("A template and a live object, or objects of two runtimes, cannot be parent and child.");
+        }
+
         if (parent is not null && parent.IsChildOf(this))
         {
             throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
