@@ -18,6 +18,7 @@ public abstract class GameManager : ComponentSingleton<GameManager>
         if (running is not null && running != this && running.IsAlive && running.Runtime == Runtime)
         {
             Log.Warning("A second " + GetType().Name + " was created; it destroys itself and the running game goes on.");
+            Enabled = false;
             SceneObject.Destroy(SceneObject);
             return;
         }
