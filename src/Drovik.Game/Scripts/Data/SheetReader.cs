@@ -57,7 +57,7 @@ public static class SheetReader
 
         if (value is null || value is string { Length: 0 })
         {
-            return type == typeof(int) ? 0 : 0f;
+            return type == typeof(int) ? (object)0 : 0f;
         }
 
         if (type == typeof(int))
