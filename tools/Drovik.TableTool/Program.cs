@@ -2,7 +2,7 @@ using Drovik.TableTool;
 
 // Usage: table export [file.xlsx ...]   writes each workbook's text form beside it (file.tsv)
 //        table build  [file.tsv ...]    writes each text form's workbook beside it (file.xlsx)
-// Without files, every table under assets/Data is converted.
+// Without files, every table under assets/Data is converted; build skips workbooks that already hold their text.
 if (args.Length == 0 || (args[0] != "export" && args[0] != "build"))
 {
     Console.Error.WriteLine("usage: Drovik.TableTool export|build [files...]");
@@ -28,7 +28,15 @@ foreach (var file in files)
     else
     {
         var target = Path.ChangeExtension(file, ".xlsx");
-        File.WriteAllBytes(target, TableText.Build(File.ReadAllText(file), "Sheet1"));
+        var text = File.ReadAllText(file);
+        if (File.Exists(target) && TableText.Export(File.ReadAllBytes(target)) == TableText.Normalize(text))
+        {
+            // Workbook bytes differ on every write; leave an unchanged table alone so it shows no diff.
+            Console.WriteLine($"{target} unchanged");
+            continue;
+        }
+
+        File.WriteAllBytes(target, TableText.Build(text, "Sheet1"));
         Console.WriteLine($"{file} -> {target}");
     }
 }
