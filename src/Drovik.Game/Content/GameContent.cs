@@ -1,0 +1,36 @@
+using Drovik.Engine;
+using Drovik.Engine.Objects;
+using Drovik.Engine.Rendering;
+
+/// <summary>The game's scenes, registered with a runtime before the first scene loads.</summary>
+public static class GameContent
+{
+    /// <summary>The first scene: one object with the bootstrap component.</summary>
+    public const string FirstScene = "Boot";
+
+    /// <summary>The scene the bootstrap loads once start-up is done.</summary>
+    public const string StartScene = "StartScene";
+
+    /// <summary>Registers the scenes; start the game with <c>runtime.Scenes.LoadNow(GameContent.FirstScene)</c>.</summary>
+    public static void Register(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register(FirstScene, BuildBoot);
+        runtime.Scenes.Register(StartScene, BuildStart);
+    }
+
+    private static void BuildBoot()
+    {
+        // Built inactive so that the start scene is set before the bootstrap's creation step runs.
+        var bootstrap = new SceneObject("Game");
+        bootstrap.SetActive(false);
+        bootstrap.AddComponent<Game>().StartScene = StartScene;
+        bootstrap.SetActive(true);
+    }
+
+    private static void BuildStart()
+    {
+        var camera = new SceneObject("Main Camera");
+        camera.AddComponent<Camera>();
+        new SceneObject("Scene").AddComponent<Scene>();
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>An entry of the event table.</summary>
+public interface IEventInfo
+{
+}

@@ -1,0 +1,108 @@
+using Drovik.Engine;
+using Drovik.Engine.Diagnostics;
+using Drovik.Engine.Hosting;
+using Drovik.TableTool;
+
+namespace Drovik.Game.Tests;
+
+/// <summary>
+/// A headless host for game tests: temporary settings and data folders, a capturing log, the game's scenes
+/// registered, and the game's statics (module registry, bootstrap, tables) reset before and after.
+/// </summary>
+public sealed class GameTestRuntime : IDisposable
+{
+    private readonly string _root;
+
+    /// <param name="assetFolder">null uses the repository's assets folder.</param>
+    public GameTestRuntime(string? assetFolder = null, int? seed = 1234)
+    {
+        ResetGameStatics();
+        _root = Path.Combine(Path.GetTempPath(), "drovik-game-tests", Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            ConfigFolder = Path.Combine(_root, "config"),
+            DataFolder = Path.Combine(_root, "data"),
+            AssetFolder = assetFolder,
+            RandomSeed = seed,
+            LogToConsole = false,
+        });
+        Log = new CapturingLogSink();
+        Runtime.Logger.AddSink(Log);
+        GameContent.Register(Runtime);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public EngineRuntime Runtime => Host.Runtime;
+
+    public CapturingLogSink Log { get; }
+
+    public IReadOnlyList<string> Errors => Log.Messages(LogLevel.Error);
+
+    public IReadOnlyList<string> Warnings => Log.Messages(LogLevel.Warning);
+
+    /// <summary>Loads the bootstrap scene, as the executable does.</summary>
+    public void StartGame() => Runtime.Scenes.LoadNow(GameContent.FirstScene);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public static void ResetGameStatics()
+    {
+        GameLogic.Reset();
+        GameManager.ResetForTests();
+        DataModule.UnloadAll();
+    }
+
+    public void Dispose()
+    {
+        ResetGameStatics();
+        try
+        {
+            if (Directory.Exists(_root))
+            {
+                Directory.Delete(_root, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>A temporary asset folder with workbooks built from tab-separated text.</summary>
+public sealed class FixtureAssets : IDisposable
+{
+    public FixtureAssets()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "drovik-game-fixtures", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(Folder, "Data"));
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Writes Data/{name}.xlsx from rows of cells (the first row is the header).</summary>
+    public FixtureAssets Table(string name, params string[][] rows)
+    {
+        var text = string.Join("\n", rows.Select(r => string.Join('\t', r))) + "\n";
+        File.WriteAllBytes(Path.Combine(Folder, "Data", name + ".xlsx"), TableText.Build(text, "Sheet1"));
+        return this;
+    }
+
+    /// <summary>Writes Data/{name}.xlsx with arbitrary bytes.</summary>
+    public FixtureAssets Raw(string name, byte[] bytes)
+    {
+        File.WriteAllBytes(Path.Combine(Folder, "Data", name + ".xlsx"), bytes);
+        return this;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using Drovik.Engine.Diagnostics;
+using Drovik.Engine.Objects;
+
+namespace Drovik.Game.Tests.Scripts.Core.Game;
+
+public sealed class BootstrapTests : IDisposable
+{
+    private readonly GameTestRuntime _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void StartUpSetsTheScreenCreatesTheModulesInOrderAndLoadsTheStartScene()
+    {
+        _game.StartGame();
+
+        Assert.Equal((2050, 1080, false), (_game.Runtime.Screen.Width, _game.Runtime.Screen.Height, _game.Runtime.Screen.IsFullScreen));
+        Assert.Equal(
+            new[]
+            {
+                typeof(EventModule), typeof(ResourceModule), typeof(WindowModule), typeof(RandomModule),
+                typeof(SaveLoadModule), typeof(DataModule), typeof(ArmyModule), typeof(PoolModule),
+                typeof(PropertyModule), typeof(MapModule), typeof(BuffModule), typeof(AudioModule), typeof(InputModule),
+            },
+            GameLogic.ModuleTypes);
+        Assert.NotNull(WarriorData.Get("S1"));
+        Assert.Equal(GameContent.FirstScene, _game.Runtime.Scenes.ActiveSceneName);
+        Assert.Contains(_game.Warnings, m => m.StartsWith("No UI root exists yet", StringComparison.Ordinal));
+
+        _game.Step();
+
+        Assert.Equal(GameContent.StartScene, _game.Runtime.Scenes.ActiveSceneName);
+        Assert.NotEqual(GameContent.FirstScene, GameContent.StartScene);
+        var bootstrap = Assert.IsType<global::Game>(GameManager.Instance);
+        Assert.True(bootstrap.IsAlive);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void BootstrapSceneLoadedAgainDoesNotStartTheGameTwice()
+    {
+        _game.StartGame();
+        _game.Step();
+        var first = GameManager.Instance;
+        GameLogic.CreateModule<StepCounter>();
+        var counter = GameLogic.GetModule<StepCounter>()!;
+
+        _game.Runtime.Scenes.Load(GameContent.FirstScene);
+        _game.Step();
+        var before = counter.Steps;
+        _game.Step();
+
+        Assert.Same(first, GameManager.Instance);
+        Assert.Single(_game.Runtime.Scenes.FindObjectsOfType<global::Game>());
+        Assert.Equal(1, counter.Steps - before);
+        Assert.Equal(14, GameLogic.ModuleTypes.Count);
+        Assert.Contains(_game.Warnings, m => m.StartsWith("A second Game was created", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ModulesAreSteppedAtTimeScaleZeroAndSurviveSceneLoads()
+    {
+        _game.StartGame();
+        _game.Step();
+        GameLogic.CreateModule<StepCounter>();
+        var counter = GameLogic.GetModule<StepCounter>()!;
+        _game.Runtime.Clock.TimeScale = 0f;
+
+        _game.Step(3);
+        Assert.Equal(3, counter.Steps);
+
+        _game.Runtime.Scenes.Load(GameContent.StartScene);
+        _game.Step(2);
+        Assert.Same(counter, GameLogic.GetModule<StepCounter>());
+        Assert.Equal(5, counter.Steps);
+        Assert.True(GameManager.Instance!.IsAlive);
+    }
+
+    [Fact]
+    public void AutoComponentSingletonMakesItsOwnKeptObjectOnceAndAgainAfterDestruction()
+    {
+        var first = AutoHolder.Instance;
+        Assert.Same(first, AutoHolder.Instance);
+        Assert.Equal(typeof(AutoHolder).FullName, first.SceneObject.Name);
+
+        _game.Runtime.Scenes.LoadNow(GameContent.StartScene);
+        Assert.True(first.IsAlive);
+
+        SceneObject.DestroyNow(first.SceneObject);
+        Assert.NotSame(first, AutoHolder.Instance);
+    }
+
+    public sealed class StepCounter : IModule
+    {
+        public int Steps { get; private set; }
+
+        public void Initial()
+        {
+        }
+
+        public void Update() => Steps++;
+
+        public void Handle(object msg)
+        {
+        }
+    }
+
+    public sealed class AutoHolder : AutoComponentSingleton<AutoHolder>
+    {
+    }
+}
