@@ -82,7 +82,7 @@ public class MapModule : Singleton<MapModule>, IModule
     }
 
     /// <summary>Replaces the map with a new one. Fails before drawing anything when a line-up tier is missing.</summary>
-    internal void GeneralizeMap()
+    private void GeneralizeMap()
     {
         foreach (var tier in RequiredTiers)
         {
