@@ -1,9 +1,9 @@
 using Drovik.Engine;
 using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Hosting;
-using Drovik.TableTool;
 
-namespace Drovik.Game.Tests;
+
+namespace Drovik.Game.Tests.TestSupport;
 
 /// <summary>
 /// A headless host for game tests: temporary settings and data folders, a capturing log, the game's scenes
@@ -51,6 +51,9 @@ public sealed class GameTestRuntime : IDisposable
         GameLogic.Reset();
         GameManager.ResetForTests();
         DataModule.UnloadAll();
+        Singleton<RandomModule>.ResetInstance();
+        Singleton<MapModule>.ResetInstance();
+        Singleton<WindowModule>.ResetInstance();
     }
 
     public void Dispose()
@@ -62,44 +65,6 @@ public sealed class GameTestRuntime : IDisposable
             {
                 Directory.Delete(_root, recursive: true);
             }
-        }
-        catch (IOException)
-        {
-        }
-    }
-}
-
-/// <summary>A temporary asset folder with workbooks built from tab-separated text.</summary>
-public sealed class FixtureAssets : IDisposable
-{
-    public FixtureAssets()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "drovik-game-fixtures", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(Folder, "Data"));
-    }
-
-    public string Folder { get; }
-
-    /// <summary>Writes Data/{name}.xlsx from rows of cells (the first row is the header).</summary>
-    public FixtureAssets Table(string name, params string[][] rows)
-    {
-        var text = string.Join("\n", rows.Select(r => string.Join('\t', r))) + "\n";
-        File.WriteAllBytes(Path.Combine(Folder, "Data", name + ".xlsx"), TableText.Build(text, "Sheet1"));
-        return this;
-    }
-
-    /// <summary>Writes Data/{name}.xlsx with arbitrary bytes.</summary>
-    public FixtureAssets Raw(string name, byte[] bytes)
-    {
-        File.WriteAllBytes(Path.Combine(Folder, "Data", name + ".xlsx"), bytes);
-        return this;
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
         }
         catch (IOException)
         {
