@@ -9,7 +9,7 @@ namespace Drovik.Engine.UI;
 /// viewport when missing) by dragging and by the wheel (<see cref="ScrollSensitivity"/> UI units a notch; the wheel
 /// away from the user shows what lies above). The content never leaves a gap: a taller content keeps its edges
 /// beyond the viewport's, a shorter one sits at the top (wider one at the left). <see cref="OnValueChanged"/> gives
-/// the normalized position after each move.
+/// the normalized position after each move. A drag follows the pointer from where the press began.
 /// </summary>
 public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -82,7 +82,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEvent pointer)
     {
-        if (Content is null || ViewRect is not { } view || !UIRectUtility.ScreenPointToLocalPoint(view, pointer.Position, out _dragStartPointer))
+        if (Content is null || ViewRect is not { } view || !UIRectUtility.ScreenPointToLocalPoint(view, pointer.PressPosition, out _dragStartPointer))
         {
             return;
         }
