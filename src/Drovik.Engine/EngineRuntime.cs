@@ -9,6 +9,7 @@ using Drovik.Engine.Scenes;
 using Drovik.Engine.Storage;
 using Drovik.Engine.Text;
 using Drovik.Engine.Timing;
+using Drovik.Engine.UI;
 
 namespace Drovik.Engine;
 
@@ -46,6 +47,7 @@ public sealed class EngineRuntime
         Settings = new SettingsStore(Path.Combine(configFolder, "settings.json"), Logger);
         DataFolder = Options.DataFolder ?? UserFolders.DefaultDataFolder();
         Directory.CreateDirectory(DataFolder);
+        UI = new UIService(this);
         Current = this;
     }
 
@@ -81,6 +83,9 @@ public sealed class EngineRuntime
     public ApplicationService Application { get; }
 
     public SettingsStore Settings { get; }
+
+    /// <summary>Canvases, UI layout, ray casts, pointer events and the UI draw list.</summary>
+    public UIService UI { get; }
 
     /// <summary>The persistent data folder (created at start-up).</summary>
     public string DataFolder { get; }

@@ -1,0 +1,162 @@
+using Drovik.Engine.UI;
+using Drovik.Engine.UI.Drawing;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = Drovik.Engine.Rendering.Texture;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Drovik.Engine.Desktop.UI;
+
+/// <summary>
+/// Submits the engine's UI draw list (<see cref="UIService.BuildDrawList"/>) with a sprite batch: quads from their
+/// corners and source rectangles, text through the shared font system, clip rectangles as scissor tests. Textures are
+/// uploaded to the GPU on first use (premultiplied) and kept in <see cref="EngineTexture.BackendHandle"/>. Call it
+/// after the world cameras, outside any open batch.
+/// </summary>
+public sealed class UIDrawer
+{
+    private static readonly RasterizerState ScissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly RasterizerState ScissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+
+    private Texture2D? _white;
+
+    public void Draw(SpriteBatch batch, GraphicsDevice device, EngineRuntime runtime)
+    {
+        var commands = runtime.UI.BuildDrawList();
+        if (commands.Count == 0)
+        {
+            return;
+        }
+
+        var viewport = device.Viewport;
+        var screenHeight = viewport.Height;
+        Rectangle? currentClip = null;
+        var begun = false;
+        foreach (var command in commands)
+        {
+            var clip = command.Clip is { } c ? ToScissor(c, screenHeight, viewport.Bounds) : (Rectangle?)null;
+            if (!begun || clip != currentClip)
+            {
+                if (begun)
+                {
+                    batch.End();
+                }
+
+                if (clip is { } scissor)
+                {
+                    device.ScissorRectangle = scissor;
+                }
+
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clip is null ? ScissorOff : ScissorOn);
+                begun = true;
+                currentClip = clip;
+            }
+
+            if (clip is { Width: <= 0 } or { Height: <= 0 })
+            {
+                continue;
+            }
+
+            if (command.Kind == UIDrawKind.Quad)
+            {
+                DrawQuad(batch, device, command, screenHeight);
+            }
+            else
+            {
+                DrawText(batch, runtime, command, screenHeight);
+            }
+        }
+
+        if (begun)
+        {
+            batch.End();
+        }
+    }
+
+    /// <summary>The GPU copy of an engine texture, made on first use with premultiplied alpha.</summary>
+    public static Texture2D GetTexture(GraphicsDevice device, EngineTexture texture)
+    {
+        if (texture.BackendHandle is Texture2D existing && !existing.IsDisposed)
+        {
+            return existing;
+        }
+
+        var pixels = new byte[texture.Pixels.Length];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var a = texture.Pixels[i + 3];
+            pixels[i] = (byte)(texture.Pixels[i] * a / 255);
+            pixels[i + 1] = (byte)(texture.Pixels[i + 1] * a / 255);
+            pixels[i + 2] = (byte)(texture.Pixels[i + 2] * a / 255);
+            pixels[i + 3] = a;
+        }
+
+        var gpu = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        gpu.SetData(pixels);
+        texture.BackendHandle = gpu;
+        return gpu;
+    }
+
+    private void DrawQuad(SpriteBatch batch, GraphicsDevice device, UIDrawCommand command, int screenHeight)
+    {
+        Texture2D texture;
+        Rectangle source;
+        if (command.Texture is null)
+        {
+            _white ??= MakeWhite(device);
+            texture = _white;
+            source = new Rectangle(0, 0, 1, 1);
+        }
+        else
+        {
+            texture = GetTexture(device, command.Texture);
+            var s = command.Source;
+            source = new Rectangle((int)MathF.Round(s.X), (int)MathF.Round(s.Y), Math.Max(1, (int)MathF.Round(s.Width)), Math.Max(1, (int)MathF.Round(s.Height)));
+        }
+
+        var upperLeft = Flip(command.UpperLeft, screenHeight);
+        var upperRight = Flip(command.UpperRight, screenHeight);
+        var lowerLeft = Flip(command.LowerLeft, screenHeight);
+        var xAxis = upperRight - upperLeft;
+        var yAxis = lowerLeft - upperLeft;
+        var mirrored = xAxis.X * yAxis.Y - xAxis.Y * yAxis.X < 0f;
+        var rotation = MathF.Atan2(xAxis.Y, xAxis.X);
+        var scale = new XnaVector2(xAxis.Length() / source.Width, yAxis.Length() / source.Height);
+        var position = mirrored ? lowerLeft : upperLeft;
+        var effects = mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None;
+        batch.Draw(texture, position, source, Premultiplied(command.Color), rotation, XnaVector2.Zero, scale, effects, 0f);
+    }
+
+    private static void DrawText(SpriteBatch batch, EngineRuntime runtime, UIDrawCommand command, int screenHeight)
+    {
+        var font = runtime.Fonts.System.GetFont(MathF.Max(1f, command.FontSize));
+        font.DrawText(batch, command.Text, Flip(command.TextOrigin, screenHeight), Premultiplied(command.Color), rotation: -command.TextRotation);
+    }
+
+    private static XnaVector2 Flip(System.Numerics.Vector2 p, int screenHeight) => new(p.X, screenHeight - p.Y);
+
+    private static Rectangle ToScissor(UIRect clip, int screenHeight, Rectangle bounds)
+    {
+        var x = (int)MathF.Floor(clip.X);
+        var top = (int)MathF.Floor(screenHeight - clip.YMax);
+        var right = (int)MathF.Ceiling(clip.XMax);
+        var bottom = (int)MathF.Ceiling(screenHeight - clip.Y);
+        var rect = new Rectangle(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
+        return Rectangle.Intersect(rect, bounds);
+    }
+
+    private static XnaColor Premultiplied(Drovik.Engine.Rendering.Color c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    private static Texture2D MakeWhite(GraphicsDevice device)
+    {
+        var texture = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        texture.SetData(new[] { XnaColor.White });
+        return texture;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Drovik.Engine.Rendering;
+using Drovik.Engine.UI.Drawing;
+
+namespace Drovik.Engine.UI;
+
+/// <summary>Places a <see cref="TextLayout"/> in a rectangle by alignment and adds its lines and icons to the draw list.</summary>
+internal static class LabelPainter
+{
+    public static void Populate(UIDrawContext context, TextLayout layout, UIRect rect, UIAlignment alignment, float fontSize, Color color)
+    {
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var top = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.Center.Y + layout.Height / 2f,
+            _ => rect.Y + layout.Height,
+        };
+        foreach (var line in layout.Lines)
+        {
+            var left = column switch
+            {
+                0 => rect.X,
+                1 => rect.Center.X - line.Width / 2f,
+                _ => rect.XMax - line.Width,
+            };
+            foreach (var piece in line.Pieces)
+            {
+                if (piece.Icon is { } icon)
+                {
+                    var y = top - layout.LineHeight / 2f - piece.IconHeight / 2f;
+                    var src = new UIRect(icon.Rect.X, icon.Rect.Y, icon.Rect.Width, icon.Rect.Height);
+                    context.AddQuad(icon.Texture, src, new UIRect(left + piece.X, y, piece.Width, piece.IconHeight), Color.White.WithAlpha(color.A));
+                }
+                else
+                {
+                    var pieceColor = piece.Color is { } c ? c.WithAlpha(c.A * color.A) : color;
+                    context.AddText(piece.Text, fontSize, new Vector2(left + piece.X, top), pieceColor);
+                }
+            }
+
+            top -= layout.LineHeight;
+        }
+    }
+}
