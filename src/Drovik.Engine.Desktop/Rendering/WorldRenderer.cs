@@ -64,7 +64,7 @@ public sealed class WorldRenderer
                 continue;
             }
 
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
             foreach (var drawable in list)
             {
                 switch (drawable)
@@ -125,7 +125,7 @@ public sealed class WorldRenderer
             texture,
             ToScreen(camera, t.Position, screen),
             new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
-            renderer.Color.ToXna(),
+            renderer.Color.ToPremultipliedXna(),
             rotation,
             origin,
             new Vector2(MathF.Abs(scale.X) * spriteScale, MathF.Abs(scale.Y) * spriteScale),
@@ -138,6 +138,6 @@ public sealed class WorldRenderer
         var layout = TextLayout.Of(renderer, camera, screen, _runtime.Fonts);
         var font = _runtime.Fonts.GetFont(layout.FontPixels);
         var position = new Vector2(layout.TopLeft.X, screen.Y - layout.TopLeft.Y);
-        font.DrawText(_batch, renderer.Text, position, renderer.Color.ToXna());
+        font.DrawText(_batch, renderer.Text, position, renderer.Color.ToPremultipliedXna());
     }
 }

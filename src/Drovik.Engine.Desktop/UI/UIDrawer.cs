@@ -1,3 +1,4 @@
+using Drovik.Engine.Desktop.Rendering;
 using Drovik.Engine.UI;
 using Drovik.Engine.UI.Drawing;
 using FontStashSharp;
@@ -75,29 +76,8 @@ public sealed class UIDrawer
         }
     }
 
-    /// <summary>The GPU copy of an engine texture, made on first use with premultiplied alpha.</summary>
-    public static Texture2D GetTexture(GraphicsDevice device, EngineTexture texture)
-    {
-        if (texture.BackendHandle is Texture2D existing && !existing.IsDisposed)
-        {
-            return existing;
-        }
-
-        var pixels = new byte[texture.Pixels.Length];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            var a = texture.Pixels[i + 3];
-            pixels[i] = (byte)(texture.Pixels[i] * a / 255);
-            pixels[i + 1] = (byte)(texture.Pixels[i + 1] * a / 255);
-            pixels[i + 2] = (byte)(texture.Pixels[i + 2] * a / 255);
-            pixels[i + 3] = a;
-        }
-
-        var gpu = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-        gpu.SetData(pixels);
-        texture.BackendHandle = gpu;
-        return gpu;
-    }
+    /// <summary>The GPU copy of an engine texture (premultiplied alpha), shared with the world renderer.</summary>
+    public static Texture2D GetTexture(GraphicsDevice device, EngineTexture texture) => TextureCache.Get(device, texture);
 
     private void DrawQuad(SpriteBatch batch, GraphicsDevice device, UIDrawCommand command, int screenHeight)
     {
@@ -147,11 +127,7 @@ public sealed class UIDrawer
         return Rectangle.Intersect(rect, bounds);
     }
 
-    private static XnaColor Premultiplied(Drovik.Engine.Rendering.Color c)
-    {
-        var a = Math.Clamp(c.A, 0f, 1f);
-        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
-    }
+    private static XnaColor Premultiplied(Drovik.Engine.Rendering.Color c) => c.ToPremultipliedXna();
 
     private static Texture2D MakeWhite(GraphicsDevice device)
     {
