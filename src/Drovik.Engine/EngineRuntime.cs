@@ -1,7 +1,9 @@
 using Drovik.Engine.Assets;
 using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Input;
+using Drovik.Engine.Navigation;
 using Drovik.Engine.Objects;
+using Drovik.Engine.Physics;
 using Drovik.Engine.Platform;
 using Drovik.Engine.Randomness;
 using Drovik.Engine.Rendering;
@@ -46,6 +48,10 @@ public sealed class EngineRuntime
         Settings = new SettingsStore(Path.Combine(configFolder, "settings.json"), Logger);
         DataFolder = Options.DataFolder ?? UserFolders.DefaultDataFolder();
         Directory.CreateDirectory(DataFolder);
+        Physics = new PhysicsWorld(this);
+        PathAgents = new PathAgentSystem(this);
+        AddPhaseHandler(FramePhase.Navigation, PathAgents.Step);
+        AddPhaseHandler(FramePhase.Physics, Physics.Step);
         Current = this;
     }
 
@@ -82,6 +88,11 @@ public sealed class EngineRuntime
 
     public SettingsStore Settings { get; }
 
+    /// <summary>2-D bodies, colliders, queries and triggers, stepped in <see cref="FramePhase.Physics"/>.</summary>
+    public PhysicsWorld Physics { get; }
+
+    internal PathAgentSystem PathAgents { get; }
+
     /// <summary>The persistent data folder (created at start-up).</summary>
     public string DataFolder { get; }
 
@@ -108,7 +119,7 @@ public sealed class EngineRuntime
     /// <summary>
     /// One frame: time advances by <paramref name="realDeltaSeconds"/> (capped); input is polled and UI events
     /// dispatched; due asset loads complete; first-frame steps (creation order); per-frame steps; delayed calls and
-    /// routines; tweens; late per-frame steps; physics; end of frame (end-of-frame routines, destruction, scene load).
+    /// routines; tweens; late per-frame steps; path agents; physics; end of frame (end-of-frame routines, destruction, scene load).
     /// </summary>
     public void Tick(float realDeltaSeconds)
     {
@@ -122,6 +133,7 @@ public sealed class EngineRuntime
         Scheduler.RunDue();
         RunPhase(FramePhase.Tweens);
         World.RunLateFrame();
+        RunPhase(FramePhase.Navigation);
         RunPhase(FramePhase.Physics);
         RunPhase(FramePhase.Simulation);
         Scheduler.RunEndOfFrame();

@@ -17,4 +17,7 @@ public enum FramePhase
 
     /// <summary>After destruction and scene loads, before drawing.</summary>
     EndOfFrame = 4,
+
+    /// <summary>After the late per-frame steps, before <see cref="Physics"/>: path agents plan and move.</summary>
+    Navigation = 5,
 }
