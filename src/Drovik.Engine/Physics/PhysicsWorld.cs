@@ -40,6 +40,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _hits = new();
     private readonly List<ColliderPair> _enters = new();
     private readonly List<ColliderPair> _exits = new();
+    private readonly List<ColliderPair> _deferredExits = new();
     private readonly QueryReportFixtureDelegate _collect;
     private readonly CircleShape _probe = new(1f, 1f);
     private HashSet<ColliderPair> _pairs = new();
@@ -49,6 +50,7 @@ public sealed class PhysicsWorld
     private ATransform _queryTransform;
     private AVector2 _queryPoint;
     private Collider? _querySelf;
+    private int _delivering;
 
     internal PhysicsWorld(EngineRuntime runtime)
     {
@@ -522,16 +524,41 @@ public sealed class PhysicsWorld
             _pairs.Remove(pair);
         }
 
+        if (_delivering > 0)
+        {
+            _deferredExits.AddRange(gone);
+            return;
+        }
+
         foreach (var pair in gone)
         {
             Deliver(pair, enter: false);
         }
     }
 
+    /// <summary>Both sides hear of a pair before exits caused by their callbacks are delivered.</summary>
     private void Deliver(ColliderPair pair, bool enter)
     {
-        DeliverTo(pair.A, pair.B, enter);
-        DeliverTo(pair.B, pair.A, enter);
+        _delivering++;
+        try
+        {
+            DeliverTo(pair.A, pair.B, enter);
+            DeliverTo(pair.B, pair.A, enter);
+        }
+        finally
+        {
+            _delivering--;
+        }
+
+        while (_delivering == 0 && _deferredExits.Count > 0)
+        {
+            var exits = _deferredExits.ToArray();
+            _deferredExits.Clear();
+            foreach (var exit in exits)
+            {
+                Deliver(exit, enter: false);
+            }
+        }
     }
 
     private void DeliverTo(Collider self, Collider other, bool enter)
