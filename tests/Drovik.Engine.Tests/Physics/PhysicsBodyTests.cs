@@ -87,4 +87,22 @@ public sealed class PhysicsBodyTests : IDisposable
         Assert.Equal(0, _rt.Runtime.Physics.BodyCount);
         Assert.Equal(collider, _rt.Runtime.Physics.RaycastPoint(Vector2.Zero));
     }
+
+    [Fact]
+    public void InstantiatedTemplatesEachGetTheirOwnBody()
+    {
+        var template = SceneObject.CreateTemplate("soldier");
+        template.Layer = 9;
+        template.AddComponent<RigidBody>().ExcludeLayers = 1 << 9;
+        template.AddComponent<CircleCollider>().Radius = 0.3f;
+        Assert.Equal(0, _rt.Runtime.Physics.ColliderCount);
+
+        var a = SceneObject.Instantiate(template, new Vector3(0f, 0f, 0f), System.Numerics.Quaternion.Identity);
+        var b = SceneObject.Instantiate(a, new Vector3(5f, 0f, 0f), System.Numerics.Quaternion.Identity);
+        Assert.Equal(2, _rt.Runtime.Physics.BodyCount);
+        Assert.Same(b.GetComponent<RigidBody>(), b.GetComponent<CircleCollider>()!.AttachedBody);
+        Assert.Equal(new[] { a.GetComponent<Collider>() }, _rt.Runtime.Physics.OverlapCircleAll(Vector2.Zero, 0.5f, 1 << 9));
+        Assert.Equal(new[] { b.GetComponent<Collider>() }, _rt.Runtime.Physics.OverlapCircleAll(new Vector2(5f, 0f), 0.5f, 1 << 9));
+        Assert.Equal(1 << 9, b.GetComponent<RigidBody>()!.ExcludeLayers);
+    }
 }
