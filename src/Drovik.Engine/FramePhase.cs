@@ -9,7 +9,7 @@ public enum FramePhase
     /// <summary>After routines and delayed calls: tweens step here.</summary>
     Tweens = 1,
 
-    /// <summary>After the late per-frame steps: physics steps and trigger callbacks run here.</summary>
+    /// <summary>After the late per-frame steps and <see cref="Navigation"/>: physics steps and trigger callbacks run here.</summary>
     Physics = 2,
 
     /// <summary>After the physics step: animation and other simulation that follows movement.</summary>
