@@ -1,7 +1,9 @@
 using Drovik.Engine.Assets;
 using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Input;
+using Drovik.Engine.Navigation;
 using Drovik.Engine.Objects;
+using Drovik.Engine.Physics;
 using Drovik.Engine.Platform;
 using Drovik.Engine.Randomness;
 using Drovik.Engine.Rendering;
@@ -48,6 +50,10 @@ public sealed class EngineRuntime
         DataFolder = Options.DataFolder ?? UserFolders.DefaultDataFolder();
         Directory.CreateDirectory(DataFolder);
         UI = new UIService(this);
+        Physics = new PhysicsWorld(this);
+        PathAgents = new PathAgentSystem(this);
+        AddPhaseHandler(FramePhase.Navigation, PathAgents.Step);
+        AddPhaseHandler(FramePhase.Physics, Physics.Step);
         Current = this;
     }
 
@@ -87,6 +93,11 @@ public sealed class EngineRuntime
     /// <summary>Canvases, UI layout, ray casts, pointer events and the UI draw list.</summary>
     public UIService UI { get; }
 
+    /// <summary>2-D bodies, colliders, queries and triggers, stepped in <see cref="FramePhase.Physics"/>.</summary>
+    public PhysicsWorld Physics { get; }
+
+    internal PathAgentSystem PathAgents { get; }
+
     /// <summary>The persistent data folder (created at start-up).</summary>
     public string DataFolder { get; }
 
@@ -113,7 +124,7 @@ public sealed class EngineRuntime
     /// <summary>
     /// One frame: time advances by <paramref name="realDeltaSeconds"/> (capped); input is polled and UI events
     /// dispatched; due asset loads complete; first-frame steps (creation order); per-frame steps; delayed calls and
-    /// routines; tweens; late per-frame steps; physics; end of frame (end-of-frame routines, destruction, scene load).
+    /// routines; tweens; late per-frame steps; path agents; physics; end of frame (end-of-frame routines, destruction, scene load).
     /// </summary>
     public void Tick(float realDeltaSeconds)
     {
@@ -127,6 +138,7 @@ public sealed class EngineRuntime
         Scheduler.RunDue();
         RunPhase(FramePhase.Tweens);
         World.RunLateFrame();
+        RunPhase(FramePhase.Navigation);
         RunPhase(FramePhase.Physics);
         RunPhase(FramePhase.Simulation);
         Scheduler.RunEndOfFrame();

@@ -9,7 +9,7 @@ public enum FramePhase
     /// <summary>After routines and delayed calls: tweens step here.</summary>
     Tweens = 1,
 
-    /// <summary>After the late per-frame steps: physics steps and trigger callbacks run here.</summary>
+    /// <summary>After the late per-frame steps and <see cref="Navigation"/>: physics steps and trigger callbacks run here.</summary>
     Physics = 2,
 
     /// <summary>After the physics step: animation and other simulation that follows movement.</summary>
@@ -17,4 +17,7 @@ public enum FramePhase
 
     /// <summary>After destruction and scene loads, before drawing.</summary>
     EndOfFrame = 4,
+
+    /// <summary>After the late per-frame steps, before <see cref="Physics"/>: path agents plan and move.</summary>
+    Navigation = 5,
 }

@@ -1,0 +1,59 @@
+namespace Drovik.Engine.Navigation;
+
+/// <summary>
+/// Steps the runtime's path agents in <see cref="FramePhase.Navigation"/> (after the late per-frame steps, before
+/// physics), with the scaled frame delta and the scene's first active <see cref="PathGraph"/>.
+/// </summary>
+internal sealed class PathAgentSystem
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<PathAgent> _agents = new();
+    private PathGraph? _graph;
+    private bool _graphDirty = true;
+
+    public PathAgentSystem(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    public int AgentCount => _agents.Count;
+
+    /// <summary>The graph agents plan on, looked up again after a graph is activated or deactivated; null when the scene has none.</summary>
+    public PathGraph? Graph
+    {
+        get
+        {
+            if (_graphDirty)
+            {
+                _graphDirty = false;
+                _graph = null;
+                foreach (var graph in _runtime.Scenes.FindObjectsOfType<PathGraph>())
+                {
+                    if (graph.IsActiveAndEnabled)
+                    {
+                        _graph = graph;
+                        break;
+                    }
+                }
+            }
+
+            return _graph is { IsActiveAndEnabled: true } ? _graph : null;
+        }
+    }
+
+    public void Add(PathAgent agent) => _agents.Add(agent);
+
+    public void Remove(PathAgent agent) => _agents.Remove(agent);
+
+    public void GraphChanged() => _graphDirty = true;
+
+    public void Step()
+    {
+        var graph = Graph;
+        var dt = _runtime.Clock.DeltaTime;
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            _agents[i].Step(dt, graph);
+        }
+    }
+}

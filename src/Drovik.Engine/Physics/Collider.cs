@@ -1,0 +1,106 @@
+using System.Numerics;
+using Drovik.Engine.Objects;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Drovik.Engine.Physics;
+
+/// <summary>
+/// A 2-D shape on its object's layer (<see cref="SceneObject.Layer"/>). It joins the physics world while active and
+/// enabled and rides the nearest active <see cref="RigidBody"/> on its object or an ancestor; without one it is static
+/// and follows its object's transform. Shape changes take effect at once; moves of the object reach the physics world
+/// at the next physics phase (or <see cref="PhysicsWorld.SyncTransforms"/>).
+/// </summary>
+public abstract class Collider : Component
+{
+    private Vector2 _offset;
+    private bool _isTrigger;
+
+    /// <summary>Centre of the shape in the object's local space (scaled and rotated with the object).</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (_offset == value)
+            {
+                return;
+            }
+
+            _offset = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>A trigger reports overlaps to <see cref="ITriggerListener"/>s and never pushes or blocks.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider rides, or null while it is static or outside the physics world.</summary>
+    public RigidBody? AttachedBody => Holder;
+
+    /// <summary>The object's layer as the physics world sees it.</summary>
+    public int Layer => SceneObject.Layer;
+
+    internal RigidBody? Holder { get; set; }
+
+    internal Body? AetherBody { get; set; }
+
+    /// <summary>The static body made for this collider while it rides no <see cref="RigidBody"/>.</summary>
+    internal Body? OwnBody { get; set; }
+
+    internal Fixture? Fixture { get; set; }
+
+    internal bool Registered { get; set; }
+
+    internal int CachedLayer { get; set; }
+
+    internal Vector2 LocalCenter { get; set; }
+
+    internal float LocalAngle { get; set; }
+
+    internal Vector2 CachedScale { get; set; }
+
+    internal Vector2 SyncedPosition { get; set; }
+
+    internal float SyncedAngle { get; set; }
+
+    /// <summary>Whether the world point lies inside the shape (as of the last sync); false outside the physics world.</summary>
+    public bool OverlapPoint(Vector2 point) => Registered && Runtime is { } runtime && runtime.Physics.TestPoint(this, point);
+
+    /// <summary>Builds the Aether shape in body space, given the centre, the angle relative to the body and the object's absolute scale.</summary>
+    internal abstract Shape BuildShape(Vector2 localCenter, float localAngle, Vector2 scale);
+
+    protected void ShapeChanged()
+    {
+        if (Registered)
+        {
+            Runtime?.Physics.RebuildCollider(this);
+        }
+    }
+
+    protected sealed override void OnActivated() => Engine.Physics.AddCollider(this);
+
+    protected sealed override void OnDeactivated() => Runtime?.Physics.RemoveCollider(this);
+
+    protected sealed override void OnCloned(Component source)
+    {
+        Holder = null;
+        AetherBody = null;
+        OwnBody = null;
+        Fixture = null;
+        Registered = false;
+    }
+}

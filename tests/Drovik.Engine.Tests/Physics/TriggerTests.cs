@@ -1,0 +1,139 @@
+using System.Numerics;
+using Drovik.Engine.Objects;
+using Drovik.Engine.Physics;
+
+namespace Drovik.Engine.Tests.Physics;
+
+public sealed class TriggerTests : IDisposable
+{
+    private readonly TestRuntime _rt = new();
+    private readonly List<string> _events = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    private sealed class Soldier : Component
+    {
+    }
+
+    private sealed class Recorder : Component, ITriggerListener
+    {
+        public List<string>? Events { get; set; }
+
+        public void OnTriggerEnter(Collider other) =>
+            Events!.Add($"{Name} enter {other.SceneObject.Name}{(other.GetComponent<Soldier>() is null ? "" : " (soldier)")}");
+
+        public void OnTriggerExit(Collider other) =>
+            Events!.Add($"{Name} exit {other.SceneObject.Name}{(other.GetComponent<Soldier>() is null ? "" : " (soldier)")}");
+    }
+
+    private SceneObject Zone(string name, Vector2 at, int layer = 12)
+    {
+        var obj = new SceneObject(name) { Layer = layer };
+        obj.Transform.Position = new Vector3(at, 0f);
+        var trigger = obj.AddComponent<BoxCollider>();
+        trigger.Size = new Vector2(4f, 4f);
+        trigger.IsTrigger = true;
+        obj.AddComponent<Recorder>().Events = _events;
+        return obj;
+    }
+
+    private SceneObject Unit(string name, Vector2 at, int layer = 9)
+    {
+        var obj = new SceneObject(name) { Layer = layer };
+        obj.Transform.Position = new Vector3(at, 0f);
+        obj.AddComponent<RigidBody>();
+        obj.AddComponent<CircleCollider>().Radius = 0.3f;
+        obj.AddComponent<Soldier>();
+        obj.AddComponent<Recorder>().Events = _events;
+        return obj;
+    }
+
+    [Fact]
+    public void EnterAndExitReachBothObjectsInCreationOrder()
+    {
+        Zone("tower", Vector2.Zero);
+        var a = Unit("a", new Vector2(10f, 0f));
+        var b = Unit("b", new Vector2(10f, 5f));
+        _rt.Step();
+        Assert.Empty(_events);
+
+        b.Transform.Position = new Vector3(1f, 1f, 0f);
+        a.Transform.Position = new Vector3(-1f, 0f, 0f);
+        _rt.Step();
+        Assert.Equal(new[] { "tower enter a (soldier)", "a enter tower", "tower enter b (soldier)", "b enter tower" }, _events);
+
+        _events.Clear();
+        _rt.Step(5);
+        Assert.Empty(_events);
+
+        a.Transform.Position = new Vector3(5f, 0f, 0f);
+        _rt.Step();
+        Assert.Equal(new[] { "tower exit a (soldier)", "a exit tower" }, _events);
+    }
+
+    [Fact]
+    public void ExitRunsWhenTheOtherColliderIsDestroyedDisabledOrLosesItsBody()
+    {
+        Zone("tower", Vector2.Zero);
+        var dying = Unit("dying", new Vector2(1f, 0f));
+        var hidden = Unit("hidden", new Vector2(-1f, 0f));
+        var unhorsed = Unit("unhorsed", new Vector2(0f, 1f));
+        _rt.Step();
+        Assert.Equal(6, _events.Count);
+
+        _events.Clear();
+        SceneObject.Destroy(dying);
+        _rt.Step();
+        // Delivered while the dying object's components can still be found.
+        Assert.Equal(new[] { "tower exit dying (soldier)", "dying exit tower" }, _events);
+
+        _events.Clear();
+        hidden.GetComponent<CircleCollider>()!.Enabled = false;
+        Assert.Equal(new[] { "tower exit hidden (soldier)", "hidden exit tower" }, _events);
+
+        _events.Clear();
+        SceneObject.Destroy(unhorsed.GetComponent<RigidBody>());
+        _rt.Step(2);
+        Assert.Equal(new[] { "tower exit unhorsed (soldier)", "unhorsed exit tower" }, _events);
+
+        _events.Clear();
+        hidden.GetComponent<CircleCollider>()!.Enabled = true;
+        _rt.Step();
+        Assert.Equal(new[] { "tower enter hidden (soldier)", "hidden enter tower" }, _events);
+    }
+
+    [Fact]
+    public void ExcludedLayersAndStaticPairsNeverTrigger()
+    {
+        Zone("tower", Vector2.Zero, layer: 12);
+        Zone("camp", new Vector2(1f, 0f), layer: 12);
+        var friend = Unit("friend", new Vector2(0f, 0f), layer: 8);
+        friend.GetComponent<RigidBody>()!.ExcludeLayers = 1 << 12;
+        _rt.Step(2);
+        Assert.Empty(_events);
+
+        friend.GetComponent<RigidBody>()!.ExcludeLayers = 0;
+        _rt.Step();
+        Assert.Equal(new[] { "tower enter friend (soldier)", "friend enter tower", "camp enter friend (soldier)", "friend enter camp" }, _events);
+    }
+
+    [Fact]
+    public void AZoneDestroyedByItsOwnEnterStillLetsTheOtherSideHearEnterThenExit()
+    {
+        var zone = Zone("trap", Vector2.Zero);
+        zone.AddComponent<Springer>();
+        Unit("victim", new Vector2(0.5f, 0f));
+        _rt.Step();
+        Assert.Equal(new[] { "trap enter victim (soldier)", "victim enter trap", "victim exit trap" }, _events);
+        Assert.False(zone.IsAlive);
+    }
+
+    private sealed class Springer : Component, ITriggerListener
+    {
+        public void OnTriggerEnter(Collider other) => SceneObject.DestroyNow(SceneObject);
+
+        public void OnTriggerExit(Collider other)
+        {
+        }
+    }
+}
