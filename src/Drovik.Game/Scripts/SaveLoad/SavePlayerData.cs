@@ -104,5 +104,5 @@ public class SavePlayerData
         peerage = (Peerage)Math.Clamp((long)peerage + step, (long)Peerage.Nan, (long)Peerage.Gong);
     }
 
-    internal static int AddNotBelowZero(int value, int count) => (int)Math.Clamp((long)value + count, 0L, int.MaxValue);
+    internal static int AddNotBelowZero(int value, long count) => (int)Math.Clamp(value + count, 0L, int.MaxValue);
 }
