@@ -116,8 +116,7 @@ public class ArmyModuleTests
     [Fact]
     public void DroppingAReserveArmyOnAnOccupiedSlotClearsItFirst()
     {
-        var hero = new OrvaneData { id = "O1" };
-        OrvaneData.list = new[] { hero };
+        TestTables.SetOrvanes("O1");
         try
         {
             _army.Armies[0] = new Army(_archer, 20, 0);
@@ -148,7 +147,7 @@ public class ArmyModuleTests
     [Fact]
     public void ClearingASlotWhileAnotherIsEmptyMovesTheSoldiersThereWithoutTheHero()
     {
-        OrvaneData.list = new[] { new OrvaneData { id = "O1" } };
+        TestTables.SetOrvanes("O1");
         try
         {
             _army.Armies[3] = new Army(_sword, 25, 0);
@@ -195,7 +194,7 @@ public class ArmyModuleTests
     public void HeroPlacementRefusals()
     {
         using var rt = new SaveTestRuntime();
-        OrvaneData.list = new[] { new OrvaneData { id = "O1" }, new OrvaneData { id = "O2" } };
+        TestTables.SetOrvanes("O1", "O2");
         _army.Armies[0] = new Army(_sword, 5, 0);
         _army.Armies[1] = new Army(_sword, 5, 0);
 
@@ -211,7 +210,7 @@ public class ArmyModuleTests
     [Fact]
     public void AfterAWonBattleSlotsKeepTheirSurvivorsAndWipedOutSlotsEmpty()
     {
-        OrvaneData.list = new[] { new OrvaneData { id = "O1" }, new OrvaneData { id = "O2" } };
+        TestTables.SetOrvanes("O1", "O2");
         try
         {
             _army.Armies[0] = new Army(_sword, 40, 0);
