@@ -91,6 +91,71 @@ public sealed class AssetCatalog
         return source.Task;
     }
 
+    /// <summary>
+    /// Loads every asset one key stands for: the key's registered asset or the store's asset at that path, else every
+    /// asset of type T in the store's folder of that name. <paramref name="perAsset"/> runs for each as it arrives;
+    /// the task faults when the key stands for nothing.
+    /// </summary>
+    public Task<IList<T>> LoadAllAtKeyAsync<T>(string key, Action<T>? perAsset) where T : class
+    {
+        if (_factories.ContainsKey(key) || FailingKeys.Contains(key) || _store.Load(key, typeof(T)) is not null)
+        {
+            return LoadAllAsync(new[] { key }, perAsset);
+        }
+
+        var folderAssets = _store.LoadAll<T>(key);
+        if (folderAssets.Length == 0)
+        {
+            return LoadAllAsync(new[] { key }, perAsset);
+        }
+
+        var source = new TaskCompletionSource<IList<T>>();
+        var due = _clock.FrameCount + _latencyFrames;
+        var request = new FolderRequest<T>(key, due, folderAssets, perAsset, source);
+        _pending.Add(request);
+        return source.Task;
+    }
+
+    private sealed class FolderRequest<T> : IAssetRequest where T : class
+    {
+        private readonly T[] _assets;
+        private readonly Action<T>? _perAsset;
+        private readonly TaskCompletionSource<IList<T>> _source;
+
+        public FolderRequest(string key, long dueFrame, T[] assets, Action<T>? perAsset, TaskCompletionSource<IList<T>> source)
+        {
+            Key = key;
+            DueFrame = dueFrame;
+            _assets = assets;
+            _perAsset = perAsset;
+            _source = source;
+        }
+
+        public string Key { get; }
+
+        public long DueFrame { get; }
+
+        public Type AssetType => typeof(T);
+
+        public bool LoadsItself => true;
+
+        public void Complete(object? asset, Exception? error)
+        {
+            if (error is not null)
+            {
+                _source.SetException(error);
+                return;
+            }
+
+            foreach (var a in _assets)
+            {
+                _perAsset?.Invoke(a);
+            }
+
+            _source.SetResult(_assets);
+        }
+    }
+
     /// <summary>Completes the requests that are due, in request order (run at the start of each frame).</summary>
     internal void Step()
     {
@@ -118,6 +183,10 @@ public sealed class AssetCatalog
                 if (FailingKeys.Contains(request.Key))
                 {
                     error = new InvalidOperationException($"Loading '{request.Key}' was made to fail.");
+                }
+                else if (request.LoadsItself)
+                {
+                    asset = null;
                 }
                 else if (_factories.TryGetValue(request.Key, out var factory))
                 {

@@ -9,5 +9,8 @@ internal interface IAssetRequest
 
     Type AssetType { get; }
 
+    /// <summary>True when the request already holds its assets and only needs completing.</summary>
+    bool LoadsItself => false;
+
     void Complete(object? asset, Exception? error);
 }

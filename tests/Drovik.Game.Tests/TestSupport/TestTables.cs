@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Drovik.Game.Tests.TestSupport;
 
 /// <summary>Small tables built in code, put in place of the workbooks.</summary>
@@ -21,7 +19,7 @@ public static class TestTables
     public static void Load(params int[] withoutTiers)
     {
         SetRows(new[] { "S1", "S2", "S3" }.Select(id => new WarriorData { id = id, name = "兵" + id }));
-        var settingField = typeof(NodeFightData).GetField("setting", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        var settingField = typeof(NodeFightData).GetField("setting", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
         SetRows(LineUps.Where(l => !withoutTiers.Contains(l.Difficulty)).Select(l =>
         {
             var row = new NodeFightData { id = l.Id, difficulty = l.Difficulty, reward_coin = l.Coin, reward_iron = l.Iron };
@@ -34,8 +32,21 @@ public static class TestTables
     public static (string Id, int Difficulty, string Setting, int Coin, int Iron) LineUpOf(int coin, int iron) =>
         LineUps.Single(l => l.Coin == coin && l.Iron == iron);
 
-    // The row list has no public setter: tables are only ever loaded from workbooks in the game.
-    private static void SetRows<T>(IEnumerable<T> rows) where T : BaseData<T>, new() =>
-        typeof(BaseData<T>).GetProperty("list", BindingFlags.Public | BindingFlags.Static)!
-            .SetValue(null, rows.ToList().AsReadOnly());
+    public static WarriorData Warrior(string id, int maxCount, string name = "") =>
+        new() { id = id, name = name, max_count = maxCount };
+
+    public static void SetWarriors(params WarriorData[] rows) => BaseData<WarriorData>.Replace(rows);
+
+    public static void SetOrvanes(params string[] ids) =>
+        BaseData<OrvaneData>.Replace(ids.Select(id => new OrvaneData { id = id, name = id }));
+
+    public static void SetSkins(params string[] ids) =>
+        BaseData<PlayerSkinData>.Replace(ids.Select(id => new PlayerSkinData { id = id, name = id }));
+
+    public static MissionData Mission(string id, int pass, int fail) => new() { id = id, pass = pass, fail = fail };
+
+    /// <summary>Puts every table back to "not loaded".</summary>
+    public static void Clear() => DataModule.UnloadAll();
+
+    private static void SetRows<T>(IEnumerable<T> rows) where T : BaseData<T>, new() => BaseData<T>.Replace(rows);
 }

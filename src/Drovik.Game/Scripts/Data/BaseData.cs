@@ -15,6 +15,9 @@ public abstract class BaseData<T> where T : BaseData<T>, new()
     /// <summary>All rows in sheet order; null until the first successful <see cref="Load"/>.</summary>
     public static IReadOnlyList<T>? list { get; private set; }
 
+    /// <summary>Puts rows in place of the table (tests build small tables in code); null unloads it.</summary>
+    internal static void Replace(IEnumerable<T>? rows) => list = rows?.ToList().AsReadOnly();
+
     /// <summary>
     /// Loads the table from the workbook at the resource path (e.g. "Data/WarriorData.xlsx"). A missing or unreadable
     /// workbook logs an error with the path and the table keeps the rows it had.

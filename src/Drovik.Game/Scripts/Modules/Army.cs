@@ -1,4 +1,4 @@
-/// <summary>Soldiers of one troop type: healthy and hurt counts.</summary>
+/// <summary>Soldiers of one troop type: healthy ones and hurt ones. Two armies are of one type when they share the row object.</summary>
 public class Army
 {
     public WarriorData warriorData;

@@ -1,0 +1,263 @@
+using Drovik.Engine;
+using Drovik.Engine.Diagnostics;
+using MessagePack;
+
+/// <summary>
+/// The player's persistent profile. <see cref="player_data"/> is the current record, <see cref="file_loaded"/> the
+/// save name it belongs to. The record is written only through <see cref="Save()"/>.
+/// </summary>
+[MessagePackObject]
+public class SaveData
+{
+    public const string DefaultSaveName = "save_001";
+
+    /// <summary>The current record; null before a new game or load.</summary>
+    public static SaveData? player_data;
+
+    /// <summary>The save name of the current record; "" when none.</summary>
+    public static string file_loaded = string.Empty;
+
+    [Key(0)]
+    public string filename = string.Empty;
+
+    [Key(1)]
+    public string version = string.Empty;
+
+    [Key(2)]
+    [MessagePackFormatter(typeof(LocalTimeFormatter))]
+    public DateTime last_save;
+
+    [Key(3)]
+    public float master_volume = 1f;
+
+    [Key(4)]
+    public float music_volume = 1f;
+
+    [Key(5)]
+    public float sfx_volume = 1f;
+
+    [Key(6)]
+    public int tutorial;
+
+    [Key(7)]
+    public SavePlayerData player = new();
+
+    /// <summary>Owned heroes by hero id, in the order they were first added.</summary>
+    [Key(8)]
+    public OrderedDictionary<string, SaveOrvaneData> orvanes = new(StringComparer.Ordinal);
+
+    /// <summary>Hero ids currently offered for recruitment.</summary>
+    [Key(9)]
+    public List<string> orvaneRecruit = new();
+
+    /// <summary>An empty record, as the file reader builds it before filling its fields.</summary>
+    [SerializationConstructor]
+    public SaveData()
+    {
+    }
+
+    /// <summary>A new record under the save name, stamped with the application's version and the current time.</summary>
+    public SaveData(string name)
+    {
+        filename = name;
+        version = ApplicationVersion;
+        last_save = DateTime.Now;
+    }
+
+    private static string ApplicationVersion => EngineRuntime.Current?.Application.Version ?? string.Empty;
+
+    /// <summary>Creates whichever of the profile, the hero map and the recruit list is missing.</summary>
+    public void FixData()
+    {
+        orvanes ??= new OrderedDictionary<string, SaveOrvaneData>(StringComparer.Ordinal);
+        orvaneRecruit ??= new List<string>();
+        player ??= new SavePlayerData();
+        filename ??= string.Empty;
+        version ??= string.Empty;
+        player.fief ??= SavePlayerData.DefaultFief;
+        player.SkinID ??= SavePlayerData.DefaultSkinID;
+        orvaneRecruit.RemoveAll(id => id is null);
+        foreach (var id in orvanes.Keys.ToList())
+        {
+            orvanes[id] ??= new SaveOrvaneData();
+        }
+    }
+
+    /// <summary>The entry of the hero id; a new entry (not taken along) is stored and returned when there is none.</summary>
+    public SaveOrvaneData GetOrvane(string uid)
+    {
+        if (!orvanes.TryGetValue(uid, out var entry))
+        {
+            entry = new SaveOrvaneData();
+            orvanes.Add(uid, entry);
+        }
+
+        return entry;
+    }
+
+    public bool HasOrvane(string uid) => orvanes.ContainsKey(uid);
+
+    public void RemoveOrvane(string uid) => orvanes.Remove(uid);
+
+    /// <summary>Ids of the heroes taken along on missions, in the order they were first added.</summary>
+    public List<string> GetAllOrvaneInBag()
+    {
+        var ids = new List<string>();
+        foreach (var (id, entry) in orvanes)
+        {
+            if (entry.inBag)
+            {
+                ids.Add(id);
+            }
+        }
+
+        return ids;
+    }
+
+    public bool IsVersionValid() => version == ApplicationVersion;
+
+    /// <summary>Writes this record under <see cref="file_loaded"/>; false when nothing was written.</summary>
+    public bool Save() => Save(file_loaded, this);
+
+    /// <summary>
+    /// Stamps the record (name, time, version), makes it current under the name and writes it. The name becomes the
+    /// last save only when the file was written. False when nothing was written (no record, no name, an invalid name
+    /// or a write error, which is logged).
+    /// </summary>
+    public static bool Save(string filename, SaveData? data)
+    {
+        if (data is null || string.IsNullOrEmpty(filename))
+        {
+            return false;
+        }
+
+        data.filename = filename;
+        data.last_save = DateTime.Now;
+        data.version = ApplicationVersion;
+        player_data = data;
+        file_loaded = filename;
+        if (!SaveSystem.SaveFile(filename, data))
+        {
+            return false;
+        }
+
+        SaveSystem.SetLastSave(filename);
+        return true;
+    }
+
+    /// <summary>A fresh record under the name becomes current; nothing is written.</summary>
+    public static SaveData NewGame(string filename)
+    {
+        file_loaded = filename;
+        var data = new SaveData(filename);
+        data.FixData();
+        player_data = data;
+        return data;
+    }
+
+    public static void NewGame() => NewGame(GetLastSave());
+
+    /// <summary>
+    /// Reads the save of the name unless it is already current. A record read from disk is repaired and cleared of
+    /// ids the tables do not know. Returns the current record, null when there is none.
+    /// </summary>
+    public static SaveData? Load(string filename)
+    {
+        if (player_data is null || file_loaded != filename)
+        {
+            player_data = SaveSystem.LoadFile(filename);
+            if (player_data is not null)
+            {
+                file_loaded = filename;
+                player_data.FixData();
+                player_data.DropUnknownIds();
+            }
+        }
+
+        return player_data;
+    }
+
+    /// <summary>The current record; loads the name when there is none, and starts a fresh record when that fails.</summary>
+    public static SaveData AutoLoad(string filename)
+    {
+        if (player_data is null)
+        {
+            Load(filename);
+        }
+
+        return player_data ?? NewGame(filename);
+    }
+
+    public static void LoadLast() => AutoLoad(GetLastSave());
+
+    /// <summary>The stored last save name, or "save_001" when none is stored.</summary>
+    public static string GetLastSave()
+    {
+        var name = SaveSystem.GetLastSave();
+        return string.IsNullOrEmpty(name) ? DefaultSaveName : name;
+    }
+
+    public static bool HasLastSave() => SaveSystem.DoesFileExist(GetLastSave());
+
+    public static bool HasSave(string filename) => SaveSystem.DoesFileExist(filename);
+
+    public static void Unload()
+    {
+        player_data = null;
+        file_loaded = string.Empty;
+    }
+
+    /// <summary>Deletes the save file; when it is the current save, a fresh record takes its place first.</summary>
+    public static void Delete(string filename)
+    {
+        if (file_loaded == filename)
+        {
+            NewGame(filename);
+        }
+
+        SaveSystem.DeleteFile(filename);
+    }
+
+    public static bool IsLoaded() => player_data is not null && !string.IsNullOrEmpty(file_loaded);
+
+    public static SaveData? Get() => player_data;
+
+    /// <summary>
+    /// Removes owned heroes and recruit offers whose id no hero row has, and resets an unknown skin to "P1", each
+    /// with a warning. A table that is not loaded is not checked, so nothing is dropped before the tables exist.
+    /// </summary>
+    internal void DropUnknownIds()
+    {
+        if (OrvaneData.list is { Count: > 0 })
+        {
+            foreach (var id in orvanes.Keys.ToList())
+            {
+                if (OrvaneData.Get(id) is null)
+                {
+                    orvanes.Remove(id);
+                    Log.Warning($"Save data: unknown hero id dropped: {id}");
+                }
+            }
+
+            var known = new List<string>(orvaneRecruit.Count);
+            foreach (var id in orvaneRecruit)
+            {
+                if (OrvaneData.Get(id) is null)
+                {
+                    Log.Warning($"Save data: unknown recruit id dropped: {id}");
+                    continue;
+                }
+
+                known.Add(id);
+            }
+
+            orvaneRecruit = known;
+        }
+
+        if (PlayerSkinData.list is { Count: > 0 } && PlayerSkinData.Get(player.SkinID) is null)
+        {
+            Log.Warning($"Save data: unknown skin id {player.SkinID} replaced by {SavePlayerData.DefaultSkinID}");
+            player.SkinID = SavePlayerData.DefaultSkinID;
+        }
+    }
+}
