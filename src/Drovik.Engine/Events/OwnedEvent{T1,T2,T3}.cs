@@ -7,17 +7,10 @@ namespace Drovik.Engine.Events;
 /// </summary>
 public sealed class OwnedEvent<T1, T2, T3>
 {
-    private readonly List<(object? Owner, Action<T1, T2, T3> Handler)> _listeners = new();
+    private readonly ListenerList<Action<T1, T2, T3>> _listeners = new();
 
     /// <summary>Live listeners (dead owners are dropped first).</summary>
-    public int Count
-    {
-        get
-        {
-            Prune();
-            return _listeners.Count;
-        }
-    }
+    public int Count => _listeners.Count;
 
     public static OwnedEvent<T1, T2, T3> operator +(OwnedEvent<T1, T2, T3> e, Action<T1, T2, T3> handler)
     {
@@ -31,51 +24,37 @@ public sealed class OwnedEvent<T1, T2, T3>
         return e;
     }
 
-    public void Add(Action<T1, T2, T3> handler) => _listeners.Add((Ownership.OwnerOf(handler.Target), handler));
+    public void Add(Action<T1, T2, T3> handler) => _listeners.Add(handler);
 
-    public void Add(object owner, Action<T1, T2, T3> handler) => _listeners.Add((owner, handler));
+    public void Add(object owner, Action<T1, T2, T3> handler) => _listeners.Add(owner, handler);
 
     /// <summary>Removes the last subscription of this handler.</summary>
-    public void Remove(Action<T1, T2, T3> handler)
-    {
-        for (var i = _listeners.Count - 1; i >= 0; i--)
-        {
-            if (_listeners[i].Handler == handler)
-            {
-                _listeners.RemoveAt(i);
-                return;
-            }
-        }
-    }
+    public void Remove(Action<T1, T2, T3> handler) => _listeners.Remove(handler);
 
     public void Clear() => _listeners.Clear();
 
-    /// <summary>Calls the live listeners subscribed before the call, in subscription order.</summary>
+    /// <summary>Calls the live listeners subscribed before the call, in subscription order; one whose owner dies meanwhile is skipped.</summary>
     public void Invoke(T1 arg1, T2 arg2, T3 arg3)
     {
-        if (_listeners.Count == 0)
+        if (_listeners.IsEmpty)
         {
             return;
         }
 
-        var snapshot = _listeners.ToArray();
-        var anyDead = false;
-        foreach (var (owner, handler) in snapshot)
+        var count = _listeners.Begin();
+        try
         {
-            if (!Ownership.IsAlive(owner))
+            for (var i = 0; i < count; i++)
             {
-                anyDead = true;
-                continue;
+                if (_listeners.TryGet(i, out var handler))
+                {
+                    handler(arg1, arg2, arg3);
+                }
             }
-
-            handler(arg1, arg2, arg3);
         }
-
-        if (anyDead)
+        finally
         {
-            Prune();
+            _listeners.End();
         }
     }
-
-    private void Prune() => _listeners.RemoveAll(static l => !Ownership.IsAlive(l.Owner));
 }

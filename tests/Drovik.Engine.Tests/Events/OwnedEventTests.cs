@@ -45,4 +45,29 @@ public sealed class OwnedEventTests : IDisposable
         Assert.Equal(0, closureHeard);
         Assert.Equal(0, owned.Count);
     }
+
+    [Fact]
+    public void ListenersAddedOrRemovedDuringACallTakeEffectAfterIt()
+    {
+        var evt = new OwnedEvent();
+        var calls = new List<string>();
+        Action? second = null;
+        Action late = () => calls.Add("late");
+        Action first = () =>
+        {
+            calls.Add("first");
+            evt.Remove(second!);
+            evt.Add(late);
+        };
+        second = () => calls.Add("second");
+        evt.Add(first);
+        evt.Add(second);
+        evt.Invoke();
+        Assert.Equal(new[] { "first" }, calls);
+        calls.Clear();
+        evt.Remove(first);
+        evt.Invoke();
+        Assert.Equal(new[] { "late" }, calls);
+        Assert.Equal(1, evt.Count);
+    }
 }
