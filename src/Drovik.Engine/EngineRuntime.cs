@@ -9,6 +9,7 @@ using Drovik.Engine.Scenes;
 using Drovik.Engine.Storage;
 using Drovik.Engine.Text;
 using Drovik.Engine.Timing;
+using Drovik.Engine.Tweening;
 
 namespace Drovik.Engine;
 
@@ -46,6 +47,8 @@ public sealed class EngineRuntime
         Settings = new SettingsStore(Path.Combine(configFolder, "settings.json"), Logger);
         DataFolder = Options.DataFolder ?? UserFolders.DefaultDataFolder();
         Directory.CreateDirectory(DataFolder);
+        Tweens = new TweenService(Clock, Logger, Options.RethrowStepExceptions);
+        AddPhaseHandler(FramePhase.Tweens, Tweens.Step);
         Current = this;
     }
 
@@ -81,6 +84,9 @@ public sealed class EngineRuntime
     public ApplicationService Application { get; }
 
     public SettingsStore Settings { get; }
+
+    /// <summary>Tweens, stepped in <see cref="FramePhase.Tweens"/>.</summary>
+    public TweenService Tweens { get; }
 
     /// <summary>The persistent data folder (created at start-up).</summary>
     public string DataFolder { get; }
