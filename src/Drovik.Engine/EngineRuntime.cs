@@ -1,3 +1,4 @@
+using Drovik.Engine.Animation;
 using Drovik.Engine.Assets;
 using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Input;
@@ -49,6 +50,8 @@ public sealed class EngineRuntime
         Directory.CreateDirectory(DataFolder);
         Tweens = new TweenService(Clock, Logger, Options.RethrowStepExceptions);
         AddPhaseHandler(FramePhase.Tweens, Tweens.Step);
+        Animation = new AnimationService(Clock, Logger, Options.RethrowStepExceptions);
+        AddPhaseHandler(FramePhase.Simulation, Animation.Step);
         Current = this;
     }
 
@@ -87,6 +90,9 @@ public sealed class EngineRuntime
 
     /// <summary>Tweens, stepped in <see cref="FramePhase.Tweens"/>.</summary>
     public TweenService Tweens { get; }
+
+    /// <summary>Animators, stepped in <see cref="FramePhase.Simulation"/>.</summary>
+    public AnimationService Animation { get; }
 
     /// <summary>The persistent data folder (created at start-up).</summary>
     public string DataFolder { get; }
