@@ -1,5 +1,6 @@
 using Drovik.Engine.Animation;
 using Drovik.Engine.Assets;
+using Drovik.Engine.Audio;
 using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Input;
 using Drovik.Engine.Objects;
@@ -52,6 +53,9 @@ public sealed class EngineRuntime
         AddPhaseHandler(FramePhase.Tweens, Tweens.Step);
         Animation = new AnimationService(Clock, Logger, Options.RethrowStepExceptions);
         AddPhaseHandler(FramePhase.Simulation, Animation.Step);
+        Audio = new AudioService(Clock);
+        AddPhaseHandler(FramePhase.EndOfFrame, Audio.Step);
+        Assets.AddImporter(new[] { ".wav" }, (path, name) => ImportWav(path, name));
         Current = this;
     }
 
@@ -93,6 +97,9 @@ public sealed class EngineRuntime
 
     /// <summary>Animators, stepped in <see cref="FramePhase.Simulation"/>.</summary>
     public AnimationService Animation { get; }
+
+    /// <summary>Sound voices; the desktop host installs its backend in <see cref="AudioService.Backend"/>.</summary>
+    public AudioService Audio { get; }
 
     /// <summary>The persistent data folder (created at start-up).</summary>
     public string DataFolder { get; }
@@ -159,6 +166,19 @@ public sealed class EngineRuntime
             {
                 Logger.Error($"Engine step {phase} failed: {ex}");
             }
+        }
+    }
+
+    private AudioClip? ImportWav(string path, string name)
+    {
+        try
+        {
+            return AudioClip.DecodeWav(name, File.ReadAllBytes(path));
+        }
+        catch (InvalidDataException ex)
+        {
+            Logger.Error($"Sound '{path}' could not be read: {ex.Message}");
+            return null;
         }
     }
 
