@@ -85,7 +85,7 @@ public sealed class Sequence : Tween
             var item = _items[i];
             if (item.Tween is { } tween)
             {
-                if (tween.IsActive)
+                if (tween.IsActive && (to >= item.Start || tween.IsStarted))
                 {
                     tween.GotoTime(to - item.Start);
                 }

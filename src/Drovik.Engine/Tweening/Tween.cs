@@ -297,6 +297,7 @@ public abstract class Tween
     {
         IsComplete = true;
         CompletedLoops = Math.Max(Loops, 1);
+        StepCompleteHandler?.Invoke();
         CompleteHandler?.Invoke();
         if (Parent is null)
         {
