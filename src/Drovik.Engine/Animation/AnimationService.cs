@@ -84,7 +84,8 @@ public sealed class AnimationService
         }
     }
 
-    /// <summary>Calls the event's method on every component of <paramref name="target"/> that has it; false when none has.</summary>
+    /// <summary>Calls the event's method (argument type matched exactly, else parameterless) on every game component of
+    /// <paramref name="target"/> that has it (engine components never receive events); false when none has.</summary>
     internal bool Dispatch(SceneObject target, AnimationEvent animationEvent)
     {
         var received = false;
@@ -133,15 +134,34 @@ public sealed class AnimationService
             _ => null,
         };
         MethodInfo? found = null;
-        for (var t = type; t is not null && found is null; t = t.BaseType)
+        if (type.Assembly != typeof(AnimationService).Assembly)
         {
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-            if (argumentType is not null)
+            for (var t = type; t is not null && found is null; t = t.BaseType)
             {
-                found = t.GetMethod(name, flags, new[] { argumentType });
-            }
+                const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+                MethodInfo? parameterless = null;
+                foreach (var m in t.GetMethods(flags))
+                {
+                    if (m.Name != name || m.IsGenericMethodDefinition)
+                    {
+                        continue;
+                    }
 
-            found ??= t.GetMethod(name, flags, Type.EmptyTypes);
+                    var parameters = m.GetParameters();
+                    if (argumentType is not null && parameters.Length == 1 && parameters[0].ParameterType == argumentType)
+                    {
+                        found = m;
+                        break;
+                    }
+
+                    if (parameters.Length == 0)
+                    {
+                        parameterless = m;
+                    }
+                }
+
+                found ??= parameterless;
+            }
         }
 
         _methods[key] = found;
