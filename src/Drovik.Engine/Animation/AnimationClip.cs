@@ -60,9 +60,11 @@ public sealed class AnimationClip
     /// <summary>Events in time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 
-    internal IReadOnlyList<FloatCurve> FloatCurves => _floatCurves;
+    internal List<FloatCurve> FloatCurveList => _floatCurves;
 
-    internal IReadOnlyList<SpriteCurve> SpriteCurves => _spriteCurves;
+    internal List<SpriteCurve> SpriteCurveList => _spriteCurves;
+
+    internal List<AnimationEvent> EventList => _events;
 
     /// <summary>Sprites of the sprite renderer at <paramref name="path"/> over time.</summary>
     public AnimationClip AddSpriteKeys(string path, params (float Time, Sprite? Sprite)[] keys)

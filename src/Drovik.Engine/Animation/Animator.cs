@@ -158,8 +158,10 @@ public sealed class Animator : Component
             var end = start + remaining * speed;
             AnimatorTransition? exit = null;
             var exitAt = end;
-            foreach (var transition in state.Transitions)
+            var transitions = state.TransitionList;
+            for (var i = 0; i < transitions.Count; i++)
             {
+                var transition = transitions[i];
                 if (!transition.HasExitTime)
                 {
                     continue;
@@ -203,8 +205,10 @@ public sealed class Animator : Component
 
     private void TakeTransitionAtStart()
     {
-        foreach (var transition in _controller!.AnyStateTransitions)
+        var any = _controller!.AnyStateList;
+        for (var i = 0; i < any.Count; i++)
         {
+            var transition = any[i];
             if ((transition.Destination != _state || transition.CanTransitionToSelf) && ConditionsHold(transition))
             {
                 Take(transition);
@@ -212,8 +216,10 @@ public sealed class Animator : Component
             }
         }
 
-        foreach (var transition in _state!.Transitions)
+        var own = _state!.TransitionList;
+        for (var i = 0; i < own.Count; i++)
         {
+            var transition = own[i];
             if (transition.HasExitTime && (_state.Length > 0f ? _stateTime < transition.ExitTime * _state.Length : _stateFresh))
             {
                 continue;
@@ -229,8 +235,10 @@ public sealed class Animator : Component
 
     private bool ConditionsHold(AnimatorTransition transition)
     {
-        foreach (var c in transition.Conditions)
+        var conditions = transition.ConditionList;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var index = _controller!.IndexOf(c.ParameterId);
             if (index < 0)
             {
@@ -259,8 +267,10 @@ public sealed class Animator : Component
 
     private void Take(AnimatorTransition transition)
     {
-        foreach (var c in transition.Conditions)
+        var conditions = transition.ConditionList;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var index = _controller!.IndexOf(c.ParameterId);
             if (index >= 0 && _controller.TypeAt(index) == AnimatorParameterType.Trigger)
             {
@@ -288,12 +298,13 @@ public sealed class Animator : Component
         }
 
         var length = clip.Length;
-        var events = clip.Events;
+        var events = clip.EventList;
         var version = _stateVersion;
         if (!clip.IsLooping || length <= 0f)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 if (e.Time <= length && e.Time <= to && (e.Time > from || (includeFrom && e.Time >= from)))
                 {
                     Dispatch(e);
@@ -311,8 +322,9 @@ public sealed class Animator : Component
         var lastLoop = Math.Min((int)MathF.Floor(to / length), firstLoop + MaxLoopsPerStep);
         for (var loop = firstLoop; loop <= lastLoop; loop++)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 if (e.Time > length)
                 {
                     continue;
@@ -364,7 +376,7 @@ public sealed class Animator : Component
                 continue;
             }
 
-            var curve = clip.SpriteCurves[i];
+            var curve = clip.SpriteCurveList[i];
             var sprite = curve.Evaluate(t);
             if (Skins() is { } skins)
             {
@@ -385,7 +397,7 @@ public sealed class Animator : Component
                 continue;
             }
 
-            var curve = clip.FloatCurves[i];
+            var curve = clip.FloatCurveList[i];
             ApplyValue(target, curve.Property, curve.Evaluate(t));
         }
     }
@@ -457,17 +469,17 @@ public sealed class Animator : Component
 
     private ClipBinding Bind(AnimationClip clip)
     {
-        var sprites = new SpriteRenderer?[clip.SpriteCurves.Count];
+        var sprites = new SpriteRenderer?[clip.SpriteCurveList.Count];
         for (var i = 0; i < sprites.Length; i++)
         {
-            sprites[i] = Part(clip.SpriteCurves[i].Path)?.SceneObject.GetComponent<SpriteRenderer>();
+            sprites[i] = Part(clip.SpriteCurveList[i].Path)?.SceneObject.GetComponent<SpriteRenderer>();
         }
 
-        var floats = new Component?[clip.FloatCurves.Count];
+        var floats = new Component?[clip.FloatCurveList.Count];
         for (var i = 0; i < floats.Length; i++)
         {
-            var part = Part(clip.FloatCurves[i].Path);
-            floats[i] = clip.FloatCurves[i].Property == AnimatedProperty.SpriteAlpha ? part?.SceneObject.GetComponent<SpriteRenderer>() : part;
+            var part = Part(clip.FloatCurveList[i].Path);
+            floats[i] = clip.FloatCurveList[i].Property == AnimatedProperty.SpriteAlpha ? part?.SceneObject.GetComponent<SpriteRenderer>() : part;
         }
 
         return new ClipBinding(sprites, floats);

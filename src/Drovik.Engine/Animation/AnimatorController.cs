@@ -20,6 +20,8 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
+    internal List<AnimatorTransition> AnyStateList => _anyState;
+
     public int ParameterCount => _parameters.Count;
 
     public AnimatorState? DefaultState

@@ -23,6 +23,8 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
+    internal List<AnimatorTransition> TransitionList => _transitions;
+
     /// <summary>Seconds of the clip (0 without a clip).</summary>
     public float Length => Clip?.Length ?? 0f;
 

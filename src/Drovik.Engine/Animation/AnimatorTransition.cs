@@ -15,6 +15,8 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
+    internal List<AnimatorCondition> ConditionList => _conditions;
+
     public bool HasExitTime { get; set; }
 
     /// <summary>Normalized state time at which an exit-time transition is taken.</summary>
