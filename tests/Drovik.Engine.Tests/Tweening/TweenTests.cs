@@ -331,4 +331,27 @@ public sealed class TweenTests
         Assert.Equal(1f, good);
         Assert.Single(t.Log.Entries, e => e.Message.Contains("broken", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void EndlessWaveSequenceReturnsToItsStartEachCycleUntilItsElementIsKilled()
+    {
+        using var t = new TestRuntime();
+        var flag = new SceneObject("flag");
+        var points = Enumerable.Range(0, 4).Select(i => new Vector3(0f, MathF.Sin(2f * MathF.PI * i / 3f) * 10f, 0f)).ToList();
+        var peak = 0f;
+        t.Runtime.Tweens.Sequence()
+            .Append(flag.Transform.TweenLocalPath(points, 2f, PathType.CatmullRom, closed: true).SetEase(Ease.InOutSine))
+            .Join(flag.Transform.TweenLocalRotate(new Vector3(0f, 0f, 5f), 1f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo))
+            .SetLoops(-1)
+            .OnUpdate(() => peak = Math.Max(peak, flag.Transform.LocalPosition.Y));
+        t.Host.StepSeconds(1f);
+        Assert.Equal(5f, flag.Transform.LocalEulerAngles.Z, 1);
+        t.Host.StepSeconds(3f);
+        Assert.Equal(0f, flag.Transform.LocalPosition.Y, 0);
+        Assert.True(peak > 8f);
+        Assert.True(t.Runtime.Tweens.IsTweening(flag.Transform));
+
+        Assert.Equal(1, flag.KillTweens());
+        Assert.Equal(0, t.Runtime.Tweens.ActiveCount);
+    }
 }
