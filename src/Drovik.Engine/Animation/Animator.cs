@@ -12,7 +12,8 @@ namespace Drovik.Engine.Animation;
 /// taking exit-time transitions at their moment inside the step and giving the rest of the step to the next state;
 /// every animation event passed is called once, in time order, also when one step passes several or wraps a loop.
 /// Events of a state left before their time never run. Parameters set between steps are seen by the next step.
-/// Setting or reading a parameter the controller does not have does nothing and reads false or 0.
+/// Setting or reading a parameter the controller does not have does nothing and reads false or 0. Becoming active
+/// enters the default state again; parameter values are kept.
 /// </summary>
 public sealed class Animator : Component
 {

@@ -49,6 +49,9 @@ public sealed class AudioTests
         Assert.NotNull(clip);
         Assert.Equal(1f, clip.Length, 4);
         Assert.Null(t.Runtime.Assets.Load<AudioClip>("Audio/Music/broken"));
+        var handle = t.Runtime.Catalog.LoadAsync<AudioClip>("Audio/Music/battle");
+        t.Step(3);
+        Assert.Same(clip, handle.Result);
         Assert.Single(t.Log.Messages(LogLevel.Error));
         Directory.Delete(t.Runtime.AssetFolder, recursive: true);
     }
