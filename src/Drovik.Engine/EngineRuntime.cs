@@ -1,4 +1,6 @@
+using Drovik.Engine.Animation;
 using Drovik.Engine.Assets;
+using Drovik.Engine.Audio;
 using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Input;
 using Drovik.Engine.Navigation;
@@ -12,6 +14,7 @@ using Drovik.Engine.Storage;
 using Drovik.Engine.Text;
 using Drovik.Engine.Timing;
 using Drovik.Engine.UI;
+using Drovik.Engine.Tweening;
 
 namespace Drovik.Engine;
 
@@ -54,6 +57,13 @@ public sealed class EngineRuntime
         PathAgents = new PathAgentSystem(this);
         AddPhaseHandler(FramePhase.Navigation, PathAgents.Step);
         AddPhaseHandler(FramePhase.Physics, Physics.Step);
+        Tweens = new TweenService(Clock, Logger, Options.RethrowStepExceptions);
+        AddPhaseHandler(FramePhase.Tweens, Tweens.Step);
+        Animation = new AnimationService(Clock, Logger, Options.RethrowStepExceptions);
+        AddPhaseHandler(FramePhase.Simulation, Animation.Step);
+        Audio = new AudioService(Clock);
+        AddPhaseHandler(FramePhase.EndOfFrame, Audio.Step);
+        Assets.AddImporter(new[] { ".wav" }, (path, name) => ImportWav(path, name));
         Current = this;
     }
 
@@ -97,6 +107,15 @@ public sealed class EngineRuntime
     public PhysicsWorld Physics { get; }
 
     internal PathAgentSystem PathAgents { get; }
+
+    /// <summary>Tweens, stepped in <see cref="FramePhase.Tweens"/>.</summary>
+    public TweenService Tweens { get; }
+
+    /// <summary>Animators, stepped in <see cref="FramePhase.Simulation"/>.</summary>
+    public AnimationService Animation { get; }
+
+    /// <summary>Sound voices; the desktop host installs its backend in <see cref="AudioService.Backend"/>.</summary>
+    public AudioService Audio { get; }
 
     /// <summary>The persistent data folder (created at start-up).</summary>
     public string DataFolder { get; }
@@ -164,6 +183,19 @@ public sealed class EngineRuntime
             {
                 Logger.Error($"Engine step {phase} failed: {ex}");
             }
+        }
+    }
+
+    private AudioClip? ImportWav(string path, string name)
+    {
+        try
+        {
+            return AudioClip.DecodeWav(name, File.ReadAllBytes(path));
+        }
+        catch (InvalidDataException ex)
+        {
+            Logger.Error($"Sound '{path}' could not be read: {ex.Message}");
+            return null;
         }
     }
 

@@ -1,5 +1,8 @@
+using Drovik.Engine.Desktop.Audio;
 using Drovik.Engine.Desktop.Input;
 using Drovik.Engine.Desktop.Rendering;
+using Drovik.Engine.Desktop.UI;
+using Drovik.Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -7,7 +10,8 @@ namespace Drovik.Engine.Desktop.Hosting;
 
 /// <summary>
 /// Runs a runtime in a MonoGame window in real time: each MonoGame update feeds input and ticks one engine frame;
-/// each draw submits the cameras' draw lists, then the overlays (the UI). The window follows the runtime's screen size.
+/// each draw submits the cameras' draw lists (sprites, text, lines), then the UI canvases, then any overlays. Sound
+/// plays through OpenAL (silent, with one warning, when no audio device opens). The window follows the runtime's screen size.
 /// </summary>
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
@@ -15,8 +19,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly Action<EngineRuntime> _startup;
     private readonly List<Action<DesktopHost>> _overlays = new();
     private readonly List<(long Frame, string Path)> _captures = new();
+    private readonly UIDrawer _uiDrawer = new();
     private DesktopInputFeeder? _input;
     private SpriteBatch? _batch;
+    private MonoGameAudioBackend? _audio;
     private long _framesDrawn;
 
     public DesktopHost(RuntimeOptions options, Action<EngineRuntime> startup)
@@ -62,6 +68,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         _batch = new SpriteBatch(GraphicsDevice);
         World = new WorldRenderer(Runtime, GraphicsDevice, _batch);
+        var lines = new LineDrawer(_batch, World.WhitePixel);
+        World.AddDrawer<LineRenderer>((line, camera, screen) =>
+            lines.Draw(line, p => WorldRenderer.ToScreen(camera, p, screen), camera.PixelsPerUnit(screen.Y)));
+        _audio = new MonoGameAudioBackend(Runtime.Logger);
+        Runtime.Audio.Backend = _audio;
         _input = new DesktopInputFeeder(Runtime.Input, Window);
         _startup(Runtime);
     }
@@ -76,6 +87,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         World?.Draw();
+        _uiDrawer.Draw(Batch, GraphicsDevice, Runtime);
         foreach (var overlay in _overlays)
         {
             overlay(this);
@@ -96,6 +108,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             Exit();
         }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _audio?.Dispose();
+        }
+
+        base.Dispose(disposing);
     }
 
     private void ApplyResolution(int width, int height, bool fullScreen)

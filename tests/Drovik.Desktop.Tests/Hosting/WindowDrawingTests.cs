@@ -40,6 +40,11 @@ public sealed class WindowDrawingTests
                        text.Text = "开始游戏";
                        text.FontSize = 60f;
                        text.Color = Color.White;
+
+                       var path = new SceneObject("Path").AddComponent<LineRenderer>();
+                       path.SetPositions(new[] { new Vector3(-8f, -4f, 0f), new Vector3(8f, -4f, 0f) });
+                       path.StartWidth = path.EndWidth = 0.2f;
+                       path.SetColor(Color.Red);
                    });
                    runtime.Scenes.LoadNow("Drawing");
                }))
@@ -106,6 +111,16 @@ public sealed class WindowDrawingTests
             }
 
             Assert.True(spritePixels > 50, $"only {spritePixels} sprite samples differ from the background");
+
+            // The line runs along y = -4 world units in red, 0.2 units (21.6 pixels) thick.
+            foreach (var x in new[] { -7f, 0f, 7f })
+            {
+                var p = camera.WorldToScreen(new Vector3(x, -4f, 0f), screen);
+                var i = ((1080 - 1 - (int)p.Y) * image.Width + (int)p.X) * 4;
+                Assert.True(image.Data[i] > 200 && image.Data[i + 1] < 60 && image.Data[i + 2] < 60, $"no red line at x = {x}");
+                var above = camera.WorldToScreen(new Vector3(x, -3.7f, 0f), screen);
+                Assert.True(IsBackground(image, (int)above.X, 1080 - 1 - (int)above.Y), $"the line is too thick at x = {x}");
+            }
         }
 
         Directory.Delete(root, recursive: true);

@@ -1,0 +1,195 @@
+using System.Reflection;
+using Drovik.Engine.Diagnostics;
+using Drovik.Engine.Objects;
+using Drovik.Engine.Timing;
+
+namespace Drovik.Engine.Animation;
+
+/// <summary>
+/// Steps every active and enabled <see cref="Animator"/> once per frame in <see cref="FramePhase.Simulation"/>
+/// (after physics), in the order they became active, on the frame's scaled delta (unscaled for animators that ask).
+/// An animator activated during the step is first stepped in the next frame. An event method that throws logs an
+/// error and the step goes on.
+/// </summary>
+public sealed class AnimationService
+{
+    private readonly Clock _clock;
+    private readonly Logger _logger;
+    private readonly bool _rethrow;
+    private readonly List<Animator?> _animators = new();
+    private readonly Dictionary<Animator, int> _slots = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Type, string, AnimationEventParameter), MethodInfo?> _methods = new();
+    private bool _stepping;
+    private int _holes;
+
+    internal AnimationService(Clock clock, Logger logger, bool rethrowStepExceptions)
+    {
+        _clock = clock;
+        _logger = logger;
+        _rethrow = rethrowStepExceptions;
+    }
+
+    /// <summary>Animators currently stepped.</summary>
+    public int ActiveCount => _slots.Count;
+
+    internal void Register(Animator animator)
+    {
+        if (_slots.ContainsKey(animator))
+        {
+            return;
+        }
+
+        _slots[animator] = _animators.Count;
+        _animators.Add(animator);
+    }
+
+    internal void Unregister(Animator animator)
+    {
+        if (!_slots.Remove(animator, out var slot))
+        {
+            return;
+        }
+
+        _animators[slot] = null;
+        _holes++;
+        if (!_stepping)
+        {
+            Compact();
+        }
+    }
+
+    internal void Step()
+    {
+        var scaled = _clock.DeltaTime;
+        var real = _clock.UnscaledDeltaTime;
+        var count = _animators.Count;
+        _stepping = true;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var animator = _animators[i];
+                if (animator is null || !animator.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                animator.Step(animator.UseUnscaledTime ? real : scaled);
+            }
+        }
+        finally
+        {
+            _stepping = false;
+            Compact();
+        }
+    }
+
+    /// <summary>Calls the event's method (argument type matched exactly, else parameterless) on every game component of
+    /// <paramref name="target"/> that has it (engine components never receive events); false when none has.</summary>
+    internal bool Dispatch(SceneObject target, AnimationEvent animationEvent)
+    {
+        var received = false;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsAlive)
+            {
+                continue;
+            }
+
+            var method = MethodFor(component.GetType(), animationEvent.FunctionName, animationEvent.Parameter);
+            if (method is null)
+            {
+                continue;
+            }
+
+            received = true;
+            try
+            {
+                method.Invoke(component, method.GetParameters().Length == 0 ? null : new[] { animationEvent.Argument });
+            }
+            catch (TargetInvocationException ex) when (!_rethrow && ex.InnerException is not null)
+            {
+                _logger.Error($"Animation event '{animationEvent.FunctionName}' on '{target.Name}' failed: {ex.InnerException}");
+            }
+        }
+
+        return received;
+    }
+
+    private MethodInfo? MethodFor(Type type, string name, AnimationEventParameter parameter)
+    {
+        var key = (type, name, parameter);
+        if (_methods.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+
+        var argumentType = parameter switch
+        {
+            AnimationEventParameter.String => typeof(string),
+            AnimationEventParameter.Int => typeof(int),
+            AnimationEventParameter.Float => typeof(float),
+            _ => null,
+        };
+        MethodInfo? found = null;
+        if (type.Assembly != typeof(AnimationService).Assembly)
+        {
+            for (var t = type; t is not null && found is null; t = t.BaseType)
+            {
+                const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+                MethodInfo? parameterless = null;
+                foreach (var m in t.GetMethods(flags))
+                {
+                    if (m.Name != name || m.IsGenericMethodDefinition)
+                    {
+                        continue;
+                    }
+
+                    var parameters = m.GetParameters();
+                    if (argumentType is not null && parameters.Length == 1 && parameters[0].ParameterType == argumentType)
+                    {
+                        found = m;
+                        break;
+                    }
+
+                    if (parameters.Length == 0)
+                    {
+                        parameterless = m;
+                    }
+                }
+
+                found ??= parameterless;
+            }
+        }
+
+        _methods[key] = found;
+        return found;
+    }
+
+    private void Compact()
+    {
+        if (_holes == 0)
+        {
+            return;
+        }
+
+        var write = 0;
+        for (var read = 0; read < _animators.Count; read++)
+        {
+            var animator = _animators[read];
+            if (animator is null)
+            {
+                continue;
+            }
+
+            _animators[write] = animator;
+            _slots[animator] = write;
+            write++;
+        }
+
+        _animators.RemoveRange(write, _animators.Count - write);
+        _holes = 0;
+    }
+}

@@ -1,0 +1,553 @@
+using System.Numerics;
+using Drovik.Engine.Mathematics;
+using Drovik.Engine.Objects;
+using Drovik.Engine.Rendering;
+
+namespace Drovik.Engine.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on this object and its parts. Stepped by the runtime's
+/// <see cref="AnimationService"/> in the simulation phase (after physics) on scaled time, times <see cref="Speed"/>.
+/// Each step first takes one transition whose conditions hold (any-state ones first), then advances the state,
+/// taking exit-time transitions at their moment inside the step and giving the rest of the step to the next state;
+/// every animation event passed is called once, in time order, also when one step passes several or wraps a loop.
+/// Events of a state left before their time never run. Parameters set between steps are seen by the next step.
+/// Setting or reading a parameter the controller does not have does nothing and reads false or 0. Becoming active
+/// enters the default state again; parameter values are kept.
+/// </summary>
+public sealed class Animator : Component
+{
+    private const int MaxSegmentsPerStep = 8;
+    private const int MaxLoopsPerStep = 64;
+
+    private AnimatorController? _controller;
+    private int[] _values = Array.Empty<int>();
+    private AnimatorState? _state;
+    private float _stateTime;
+    private bool _stateFresh;
+    private int _stateVersion;
+    private Dictionary<AnimationClip, ClipBinding> _bindings = new();
+    private HashSet<string>? _missingReceivers;
+    private SkinSet? _skins;
+    private bool _skinsLooked;
+
+    /// <summary>The state machine; setting it resets the parameters to their defaults and enters the default state.</summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _values = new int[value?.ParameterCount ?? 0];
+            for (var i = 0; i < _values.Length; i++)
+            {
+                _values[i] = value!.DefaultAt(i);
+            }
+
+            _bindings = new Dictionary<AnimationClip, ClipBinding>();
+            EnterState(value?.DefaultState);
+        }
+    }
+
+    /// <summary>Multiplies the step's time (negative is taken as 0).</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Step on unscaled time instead of scaled time.</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    public AnimatorState? CurrentState => _state;
+
+    public string? CurrentStateName => _state?.Name;
+
+    /// <summary>Seconds spent in the current state (state speed applied).</summary>
+    public float StateTime => _stateTime;
+
+    /// <summary>State time over clip length (above 1 after the end or past loops); 0 without a clip.</summary>
+    public float NormalizedTime => _state is { Length: > 0f } s ? _stateTime / s.Length : 0f;
+
+    /// <summary>A stable hash of a parameter or state name (FNV-1a over UTF-16 code units).</summary>
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            var hash = 2166136261u;
+            foreach (var ch in name)
+            {
+                hash = (hash ^ ch) * 16777619u;
+            }
+
+            return (int)hash;
+        }
+    }
+
+    public bool IsInState(string stateName) => _state?.Name == stateName;
+
+    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
+
+    public void SetBool(int id, bool value) => Set(id, AnimatorParameterType.Bool, value ? 1 : 0);
+
+    public bool GetBool(string name) => GetBool(StringToHash(name));
+
+    public bool GetBool(int id) => Get(id, AnimatorParameterType.Bool) != 0;
+
+    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
+
+    public void SetInteger(int id, int value) => Set(id, AnimatorParameterType.Int, value);
+
+    public int GetInteger(string name) => GetInteger(StringToHash(name));
+
+    public int GetInteger(int id) => Get(id, AnimatorParameterType.Int);
+
+    /// <summary>Sets a trigger; it stays set until a transition testing it is taken, which consumes it.</summary>
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+
+    public void SetTrigger(int id) => Set(id, AnimatorParameterType.Trigger, 1);
+
+    public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
+
+    public void ResetTrigger(int id) => Set(id, AnimatorParameterType.Trigger, 0);
+
+    public bool IsTriggerSet(int id) => Get(id, AnimatorParameterType.Trigger) != 0;
+
+    /// <summary>Enters the named state at once at <paramref name="normalizedTime"/>; false when there is no such state.
+    /// Events from that time on run in the next step.</summary>
+    public bool Play(string stateName, float normalizedTime = 0f)
+    {
+        var state = _controller?.FindState(stateName);
+        if (state is null)
+        {
+            return false;
+        }
+
+        EnterState(state);
+        _stateTime = Math.Max(normalizedTime, 0f) * state.Length;
+        return true;
+    }
+
+    protected override void OnActivated()
+    {
+        EnterState(_controller?.DefaultState);
+        _skinsLooked = false;
+        Engine.Animation.Register(this);
+    }
+
+    protected override void OnDeactivated() => Runtime?.Animation.Unregister(this);
+
+    protected override void OnCloned(Component source)
+    {
+        _bindings = new Dictionary<AnimationClip, ClipBinding>();
+        _missingReceivers = null;
+        _skins = null;
+        _skinsLooked = false;
+    }
+
+    /// <summary>One step of <paramref name="seconds"/> (before <see cref="Speed"/>).</summary>
+    internal void Step(float seconds)
+    {
+        if (_controller is null || _state is null)
+        {
+            return;
+        }
+
+        var remaining = Math.Max(seconds, 0f) * Math.Max(Speed, 0f);
+        TakeTransitionAtStart();
+        for (var segment = 0; segment < MaxSegmentsPerStep && _state is not null; segment++)
+        {
+            var state = _state;
+            var speed = Math.Max(state.Speed, 0f);
+            var start = _stateTime;
+            var end = start + remaining * speed;
+            AnimatorTransition? exit = null;
+            var exitAt = end;
+            var transitions = state.TransitionList;
+            for (var i = 0; i < transitions.Count; i++)
+            {
+                var transition = transitions[i];
+                if (!transition.HasExitTime)
+                {
+                    continue;
+                }
+
+                var at = transition.ExitTime * state.Length;
+                if (at > start && at <= exitAt && (exit is null || at < exitAt) && ConditionsHold(transition))
+                {
+                    exit = transition;
+                    exitAt = at;
+                }
+            }
+
+            var version = _stateVersion;
+            FireEvents(state, start, exitAt, _stateFresh);
+            if (version != _stateVersion || !IsActiveAndEnabled)
+            {
+                return;
+            }
+
+            _stateTime = exitAt;
+            _stateFresh = false;
+            if (exit is null)
+            {
+                break;
+            }
+
+            remaining = speed > 0f ? (end - exitAt) / speed : 0f;
+            Take(exit);
+            if (remaining <= 0f)
+            {
+                break;
+            }
+        }
+
+        if (_state is not null)
+        {
+            ApplyCurves(_state, _stateTime);
+        }
+    }
+
+    private void TakeTransitionAtStart()
+    {
+        var any = _controller!.AnyStateList;
+        for (var i = 0; i < any.Count; i++)
+        {
+            var transition = any[i];
+            if ((transition.Destination != _state || transition.CanTransitionToSelf) && ConditionsHold(transition))
+            {
+                Take(transition);
+                return;
+            }
+        }
+
+        var own = _state!.TransitionList;
+        for (var i = 0; i < own.Count; i++)
+        {
+            var transition = own[i];
+            if (transition.HasExitTime && (_state.Length > 0f ? _stateTime < transition.ExitTime * _state.Length : _stateFresh))
+            {
+                continue;
+            }
+
+            if (ConditionsHold(transition))
+            {
+                Take(transition);
+                return;
+            }
+        }
+    }
+
+    private bool ConditionsHold(AnimatorTransition transition)
+    {
+        var conditions = transition.ConditionList;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
+            var index = _controller!.IndexOf(c.ParameterId);
+            if (index < 0)
+            {
+                return false;
+            }
+
+            var value = _values[index];
+            var ok = c.Mode switch
+            {
+                AnimatorConditionMode.If => value != 0,
+                AnimatorConditionMode.IfNot => value == 0,
+                AnimatorConditionMode.Equals => value == c.Threshold,
+                AnimatorConditionMode.NotEqual => value != c.Threshold,
+                AnimatorConditionMode.Greater => value > c.Threshold,
+                AnimatorConditionMode.Less => value < c.Threshold,
+                _ => false,
+            };
+            if (!ok)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Take(AnimatorTransition transition)
+    {
+        var conditions = transition.ConditionList;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
+            var index = _controller!.IndexOf(c.ParameterId);
+            if (index >= 0 && _controller.TypeAt(index) == AnimatorParameterType.Trigger)
+            {
+                _values[index] = 0;
+            }
+        }
+
+        EnterState(transition.Destination);
+    }
+
+    private void EnterState(AnimatorState? state)
+    {
+        _state = state;
+        _stateTime = 0f;
+        _stateFresh = true;
+        _stateVersion++;
+    }
+
+    private void FireEvents(AnimatorState state, float from, float to, bool includeFrom)
+    {
+        var clip = state.Clip;
+        if (clip is null || clip.Events.Count == 0 || to < from)
+        {
+            return;
+        }
+
+        var length = clip.Length;
+        var events = clip.EventList;
+        var version = _stateVersion;
+        if (!clip.IsLooping || length <= 0f)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                if (e.Time <= length && e.Time <= to && (e.Time > from || (includeFrom && e.Time >= from)))
+                {
+                    Dispatch(e);
+                    if (version != _stateVersion || !IsActiveAndEnabled)
+                    {
+                        return;
+                    }
+                }
+            }
+
+            return;
+        }
+
+        var firstLoop = (int)MathF.Floor(from / length);
+        var lastLoop = Math.Min((int)MathF.Floor(to / length), firstLoop + MaxLoopsPerStep);
+        for (var loop = firstLoop; loop <= lastLoop; loop++)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                if (e.Time > length)
+                {
+                    continue;
+                }
+
+                var at = loop * length + e.Time;
+                if (at <= to && (at > from || (includeFrom && at >= from)))
+                {
+                    Dispatch(e);
+                    if (version != _stateVersion || !IsActiveAndEnabled)
+                    {
+                        return;
+                    }
+                }
+            }
+        }
+    }
+
+    private void Dispatch(AnimationEvent animationEvent)
+    {
+        var received = Engine.Animation.Dispatch(SceneObject, animationEvent);
+        if (!received && (_missingReceivers ??= new HashSet<string>()).Add(animationEvent.FunctionName))
+        {
+            Engine.Logger.Warning($"Animation event '{animationEvent.FunctionName}' on '{SceneObject.Name}' has no receiver.");
+        }
+    }
+
+    private void ApplyCurves(AnimatorState state, float time)
+    {
+        var clip = state.Clip;
+        if (clip is null)
+        {
+            return;
+        }
+
+        var length = clip.Length;
+        var t = clip.IsLooping && length > 0f ? time % length : Math.Min(time, length);
+        if (!_bindings.TryGetValue(clip, out var binding) || !binding.IsValid)
+        {
+            binding = Bind(clip);
+            _bindings[clip] = binding;
+        }
+
+        for (var i = 0; i < binding.SpriteTargets.Length; i++)
+        {
+            var renderer = binding.SpriteTargets[i];
+            if (renderer is null)
+            {
+                continue;
+            }
+
+            var curve = clip.SpriteCurveList[i];
+            var sprite = curve.Evaluate(t);
+            if (Skins() is { } skins)
+            {
+                sprite = skins.Resolve(sprite);
+            }
+
+            if (!ReferenceEquals(renderer.Sprite, sprite))
+            {
+                renderer.Sprite = sprite;
+            }
+        }
+
+        for (var i = 0; i < binding.FloatTargets.Length; i++)
+        {
+            var target = binding.FloatTargets[i];
+            if (target is null)
+            {
+                continue;
+            }
+
+            var curve = clip.FloatCurveList[i];
+            ApplyValue(target, curve.Property, curve.Evaluate(t));
+        }
+    }
+
+    private static void ApplyValue(Component target, AnimatedProperty property, float value)
+    {
+        if (property == AnimatedProperty.SpriteAlpha)
+        {
+            var renderer = (SpriteRenderer)target;
+            if (renderer.Color.A != value)
+            {
+                renderer.Color = renderer.Color.WithAlpha(value);
+            }
+
+            return;
+        }
+
+        var transform = (Transform)target;
+        switch (property)
+        {
+            case AnimatedProperty.LocalPositionX:
+            case AnimatedProperty.LocalPositionY:
+            case AnimatedProperty.LocalPositionZ:
+                {
+                    var p = transform.LocalPosition;
+                    var next = property switch
+                    {
+                        AnimatedProperty.LocalPositionX => p with { X = value },
+                        AnimatedProperty.LocalPositionY => p with { Y = value },
+                        _ => p with { Z = value },
+                    };
+                    if (next != p)
+                    {
+                        transform.LocalPosition = next;
+                    }
+
+                    break;
+                }
+
+            case AnimatedProperty.RotationZ:
+                {
+                    var q = Angles.FromZ(value);
+                    if (!q.Equals(transform.LocalRotation))
+                    {
+                        transform.LocalRotation = q;
+                    }
+
+                    break;
+                }
+
+            default:
+                {
+                    var s = transform.LocalScale;
+                    var next = property switch
+                    {
+                        AnimatedProperty.LocalScaleX => s with { X = value },
+                        AnimatedProperty.LocalScaleY => s with { Y = value },
+                        _ => s with { Z = value },
+                    };
+                    if (next != s)
+                    {
+                        transform.LocalScale = next;
+                    }
+
+                    break;
+                }
+        }
+    }
+
+    private ClipBinding Bind(AnimationClip clip)
+    {
+        var sprites = new SpriteRenderer?[clip.SpriteCurveList.Count];
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            sprites[i] = Part(clip.SpriteCurveList[i].Path)?.SceneObject.GetComponent<SpriteRenderer>();
+        }
+
+        var floats = new Component?[clip.FloatCurveList.Count];
+        for (var i = 0; i < floats.Length; i++)
+        {
+            var part = Part(clip.FloatCurveList[i].Path);
+            floats[i] = clip.FloatCurveList[i].Property == AnimatedProperty.SpriteAlpha ? part?.SceneObject.GetComponent<SpriteRenderer>() : part;
+        }
+
+        return new ClipBinding(sprites, floats);
+    }
+
+    private Transform? Part(string path) => path.Length == 0 ? Transform : Transform.Find(path);
+
+    private SkinSet? Skins()
+    {
+        if (!_skinsLooked || (_skins is not null && !_skins.IsAlive))
+        {
+            _skins = GetComponent<SkinSet>();
+            _skinsLooked = true;
+        }
+
+        return _skins;
+    }
+
+    private void Set(int id, AnimatorParameterType type, int value)
+    {
+        var index = _controller?.IndexOf(id) ?? -1;
+        if (index >= 0 && _controller!.TypeAt(index) == type)
+        {
+            _values[index] = value;
+        }
+    }
+
+    private int Get(int id, AnimatorParameterType type)
+    {
+        var index = _controller?.IndexOf(id) ?? -1;
+        return index >= 0 && _controller!.TypeAt(index) == type ? _values[index] : 0;
+    }
+
+    private sealed class ClipBinding
+    {
+        public ClipBinding(SpriteRenderer?[] spriteTargets, Component?[] floatTargets)
+        {
+            SpriteTargets = spriteTargets;
+            FloatTargets = floatTargets;
+        }
+
+        public SpriteRenderer?[] SpriteTargets { get; }
+
+        public Component?[] FloatTargets { get; }
+
+        public bool IsValid
+        {
+            get
+            {
+                foreach (var s in SpriteTargets)
+                {
+                    if (s is not null && !s.IsAlive)
+                    {
+                        return false;
+                    }
+                }
+
+                foreach (var f in FloatTargets)
+                {
+                    if (f is not null && !f.IsAlive)
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            }
+        }
+    }
+}
