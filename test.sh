@@ -40,7 +40,11 @@ status=0
 for project in tests/Drovik.Engine.Tests tests/Drovik.Game.Tests; do
   dotnet test "$project" --no-build -nologo -v q 2>&1 | tee -a "$log" || status=1
 done
-xvfb-run -a -s "-screen 0 2100x1100x24" dotnet test tests/Drovik.Desktop.Tests --no-build -nologo -v q 2>&1 | tee -a "$log" || status=1
+# MonoGame cannot start a second window in one process, so each desktop test runs in a test host of its own.
+desktop_tests=$(dotnet test tests/Drovik.Desktop.Tests --no-build --list-tests 2>/dev/null | sed -n '/The following Tests are available:/,$p' | tail -n +2 | sed 's/^ *//')
+for test in $desktop_tests; do
+  xvfb-run -a -s "-screen 0 2100x1100x24" dotnet test tests/Drovik.Desktop.Tests --no-build -nologo -v q --filter "FullyQualifiedName=$test" 2>&1 | tee -a "$log" || status=1
+done
 
 passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')

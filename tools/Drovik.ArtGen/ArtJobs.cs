@@ -7,5 +7,9 @@ public static class ArtJobs
     [
         new IconJob("Sprites/Logo.png", "crossed-swords", 256, 256,
             new IconStyle(Palette.Gold, Outline: Palette.Bronze, OutlinePixels: 3f, PaddingFraction: 0.02f)),
+        new IconJob("Sprites/Icons/Coin.png", "two-coins", 64, 64,
+            new IconStyle(Palette.Gold, Outline: Palette.Bronze, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+        new IconJob("Sprites/Icons/Iron.png", "anvil", 64, 64,
+            new IconStyle(Palette.Iron, Outline: Palette.IronDark, OutlinePixels: 2f, PaddingFraction: 0.04f)),
     ];
 }

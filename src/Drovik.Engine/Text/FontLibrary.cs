@@ -5,13 +5,16 @@ using FontStashSharp;
 namespace Drovik.Engine.Text;
 
 /// <summary>
-/// The game's font, laid out and measured with FontStashSharp without a graphics device, so text takes the same
+/// The game's fonts (the CJK font, then a Latin font for the glyphs it lacks), laid out and measured with FontStashSharp without a graphics device, so text takes the same
 /// room headless and on screen. The font file loads on first use from the asset folder.
 /// </summary>
 public sealed class FontLibrary
 {
     /// <summary>The committed CJK font, relative to the asset folder.</summary>
     public const string DefaultFontPath = "Fonts/DroidSansFallbackFull.ttf";
+
+    /// <summary>The Latin font for the letters and digits the CJK font lacks; used for those glyphs only, when present.</summary>
+    public const string LatinFontPath = "Fonts/DejaVuSans.ttf";
 
     private readonly AssetStore _assets;
     private FontSystem? _system;
@@ -58,6 +61,11 @@ public sealed class FontLibrary
             ?? throw new FileNotFoundException($"The font {DefaultFontPath} is missing from {_assets.RootFolder}.");
         var system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
         system.AddFont(asset.Bytes);
+        if (_assets.Load<BinaryAsset>(LatinFontPath) is { } latin)
+        {
+            system.AddFont(latin.Bytes);
+        }
+
         return system;
     }
 }

@@ -11,11 +11,12 @@ public static class GameContent
     /// <summary>The scene the bootstrap loads once start-up is done.</summary>
     public const string StartScene = "StartScene";
 
-    /// <summary>Registers the scenes; start the game with <c>runtime.Scenes.LoadNow(GameContent.FirstScene)</c>.</summary>
+    /// <summary>Registers the scenes and the UI assets; start the game with <c>runtime.Scenes.LoadNow(GameContent.FirstScene)</c>.</summary>
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(FirstScene, BuildBoot);
         runtime.Scenes.Register(StartScene, BuildStart);
+        UIContent.Register(runtime);
     }
 
     private static void BuildBoot()
@@ -29,8 +30,9 @@ public static class GameContent
 
     private static void BuildStart()
     {
-        var camera = new SceneObject("Main Camera");
-        camera.AddComponent<Camera>();
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = new Color(0.12f, 0.1f, 0.08f);
         new SceneObject("Scene").AddComponent<Scene>();
     }
 }

@@ -95,6 +95,6 @@ public sealed class AssetLoadingTests : IDisposable
         Assert.Same(template, assets.Load<SceneObject>("Prefabs/Warriors/S1"));
         Assert.Null(assets.Load<Sprite>("Prefabs/Warriors/S1"));
         Assert.Equal(new[] { template }, assets.LoadAll<SceneObject>("Prefabs/Warriors"));
-        Assert.Single(assets.LoadAll<Sprite>("Sprites"));
+        Assert.Contains(assets.LoadAll<Sprite>("Sprites"), s => s.Name == "Logo");
     }
 }

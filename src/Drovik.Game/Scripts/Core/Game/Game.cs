@@ -1,5 +1,3 @@
-using Drovik.Engine.Diagnostics;
-
 /// <summary>The bootstrap of the game: the one component of the first scene.</summary>
 public class Game : GameManager
 {
@@ -32,10 +30,13 @@ public class Game : GameManager
     {
     }
 
+    /// <summary>Loads the UI root; once it has arrived, loads the start scene and opens the start window.</summary>
     protected override void GameStart()
     {
-        // The UI root and the start window come with the window module; until then the start scene loads on its own.
-        Log.Warning("No UI root exists yet: loading " + StartScene + " without the start window.");
-        Engine.Scenes.Load(StartScene);
+        GameLogic.GetModule<WindowModule>()!.CreateUIRoot<CanvasRoot>(UIRootAsset.Key, _ =>
+        {
+            Engine.Scenes.Load(StartScene);
+            GameLogic.GetModule<WindowModule>()!.OpenWindow<UIStartPanel>(UIStartPanel.Key, Array.Empty<object>());
+        });
     }
 }

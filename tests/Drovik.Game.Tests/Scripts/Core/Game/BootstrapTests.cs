@@ -25,15 +25,28 @@ public sealed class BootstrapTests : IDisposable
             GameLogic.ModuleTypes);
         Assert.NotNull(WarriorData.Get("S1"));
         Assert.Equal(GameContent.FirstScene, _game.Runtime.Scenes.ActiveSceneName);
-        Assert.Contains(_game.Warnings, m => m.StartsWith("No UI root exists yet", StringComparison.Ordinal));
+        var windows = GameLogic.GetModule<WindowModule>()!;
+        Assert.IsType<CanvasRoot>(windows.Root);
+        Assert.False(windows.Root!.IsPrepare);
+        Assert.False(windows.GetWindow<UIStartPanel>(out _));
+
+        // The root arrives in the next frame; only then the start scene loads and the start window opens.
+        _game.Step();
+        Assert.True(windows.Root.IsPrepare);
+        Assert.Equal(GameContent.StartScene, _game.Runtime.Scenes.ActiveSceneName);
+        Assert.True(windows.GetWindow<UIStartPanel>(out var start));
+        Assert.False(start!.IsPrepare);
 
         _game.Step();
-
-        Assert.Equal(GameContent.StartScene, _game.Runtime.Scenes.ActiveSceneName);
-        Assert.NotEqual(GameContent.FirstScene, GameContent.StartScene);
+        Assert.True(start.IsPrepare);
+        Assert.Same(windows.Root.UIDesktop!.Transform, start.Go!.Transform.Parent);
+        Assert.True(start.Go.IsAlive);
+        Assert.Equal(100, start.Depth);
+        Assert.True(start.Visible);
         var bootstrap = Assert.IsType<global::Game>(GameManager.Instance);
         Assert.True(bootstrap.IsAlive);
         Assert.Empty(_game.Errors);
+        Assert.Empty(_game.Warnings);
     }
 
     [Fact]

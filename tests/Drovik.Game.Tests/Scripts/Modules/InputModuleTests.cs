@@ -1,0 +1,67 @@
+using Drovik.Engine.Input;
+
+namespace Drovik.Game.Tests.Scripts.Modules;
+
+public sealed class InputModuleTests : IDisposable
+{
+    private readonly GameTestRuntime _game = new();
+
+    public InputModuleTests()
+    {
+        _game.StartGame();
+        _game.Step(2);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private WindowModule Windows => GameLogic.GetModule<WindowModule>()!;
+
+    private void PressEscape()
+    {
+        _game.Runtime.Input.InjectKeyTap(Key.Escape);
+        _game.Step();
+    }
+
+    [Fact]
+    public void EscapeOpensTheSettingsWindowAtTimeScaleZeroAndClosesItAtOne()
+    {
+        PressEscape();
+        Assert.True(Windows.GetWindow<UISettingPanel>(out var settings));
+        Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
+        Assert.False(settings!.IsPrepare);
+
+        _game.Step();
+        Assert.True(settings.IsPrepare);
+        Assert.Equal(2100, settings.Depth);
+        Assert.True(settings.Visible);
+        Assert.True(Windows.GetWindow<UIStartPanel>(out _));
+
+        var go = settings.Go!;
+        PressEscape();
+        Assert.False(Windows.GetWindow<UISettingPanel>(out _));
+        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+        Assert.False(go.IsAlive);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void EscapeWhileTheSettingsWindowIsStillLoadingClosesItForGood()
+    {
+        _game.Runtime.Catalog.LatencyFrames = 4;
+        PressEscape();
+        Assert.True(Windows.GetWindow<UISettingPanel>(out var settings));
+        PressEscape();
+
+        Assert.False(Windows.GetWindow<UISettingPanel>(out _));
+        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+        _game.Step(6);
+        Assert.Null(settings!.Go);
+        Assert.DoesNotContain(_game.Runtime.Scenes.FindObjectsOfType<Drovik.Engine.Objects.Transform>(true), t => t.SceneObject.Name.StartsWith(UISettingPanel.Key, StringComparison.Ordinal));
+
+        // In another scene it works the same.
+        _game.Runtime.Scenes.LoadNow(GameContent.StartScene);
+        PressEscape();
+        Assert.True(Windows.GetWindow<UISettingPanel>(out _));
+        Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
+    }
+}
