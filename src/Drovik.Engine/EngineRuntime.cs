@@ -42,7 +42,7 @@ public sealed class EngineRuntime
         Input = new InputState();
         AssetFolder = Options.AssetFolder ?? FindAssetFolder();
         Assets = new AssetStore(AssetFolder);
-        Catalog = new AssetCatalog(Assets, Clock);
+        Catalog = new AssetCatalog(Assets, Clock, Logger, Options.RethrowStepExceptions);
         Fonts = new FontLibrary(Assets);
         Rendering = new RenderingService();
         Random = new RandomService(Options.RandomSeed);

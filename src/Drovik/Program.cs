@@ -1,6 +1,5 @@
 using Drovik.Engine;
 using Drovik.Engine.Desktop.Hosting;
-using Drovik.Engine.Desktop.UI;
 
 namespace Drovik;
 
@@ -9,8 +8,6 @@ public static class Program
     public static void Main()
     {
         using var host = new DesktopHost(new RuntimeOptions(), Start);
-        var ui = new UIDrawer();
-        host.AddOverlay(h => ui.Draw(h.Batch, h.GraphicsDevice, h.Runtime));
         host.Run();
     }
 

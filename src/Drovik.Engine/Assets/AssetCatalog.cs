@@ -3,7 +3,8 @@ namespace Drovik.Engine.Assets;
 /// <summary>
 /// Asynchronous loading by key. Keys are registered factories, or else paths of the <see cref="AssetStore"/>.
 /// A request completes at the start of the frame <see cref="LatencyFrames"/> frames after it (at least one), on the
-/// main thread, in request order. Tests may raise the latency and make chosen keys fail.
+/// main thread, in request order; a handler that throws is logged as an error and the others still run. Tests may
+/// raise the latency and make chosen keys fail.
 /// </summary>
 public sealed class AssetCatalog
 {
@@ -13,10 +14,15 @@ public sealed class AssetCatalog
     private readonly Timing.Clock _clock;
     private int _latencyFrames = 1;
 
-    internal AssetCatalog(AssetStore store, Timing.Clock clock)
+    private readonly Diagnostics.Logger? _logger;
+    private readonly bool _rethrow;
+
+    internal AssetCatalog(AssetStore store, Timing.Clock clock, Diagnostics.Logger? logger = null, bool rethrow = false)
     {
         _store = store;
         _clock = clock;
+        _logger = logger;
+        _rethrow = rethrow;
     }
 
     /// <summary>Frames between a request and its completion; at least 1.</summary>
@@ -206,7 +212,14 @@ public sealed class AssetCatalog
                 error = ex;
             }
 
-            request.Complete(asset, error);
+            try
+            {
+                request.Complete(asset, error);
+            }
+            catch (Exception ex) when (!_rethrow)
+            {
+                _logger?.Error($"A completion handler of '{request.Key}' failed: {ex}");
+            }
         }
     }
 }

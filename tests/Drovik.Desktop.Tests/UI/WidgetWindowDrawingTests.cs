@@ -47,8 +47,6 @@ public sealed class WidgetWindowDrawingTests
                    runtime.Scenes.LoadNow("Widgets");
                }))
         {
-            var ui = new UIDrawer();
-            host.AddOverlay(h => ui.Draw(h.Batch, h.GraphicsDevice, h.Runtime));
             host.ExitAfterFrames = 6;
             host.CaptureFrame(5, shot);
             host.Run();

@@ -97,4 +97,17 @@ public sealed class AssetLoadingTests : IDisposable
         Assert.Equal(new[] { template }, assets.LoadAll<SceneObject>("Prefabs/Warriors"));
         Assert.Contains(assets.LoadAll<Sprite>("Sprites"), s => s.Name == "Logo");
     }
+
+    [Fact]
+    public void AThrowingCompletionHandlerIsLoggedAndOtherLoadsStillComplete()
+    {
+        var catalog = _rt.Runtime.Catalog;
+        catalog.Register("a", () => "A");
+        var bad = catalog.LoadAsync<string>("a");
+        bad.Completed += _ => throw new InvalidOperationException("handler broke");
+        var good = catalog.LoadAsync<string>("a");
+        _rt.Step();
+        Assert.Equal(AssetStatus.Succeeded, good.Status);
+        Assert.Contains(_rt.Log.Messages(Diagnostics.LogLevel.Error), m => m.Contains("handler broke"));
+    }
 }
