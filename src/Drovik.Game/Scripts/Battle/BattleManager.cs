@@ -79,8 +79,16 @@ public class BattleManager : Component
         TieAmount = steels;
     }
 
+    /// <summary>Puts every static of the battle back as at start-up: hand-over fields, scene singletons, static lists and events.</summary>
     internal static void ResetForTests()
     {
+        Team.ResetForTests();
+        WarriorAgent.ResetForTests();
+        SceneData.ResetForTests();
+        Formation.Formations.Clear();
+        CharacterControl.OnDamaged = new();
+        CharacterControl.OnDeadGlobal = new();
+        Division.OnAgentsReduced = new();
         instance = null;
         EnemyArmies = null;
         Halvics = null;
