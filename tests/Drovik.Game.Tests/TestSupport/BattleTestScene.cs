@@ -66,7 +66,7 @@ public sealed class BattleTestScene : IDisposable
         return agent;
     }
 
-    /// <summary>Spawns the player's general (tag "Player", steered directly).</summary>
+    /// <summary>Spawns the player's general (tag "Player", steered directly) and makes it the player team's leader.</summary>
     public WarriorAgent SpawnGeneral(Vector2 at, string type = "sword")
     {
         var template = UnitTemplates.Build("General", type, isGeneral: true);
@@ -76,7 +76,10 @@ public sealed class BattleTestScene : IDisposable
             new PlayerSkinData { id = "P1", name = row.name, type = type, health = row.health, attack = row.attack, speed = row.speed, attack_range = row.attack_range },
             ConstValues.PlayerDamageLayers);
         unit.Layer = ConstValues.PlayerLayer;
-        return unit.GetComponent<WarriorAgent>()!;
+        var general = unit.GetComponent<WarriorAgent>()!;
+        general.Team = Player;
+        Player.Leader = general;
+        return general;
     }
 
     /// <summary>A bare soldier component on its own object (no body): enough for slotting.</summary>

@@ -129,7 +129,6 @@ public static class UnitTemplates
             .AddTrigger("Shoot").AddBool("Aiming").AddBool("Rushing").AddTrigger("Reload");
         var idle = c.AddState("Idle", new AnimationClip("Idle", loop: true, length: 1f));
         var attack = c.AddState("Attack", new AnimationClip("Attack", length: AttackClipSeconds)
-            .AddCurve("", AnimatedProperty.RotationZ, (0f, 0f), (HitFrameSeconds, -80f), (AttackClipSeconds, 0f))
             .AddEvent(HitFrameSeconds, "Hit"));
         var block = c.AddState("Block", new AnimationClip("Block", length: 0.3f));
         var shoot = c.AddState("Shoot", new AnimationClip("Shoot", length: 0.4f));

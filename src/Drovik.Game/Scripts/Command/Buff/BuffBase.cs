@@ -5,7 +5,7 @@ using Orvane.Battle;
 /// Base of the buff classes: registers itself on the stat models it is executed on. One object is shared by every
 /// unit it was executed on; <see cref="character"/> is the latest of them.
 /// </summary>
-public class BuffBase : IBuff
+public class BuffBase
 {
     protected float remainingTime;
     protected CharacterModel? character;
