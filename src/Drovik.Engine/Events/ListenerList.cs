@@ -9,6 +9,9 @@ internal sealed class ListenerList<THandler> where THandler : Delegate
     private readonly List<(object? Owner, THandler? Handler)> _listeners = new();
     private int _depth;
     private bool _needsCompaction;
+    private int _sweepAt = FirstSweepSize;
+
+    private const int FirstSweepSize = 64;
 
     public int Count
     {
@@ -29,9 +32,21 @@ internal sealed class ListenerList<THandler> where THandler : Delegate
 
     public bool IsEmpty => _listeners.Count == 0;
 
-    public void Add(THandler handler) => _listeners.Add((Ownership.OwnerOf(handler.Target), handler));
+    /// <summary>Entries held, dead owners included until a call or a sweep drops them.</summary>
+    public int Held => _listeners.Count;
 
-    public void Add(object owner, THandler handler) => _listeners.Add((owner, handler));
+    public void Add(THandler handler) => Add(Ownership.OwnerOf(handler.Target), handler);
+
+    public void Add(object? owner, THandler handler)
+    {
+        if (_depth == 0 && _listeners.Count >= _sweepAt)
+        {
+            _listeners.RemoveAll(static l => l.Handler is null || !Ownership.IsAlive(l.Owner));
+            _sweepAt = Math.Max(FirstSweepSize, _listeners.Count * 2);
+        }
+
+        _listeners.Add((owner, handler));
+    }
 
     /// <summary>Removes the last subscription of this handler.</summary>
     public void Remove(THandler handler)

@@ -12,6 +12,10 @@ public sealed class OwnedEvent<T1>
     /// <summary>Live listeners (dead owners are dropped first).</summary>
     public int Count => _listeners.Count;
 
+    /// <summary>Subscriptions held, those of dead owners included until they are dropped. Subscribing sweeps dead
+    /// owners' entries out whenever the list has doubled since the last sweep, so they never pile up.</summary>
+    public int Held => _listeners.Held;
+
     public static OwnedEvent<T1> operator +(OwnedEvent<T1> e, Action<T1> handler)
     {
         e.Add(handler);

@@ -47,6 +47,35 @@ public sealed class OwnedEventTests : IDisposable
     }
 
     [Fact]
+    public void SubscribingSweepsOutDeadOwnersSoAnEventNeverCalledDoesNotPileThemUp()
+    {
+        var evt = new OwnedEvent<int>();
+        for (var round = 0; round < 10; round++)
+        {
+            var listeners = Enumerable.Range(0, 100).Select(i => new SceneObject("l" + i).AddComponent<Listener>()).ToList();
+            foreach (var l in listeners)
+            {
+                evt += l.OnValue;
+            }
+
+            foreach (var l in listeners)
+            {
+                SceneObject.Destroy(l.SceneObject);
+            }
+
+            _rt.Step();
+        }
+
+        Assert.Equal(0, evt.Count);
+        Assert.True(evt.Held <= 200, $"{evt.Held} subscriptions held");
+        var last = new SceneObject("last").AddComponent<Listener>();
+        evt += last.OnValue;
+        evt.Invoke(7);
+        Assert.Equal(new[] { 7 }, last.Heard);
+        Assert.Equal(1, evt.Held);
+    }
+
+    [Fact]
     public void ListenersAddedOrRemovedDuringACallTakeEffectAfterIt()
     {
         var evt = new OwnedEvent();

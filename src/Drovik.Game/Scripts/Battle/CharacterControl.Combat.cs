@@ -1,0 +1,305 @@
+using System.Numerics;
+using Drovik.Engine.Objects;
+using Drovik.Engine.Physics;
+using Drovik.Engine.Tweening;
+using Orvane.Battle.Weapons;
+
+namespace Orvane.Battle;
+
+public partial class CharacterControl
+{
+    /// <summary>Seconds a block without a shield lasts.</summary>
+    public const float UnshieldedBlockSeconds = 0.3f;
+
+    /// <summary>Share of the damage a shield unit takes from a ranged unit's shot.</summary>
+    public const float ShieldRangedFactor = 0.6f;
+
+    /// <summary>Locks actions for <paramref name="time"/> (replacing a running lock), and movement too when asked.</summary>
+    public void Freeze(float time, bool freezeMove)
+    {
+        if (time <= 0f)
+        {
+            return;
+        }
+
+        _lockActionTimer = time;
+        if (freezeMove)
+        {
+            _lockMoveTimer = time;
+            if (_ai is not null)
+            {
+                _ai.CanMove = false;
+            }
+        }
+    }
+
+    /// <summary>Starts an attack; refused while attacking, dead or locked. The weapon's report ends it.</summary>
+    public bool TryAttack(int actionID)
+    {
+        if (IsAttacking || IsDead || _lockActionTimer > 0f)
+        {
+            return false;
+        }
+
+        Stop();
+        IsAttacking = true;
+        UnBlock();
+        if (animator is not null)
+        {
+            animator.SetInteger(AnimatorParameters.Action, actionID);
+            animator.SetTrigger(AnimatorParameters.Attack);
+        }
+
+        weapon?.Attack(actionID, OnAttackReported);
+        shield?.OnAttack(actionID);
+        Freeze(attackCoolDown, !IsCavalry);
+        return true;
+    }
+
+    /// <summary>Blocks: with a shield until <see cref="UnBlock"/>, without one for a short fixed time and a lock.</summary>
+    public bool TryBlock(int actionID)
+    {
+        if (IsDead || _lockActionTimer > 0f || IsBlocking)
+        {
+            return false;
+        }
+
+        if (shield is null)
+        {
+            Stop();
+            if (animator is not null)
+            {
+                animator.SetInteger(AnimatorParameters.Action, actionID);
+                animator.SetTrigger(AnimatorParameters.Block);
+            }
+
+            weapon?.Block(actionID);
+            IsBlocking = true;
+            StartRoutine(EndBlockLater());
+            Freeze(blockCoolDown, true);
+        }
+        else
+        {
+            animator?.SetTrigger(AnimatorParameters.Block);
+            shield.Block(true);
+            IsBlocking = true;
+        }
+
+        return true;
+    }
+
+    public void UnBlock()
+    {
+        shield?.Block(false);
+        IsBlocking = false;
+    }
+
+    /// <summary>Raises or lowers a ranged weapon; aiming holds the unit for a second.</summary>
+    public void Aim(bool aim)
+    {
+        if (weapon is not RangedWeapon ranged)
+        {
+            return;
+        }
+
+        if (!ranged.IsAiming && (IsDead || _lockActionTimer > 0f))
+        {
+            return;
+        }
+
+        if (aim)
+        {
+            Freeze(1f, !IsCavalry);
+            Stop();
+            if (ranged.ChargePower == 0f)
+            {
+                ranged.ChargePower = 1f;
+            }
+        }
+        else
+        {
+            _lockActionTimer = 0f;
+            if (_ai is not null)
+            {
+                _ai.CanMove = AIControl;
+            }
+
+            ranged.ChargePower = 0f;
+        }
+
+        if (IsAiming != aim)
+        {
+            IsAiming = aim;
+            animator?.SetBool(AnimatorParameters.Aiming, aim);
+            PlaySound(audios.ReloadingAudio);
+        }
+
+        ranged.Aim(aim);
+    }
+
+    /// <summary>Shoots when free, or while aiming a charging weapon; the reload mark follows after the reload time.</summary>
+    public void Shoot()
+    {
+        if (weapon is not RangedWeapon ranged)
+        {
+            return;
+        }
+
+        if (!(CanAction || ranged.CanCharge && IsAiming))
+        {
+            return;
+        }
+
+        Stop();
+        Freeze(reloadingTime, !IsCavalry);
+        animator?.SetTrigger(AnimatorParameters.Shoot);
+        ranged.Shoot();
+        CancelInvoke(nameof(OnReloadFinished));
+        Invoke(nameof(OnReloadFinished), reloadingTime);
+    }
+
+    /// <summary>Called by the ranged weapon after a release.</summary>
+    internal void Reload() => animator?.SetTrigger(AnimatorParameters.Reload);
+
+    internal void OnReloadFinished() => LastReloadedTime = Engine.Clock.Time;
+
+    /// <summary>This unit's block stopped a blow or an arrow.</summary>
+    internal void OnBlocked() => PlaySound(audios.BlockedAudio);
+
+    internal void SetWeaponTowards(Vector2 direction)
+    {
+        weapon?.SetTowards(direction);
+        shield?.SetTowards(direction);
+    }
+
+    /// <summary>
+    /// A hit: shield units take less from ranged units, defence scales the damage by 1 − defence / 10 (a defence
+    /// above 10 heals), health is clamped to 0..max. A hit that empties the health kills; any other stuns.
+    /// </summary>
+    public void TakeDamage(float damage, Vector2 direction, IDamager damager)
+    {
+        if (IsDead || _model is null)
+        {
+            return;
+        }
+
+        if (damager is CharacterControl { IsRanged: true } && _model.DetailTroopType == "shield")
+        {
+            damage *= ShieldRangedFactor;
+        }
+
+        damage *= 1f - Defense / 10f;
+        _model.CurrentHealth = Math.Clamp(_model.CurrentHealth - damage, 0f, MaxHealth);
+        LastDamager = damager;
+        OnDamaged.Invoke(this, damager, damage);
+        PlaySound(audios.GetHitAudio);
+        if (_model.CurrentHealth == 0f)
+        {
+            Death(1);
+            return;
+        }
+
+        IsAttacking = false;
+        IsBlocking = false;
+        ToggleRush(false);
+        Aim(false);
+        if (animator is not null)
+        {
+            animator.SetInteger(AnimatorParameters.Action, 1);
+            animator.SetTrigger(AnimatorParameters.Hit);
+        }
+
+        Freeze(stunTime, true);
+    }
+
+    /// <summary>
+    /// Kills the unit once: stops it, plays the death variant, raises <see cref="OnDeath"/> then
+    /// <see cref="OnDeadGlobal"/>, removes its rigid body and removes the body after five seconds of game time.
+    /// A unit already dead is left alone.
+    /// </summary>
+    public void Death(int actionID)
+    {
+        if (_deathHandled || !IsAlive)
+        {
+            return;
+        }
+
+        _deathHandled = true;
+        IsAttacking = false;
+        IsBlocking = false;
+        ToggleRush(false);
+        Aim(false);
+        Stop();
+        if (_ai is not null)
+        {
+            _ai.Destination = Transform.Position;
+            _ai.CanMove = false;
+            _ai.UpdatePosition = false;
+        }
+
+        if (_model is not null)
+        {
+            _model.CurrentHealth = 0f;
+        }
+
+        if (animator is not null)
+        {
+            animator.SetInteger(AnimatorParameters.Action, actionID);
+            animator.SetBool(AnimatorParameters.Dead, true);
+        }
+
+        OnDeath?.Invoke();
+        OnDeadGlobal.Invoke(this, LastDamager);
+        if (GetComponent<RigidBody>() is { } rigidBody)
+        {
+            SceneObject.Destroy(rigidBody);
+        }
+
+        SceneObject.Destroy(SceneObject, BodyRemovalSeconds);
+    }
+
+    /// <summary>
+    /// Knock-back: a first one moves the unit half the distance at once; then a tween carries it the full distance
+    /// over <paramref name="duration"/> (ease-out), replacing any running one.
+    /// </summary>
+    public void Collided(Vector2 direction, float duration, float distance)
+    {
+        var shift = new Vector3(direction * distance, 0f);
+        if (!IsCollided)
+        {
+            Transform.Position += shift * 0.5f;
+        }
+
+        IsCollided = true;
+        Transform.KillTweens();
+        Transform.TweenMove(Transform.Position + shift, duration)
+            .SetEase(Ease.OutQuad)
+            .OnComplete(() => IsCollided = false);
+    }
+
+    private void OnAttackReported(bool hit)
+    {
+        if (!hit)
+        {
+            PlaySound(audios.AttackAudio);
+        }
+
+        IsAttacking = false;
+    }
+
+    private IEnumerator<object?> EndBlockLater()
+    {
+        yield return new Drovik.Engine.Timing.WaitSeconds(UnshieldedBlockSeconds);
+        IsBlocking = false;
+    }
+
+    private void PlaySound(string? clipName)
+    {
+        if (string.IsNullOrEmpty(clipName))
+        {
+            return;
+        }
+
+        GameLogic.GetModule<AudioModule>()?.PlaySound(audioSource, CombatSoundFolder + clipName);
+    }
+}

@@ -1,0 +1,487 @@
+using System.Numerics;
+using Drovik.Engine;
+using Drovik.Engine.Objects;
+using Orvane.Battle.AI.FormationAI;
+using Orvane.Battle.AI.FormationAI.Archers;
+using Orvane.Battle.AI.FormationAI.Cavalry;
+using Orvane.Battle.AI.FormationAI.Infantry;
+
+namespace Orvane.Battle.CommandSystem;
+
+/// <summary>
+/// Where a division goes (anchor and facing), how its members stand there (shape and spacing), what it attacks, and
+/// its formation AI. Every join, leave, or change of anchor, facing, spacing or shape re-slots all members and sends
+/// each to its slot.
+/// </summary>
+public class Formation
+{
+    public const float BaseSpace = 0.75f;
+    public const float MaxSpace = 4.5f;
+    public const float FirstCircleMaxRadius = 10.0f;
+    public const int MINFormNum = 3;
+
+    /// <summary>How long the centroid is kept before it is computed again, in seconds of game time.</summary>
+    public const float PositionCacheSeconds = 0.25f;
+
+    private const float Epsilon = 1e-10f;
+    private const float TwoPi = 6.2831855f;
+
+    /// <summary>Every formation constructed in this run.</summary>
+    public static readonly List<Formation> Formations = new();
+
+    public static readonly string[] FormationStrings = { "一字长蛇阵", "方形阵", "楔形阵", "圆阵", "无" };
+
+    private Vector2 _destination;
+    private Vector2 _direction;
+    private float _space = 1.5f;
+    private FormationType _formationType;
+    private Transform? _target;
+    private Division? _targetDivision;
+    private bool _hasArrived;
+    private float lastCheckPositionTime;
+    private FormationAIFsm? _formationAIMachine;
+    private Vector2[] _slotScratch = Array.Empty<Vector2>();
+
+    public Formation(Division division, FormationType type, Vector2 destination, Vector2 direction, float space)
+    {
+        Division = division;
+        _formationType = type;
+        _destination = destination;
+        _direction = direction;
+        _space = space;
+        _hasArrived = true;
+        UpdatePosition = true;
+        Formations.Add(this);
+    }
+
+    public Division Division { get; }
+
+    /// <summary>Members and their slots, in slot order.</summary>
+    public FormationSlots AgentsSet { get; } = new();
+
+    public int AgentsCount { get; private set; }
+
+    /// <summary>Shape-dependent count: files of a line, rows of a square, rows of a wedge + 1, rings of a circle.</summary>
+    public int Rows { get; private set; } = 1;
+
+    public bool HasArrived => _hasArrived;
+
+    public FormationType LastFormationType { get; set; } = FormationType.Line;
+
+    public Vector2 TargetLastPosition { get; set; }
+
+    /// <summary>How far in front of a target the formation AI stops.</summary>
+    public float StopDistance { get; set; } = 1f;
+
+    /// <summary>When false, re-slotting is suspended.</summary>
+    public bool UpdatePosition { get; set; }
+
+    /// <summary>The formation AI; null until a soldier of an AI troop class joins.</summary>
+    public FormationAIFsm? AIFsm => _formationAIMachine;
+
+    internal bool HasAI => _formationAIMachine is { IsAlive: true };
+
+    public FormationType Type
+    {
+        get => _formationType;
+        set
+        {
+            if (value == _formationType)
+            {
+                return;
+            }
+
+            LastFormationType = _formationType;
+            _formationType = value;
+            UpdateDestination();
+        }
+    }
+
+    /// <summary>The anchor; stored without re-slotting until the battle has been set up.</summary>
+    public Vector2 Destination
+    {
+        get => _destination;
+        set
+        {
+            if (Vector2.DistanceSquared(value, _destination) < Epsilon)
+            {
+                return;
+            }
+
+            _destination = value;
+            if (BattleHasInit)
+            {
+                UpdateDestination();
+            }
+        }
+    }
+
+    /// <summary>The facing, normalised when set; stored without re-slotting until the battle has been set up.</summary>
+    public Vector2 Direction
+    {
+        get => _direction;
+        set
+        {
+            if (Vector2.DistanceSquared(value, _direction) < Epsilon)
+            {
+                return;
+            }
+
+            var length = value.Length();
+            _direction = length > 1e-5f ? value / length : Vector2.Zero;
+            if (BattleHasInit)
+            {
+                UpdateDestination();
+            }
+        }
+    }
+
+    /// <summary>Distance between neighbouring slots, clamped to 0.75..4.5.</summary>
+    public float Space
+    {
+        get => _space;
+        set
+        {
+            var space = Math.Clamp(value, BaseSpace, MaxSpace);
+            if (space == _space)
+            {
+                return;
+            }
+
+            _space = space;
+            if (_formationType != FormationType.None)
+            {
+                UpdateDestination();
+            }
+        }
+    }
+
+    /// <summary>Attack target object; setting an existing one clears the target division.</summary>
+    public Transform? Target
+    {
+        get => _target;
+        set
+        {
+            if (value == _target)
+            {
+                return;
+            }
+
+            _target = value;
+            if (value is not null && value.SceneObject.IsAlive)
+            {
+                _targetDivision = null;
+                TargetLastPosition = new Vector2(value.Position.X, value.Position.Y);
+            }
+        }
+    }
+
+    /// <summary>Attack target division; setting one clears the target object.</summary>
+    public Division? TargetDivision
+    {
+        get => _targetDivision;
+        set
+        {
+            if (ReferenceEquals(value, _targetDivision))
+            {
+                return;
+            }
+
+            _targetDivision = value;
+            if (value is not null)
+            {
+                _target = null;
+                TargetLastPosition = value.Formation.Position;
+            }
+        }
+    }
+
+    /// <summary>The members' centroid, computed at most every quarter second of game time; else the last one.</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            var now = EngineRuntime.Current?.Clock.Time ?? 0f;
+            if (now - lastCheckPositionTime > PositionCacheSeconds && AgentsCount > 0)
+            {
+                var sum = Vector2.Zero;
+                var n = 0;
+                for (var i = 0; i < AgentsSet.Capacity; i++)
+                {
+                    if (AgentsSet.MemberAt(i) is { Exists: true } agent)
+                    {
+                        var p = agent.Transform.Position;
+                        sum += new Vector2(p.X, p.Y);
+                        n++;
+                    }
+                }
+
+                if (n > 0)
+                {
+                    lastCheckPositionTime = now;
+                    Division.LastPosition = sum / n;
+                }
+            }
+
+            return Division.LastPosition;
+        }
+    }
+
+    /// <summary>The AI's state; <see cref="FormationAIState.Hold"/> without an AI, where setting does nothing.</summary>
+    public FormationAIState AIState
+    {
+        get => HasAI ? _formationAIMachine!.CurrentState : FormationAIState.Hold;
+        set
+        {
+            if (HasAI)
+            {
+                _formationAIMachine!.CurrentState = value;
+            }
+        }
+    }
+
+    /// <summary>The division is commissioned to the AI, or is not on the player's team.</summary>
+    public bool IsAIControlled => Division.Commissioned || Division.Team != Team.PlayerTeam;
+
+    private static bool BattleHasInit => BattleManager.Instance is { IsAlive: true, HasInit: true };
+
+    /// <summary>Adds a member (its position is its first slot) and re-slots; makes the formation AI when missing.</summary>
+    public void AddAgent(WarriorAgent agent)
+    {
+        var p = agent.Transform.Position;
+        if (AgentsSet.TryAdd(agent, new Vector2(p.X, p.Y)))
+        {
+            AgentsCount = AgentsSet.Count;
+            UpdateDestination();
+        }
+
+        if (!HasAI)
+        {
+            CreateAIFsm();
+        }
+    }
+
+    public void RemoveAgent(WarriorAgent agent)
+    {
+        if (AgentsSet.Remove(agent))
+        {
+            AgentsCount = AgentsSet.Count;
+            UpdateDestination();
+        }
+    }
+
+    /// <summary>Re-slots every member and sends each to its slot (nothing without members or while suspended).</summary>
+    public void UpdateDestination()
+    {
+        if (AgentsCount == 0 || !UpdatePosition)
+        {
+            return;
+        }
+
+        CalculateAgentsPositions();
+        AgentsSetDestination();
+    }
+
+    /// <summary>Sends every member, in slot order, to its slot.</summary>
+    public void AgentsSetDestination()
+    {
+        for (var i = 0; i < AgentsSet.Capacity; i++)
+        {
+            if (AgentsSet.MemberAt(i) is { Exists: true } agent)
+            {
+                agent.SetDestination(AgentsSet.SlotAt(i));
+            }
+        }
+    }
+
+    /// <summary>Computes one slot per member for the current shape (below three members, all on the anchor).</summary>
+    public void CalculateAgentsPositions()
+    {
+        var n = AgentsCount;
+        if (_slotScratch.Length < n)
+        {
+            _slotScratch = new Vector2[Math.Max(n, _slotScratch.Length * 2)];
+        }
+
+        if (n < MINFormNum)
+        {
+            Rows = 1;
+            Array.Fill(_slotScratch, _destination, 0, n);
+        }
+        else
+        {
+            Rows = 0;
+            switch (_formationType)
+            {
+                case FormationType.Line:
+                    LineSlots(n);
+                    break;
+                case FormationType.Square:
+                    SquareSlots(n);
+                    break;
+                case FormationType.Wedge:
+                    WedgeSlots(n);
+                    break;
+                case FormationType.Circle:
+                    CircleSlots(n);
+                    break;
+                default:
+                    return;
+            }
+        }
+
+        var order = 0;
+        for (var i = 0; i < AgentsSet.Capacity; i++)
+        {
+            if (AgentsSet.MemberAt(i) is not null)
+            {
+                AgentsSet.SetSlotAt(i, _slotScratch[order++]);
+            }
+        }
+    }
+
+    /// <summary>Where the division's leader holds: in front of a line or wedge, mid-square, on the anchor otherwise.</summary>
+    public Vector2 GetLeaderHoldingPosition() => _formationType switch
+    {
+        FormationType.Line or FormationType.Wedge => _destination + _direction * _space,
+        FormationType.Square => _destination + _direction * _space * Rows * 0.5f,
+        FormationType.Circle or FormationType.None => _destination,
+        _ => throw new NotImplementedException(),
+    };
+
+    /// <summary>Replaces the formation AI by one of the division's new troop class (when it has members).</summary>
+    public void OnChangeTroopType()
+    {
+        if (_formationAIMachine is not null)
+        {
+            _formationAIMachine.Destroy();
+            _formationAIMachine = null;
+        }
+
+        if (AgentsCount > 0)
+        {
+            CreateAIFsm();
+        }
+    }
+
+    /// <summary>Makes the formation AI of the division's troop class under the battle controller; none for other classes.</summary>
+    public void CreateAIFsm()
+    {
+        var (name, type) = Division.DivisionTroopType switch
+        {
+            TroopType.Calvary => ("CavalryAIFsm", typeof(CavalryAIFsm)),
+            TroopType.Archers => ("ArchersAIFsm", typeof(ArchersAIFsm)),
+            TroopType.Infantry => ("InfantryAIFsm", typeof(InfantryAIFsm)),
+            _ => (null, null),
+        };
+        if (name is null || type is null)
+        {
+            return;
+        }
+
+        var host = new SceneObject(name);
+        var ai = (FormationAIFsm)host.AddComponent(type);
+        ai.SetFormation(this);
+        _formationAIMachine = ai;
+        if (BattleManager.Instance is { IsAlive: true } manager)
+        {
+            host.Transform.SetParent(manager.Transform);
+        }
+    }
+
+    internal void SetTypeRaw(FormationType type) => _formationType = type;
+
+    private void LineSlots(int n)
+    {
+        Rows = 2;
+        var size = SceneData.CurrentSizeLimit;
+        var dx = MathF.Abs(_direction.X);
+        var dy = MathF.Abs(_direction.Y);
+        var limit = dx > dy ? size.X : dx < dy ? size.Y : MathF.Min(size.X, size.Y);
+        var k = (int)MathF.Min(limit / _space, n / 2);
+        for (var f = k; f >= 1; f--)
+        {
+            if (n % f == 0)
+            {
+                Rows = f;
+                break;
+            }
+        }
+
+        var files = Rows;
+        var perFile = n / files;
+        var across = new Vector2(_direction.Y, -_direction.X);
+        for (var i = 0; i < n; i++)
+        {
+            var file = i / perFile;
+            var place = i % perFile;
+            _slotScratch[i] = _destination + across * _space * (files / 2 - file) + _direction * _space * (perFile / 2 - place);
+        }
+    }
+
+    private void SquareSlots(int n)
+    {
+        var side = (int)MathF.Ceiling(MathF.Sqrt(n));
+        Rows = side;
+        var across = new Vector2(_direction.Y, -_direction.X);
+        for (var i = 0; i < n; i++)
+        {
+            var row = i / side;
+            var column = i % side;
+            _slotScratch[i] = _destination + across * _space * (side / 2 - row) + _direction * _space * (side / 2 - column);
+        }
+    }
+
+    private void WedgeSlots(int n)
+    {
+        var across = new Vector2(_direction.Y, -_direction.X);
+        var row = 0;
+        var placed = 0;
+        while (placed < n)
+        {
+            var inRow = Math.Min(row + 1, n - placed);
+            for (var j = 0; j < inRow; j++)
+            {
+                _slotScratch[placed + j] = _destination - across * _space * (j - row / 2f) - _direction * _space * row;
+            }
+
+            placed += inRow;
+            row++;
+        }
+
+        Rows = row + 1;
+    }
+
+    private void CircleSlots(int n)
+    {
+        var ringGap = 1.5f * _space - 0.75f;
+        var rings = 1;
+        double Radius(int c) => n * (double)_space / (c * 2.0 * Math.PI) - (c - 1) * (double)ringGap / 2.0;
+        while (Radius(rings) > FirstCircleMaxRadius)
+        {
+            rings++;
+        }
+
+        Rows = rings;
+        var firstRadius = (float)Radius(rings);
+        var placed = 0;
+        for (var ring = 1; placed < n; ring++)
+        {
+            var radius = firstRadius + (ring - 1) * ringGap;
+            var count = ring < rings ? Math.Min((int)MathF.Floor(radius * TwoPi / _space), n - placed) : n - placed;
+            if (count < 1)
+            {
+                continue;
+            }
+
+            var step = 360f / count;
+            for (var j = 0; j < count; j++)
+            {
+                var theta = step * j * (MathF.PI / 180f);
+                _slotScratch[placed + j] = _destination + radius * new Vector2(MathF.Cos(theta), MathF.Sin(theta));
+            }
+
+            placed += count;
+        }
+    }
+}

@@ -1,0 +1,589 @@
+using System.Numerics;
+using Drovik.Engine.Animation;
+using Drovik.Engine.Diagnostics;
+using Drovik.Engine.Objects;
+using Drovik.Engine.Rendering;
+using Orvane.Battle.AI.AgentAI;
+using Orvane.Battle.AI.AgentAI.Archers;
+using Orvane.Battle.AI.AgentAI.Cavalry;
+using Orvane.Battle.AI.AgentAI.Infantry;
+using Orvane.Battle.AI.FormationAI;
+
+namespace Orvane.Battle.CommandSystem;
+
+/// <summary>
+/// The command side of a unit, beside its body on the same object. Knows its team and division index and joins them
+/// in its first frame; keeps the soldier facing its target or its movement, stops it at its slot, draws the path line
+/// of player moves, retaliates as a division when hit while idle, and leaves every list when the soldier dies, flees
+/// or is removed.
+/// </summary>
+public partial class WarriorAgent : Component
+{
+    public const string PlayerTag = "Player";
+
+    /// <summary>Distance to the destination within which a soldier stops at its slot.</summary>
+    public const float ArrivalDistance = 0.1f;
+
+    /// <summary>Radius of the general's search for the nearest enemy.</summary>
+    public const float GeneralSearchRadius = 5f;
+
+    /// <summary>A marching division answers a hit only once its centroid is this close to its anchor.</summary>
+    public const float RetaliateNearAnchor = 5f;
+
+    private const float DirectionEpsilon = 1e-5f;
+
+    /// <summary>Every humanoid soldier of both teams from its first frame until it dies, flees or is disabled.</summary>
+    public static List<WarriorAgent>? Agents;
+
+    private CharacterControl? _character;
+    private Team? team;
+    private int division;
+    private bool isInitialized;
+    private bool _isPlayer;
+    private Transform? _target;
+    private WarriorAgent? _targetAgent;
+    private AgentAIFsm? _aiFsm;
+    public TeamEnum teamEnum;
+    public Divisions divisionEnum;
+
+    /// <summary>The soldier's own morale; a fifth of it goes to team morale when it becomes team leader.</summary>
+    public int morale = 100;
+
+    /// <summary>Only humanoid soldiers enter the static list, the team list and a division.</summary>
+    public bool isHumanoid = true;
+
+    private bool _isTeamLeader;
+    private bool _isDivisionLeader;
+
+    /// <summary>Copy of the division's selection flag, kept by the division.</summary>
+    public bool isListening = true;
+
+    /// <summary>The path line from the soldier to its destination.</summary>
+    public LineRenderer? lineRenderer;
+
+    /// <summary>Where the target stood when it was set.</summary>
+    public Vector2 TargetLastPosition;
+
+    public CharacterControl? Character => _character;
+
+    public bool IsPlayer => _isPlayer;
+
+    public bool IsInitialized => isInitialized;
+
+    public Team? Team
+    {
+        get => team;
+        set
+        {
+            if (value is null || value == team)
+            {
+                return;
+            }
+
+            team?.Agents.Remove(this);
+            team = value;
+            if (isInitialized)
+            {
+                Join();
+            }
+        }
+    }
+
+    /// <summary>The division index 0..5 (clamped); a change moves the soldier to the new division.</summary>
+    public int _Division
+    {
+        get => division;
+        set
+        {
+            if (value == division && GetDivision()?.HasAgent(this) == true)
+            {
+                return;
+            }
+
+            GetDivision()?.RemoveAgent(this);
+            division = Math.Clamp(value, 0, Team.divisionNum - 1);
+            if (isInitialized && isHumanoid)
+            {
+                GetDivision()?.AddAgent(this);
+            }
+        }
+    }
+
+    public bool IsTeamLeader
+    {
+        get => _isTeamLeader;
+        set
+        {
+            _isTeamLeader = value;
+            if (team is null)
+            {
+                return;
+            }
+
+            if (value && team.Leader != this)
+            {
+                team.Leader = this;
+            }
+            else if (!value && team.Leader == this)
+            {
+                team.Leader = null;
+            }
+        }
+    }
+
+    /// <summary>Only the flag: the division's leader setter makes and replaces leaders.</summary>
+    public bool IsDivisionLeader
+    {
+        get => _isDivisionLeader;
+        set => _isDivisionLeader = value;
+    }
+
+    public bool IsLeader => _isTeamLeader || _isDivisionLeader;
+
+    public bool IsListening => isListening;
+
+    /// <summary>The current target object; setting records its position and its soldier, if it is one.</summary>
+    public Transform? Target
+    {
+        get => _target;
+        internal set
+        {
+            if (value == _target)
+            {
+                return;
+            }
+
+            _target = value;
+            if (value is not null)
+            {
+                var p = value.Position;
+                TargetLastPosition = new Vector2(p.X, p.Y);
+                _targetAgent = value.SceneObject.GetComponent<WarriorAgent>();
+            }
+            else
+            {
+                _targetAgent = null;
+            }
+        }
+    }
+
+    /// <summary>The target's soldier component; setting it sets <see cref="Target"/> to its object.</summary>
+    public WarriorAgent? TargetAgent
+    {
+        get => _targetAgent;
+        internal set
+        {
+            if (value == _targetAgent)
+            {
+                return;
+            }
+
+            _targetAgent = value;
+            Target = value?.Transform;
+            if (value is not null)
+            {
+                var p = value.Transform.Position;
+                TargetLastPosition = new Vector2(p.X, p.Y);
+            }
+        }
+    }
+
+    public AgentAIFsm? AIFsm => _aiFsm;
+
+    /// <summary>The soldier AI's state (only for soldiers that have one).</summary>
+    public AgentAIState CurrentAIState
+    {
+        get => _aiFsm?.CurrentAIState ?? AgentAIState.Idle;
+        set
+        {
+            if (_aiFsm is not null)
+            {
+                _aiFsm.CurrentAIState = value;
+            }
+        }
+    }
+
+    public bool IsCavalry => _character?.IsCavalry ?? false;
+
+    public Vector2 Direction
+    {
+        get => _character is null ? Vector2.Zero : new Vector2(_character.Direction.X, _character.Direction.Y);
+        set
+        {
+            if (_character is not null)
+            {
+                _character.Direction = new Vector3(value, 0f);
+            }
+        }
+    }
+
+    /// <summary>Whether the body lives (a destroyed body counts as dead).</summary>
+    public new bool IsAlive => !IsDead;
+
+    public bool IsDead => _character?.IsDead ?? false;
+
+    /// <summary>Whether the soldier's object still exists.</summary>
+    public bool Exists => base.IsAlive;
+
+    public TroopType TroopType => _character?.TroopType ?? TroopType.None;
+
+    public IDamager? LastDamager => _character?.LastDamager;
+
+    public bool IsAttacking => _character?.IsAttacking ?? false;
+
+    public bool IsBlocking => _character?.IsBlocking ?? false;
+
+    public bool CanAction => _character?.CanAction ?? false;
+
+    public bool IsHero => _character?.IsHero ?? false;
+
+    public Vector2 Destination => _character?.AI is { } agent ? new Vector2(agent.Destination.X, agent.Destination.Y) : Vector2.Zero;
+
+    /// <summary>The soldier's transform, or null once its object is gone.</summary>
+    public Transform? t => Exists ? Transform : null;
+
+    /// <summary>The object's name, or "Dead" once it is gone.</summary>
+    public new string Name => Exists ? SceneObject.Name : "Dead";
+
+    public Division? GetDivision() => team is { Divisions.Length: > 0 } ? team.Divisions[division] : null;
+
+    public void SetTeam(Team team, int division)
+    {
+        Team = team;
+        _Division = division;
+    }
+
+    public void SetDivision(Divisions value) => _Division = (int)value;
+
+    public bool IsAgentEnemy(WarriorAgent? other) => other is not null && team is not null && team.IsEnemyTeam(other.team);
+
+    public static bool AreEnemies(Transform? a, Transform? b)
+    {
+        var first = a?.SceneObject.GetComponent<WarriorAgent>();
+        var second = b?.SceneObject.GetComponent<WarriorAgent>();
+        return first is not null && second is not null && first.IsAgentEnemy(second);
+    }
+
+    /// <summary>Sends the body to a point; shows the path line for a player's move order, hides it otherwise.</summary>
+    public void SetDestination(Vector2 point)
+    {
+        if (_character is null || _character.IsDead)
+        {
+            return;
+        }
+
+        if (SceneObject.ActiveInHierarchy)
+        {
+            _character.SetDestination(new Vector3(point, 0f));
+        }
+
+        if (lineRenderer is not null)
+        {
+            lineRenderer.Enabled = team is not null && team == Team.PlayerTeam
+                && GetDivision()?.Formation.AIState == FormationAIState.GotoPosition;
+        }
+    }
+
+    public void Stop() => _character?.Stop();
+
+    public bool TryAttack(int actionID) => _character?.TryAttack(actionID) ?? false;
+
+    public bool TryBlock(int actionID) => _character?.TryBlock(actionID) ?? false;
+
+    public void Aim(bool aim) => _character?.Aim(aim);
+
+    public void Shoot() => _character?.Shoot();
+
+    public void SetDeath() => _character?.Death(1);
+
+    /// <summary>The soldier leaves the battle without dying (fled off the field, or a copy expires).</summary>
+    public void Hide()
+    {
+        IsTeamLeader = false;
+        LeaveLists();
+        SceneObject.Destroy(SceneObject);
+    }
+
+    internal static void ResetForTests() => Agents = null;
+
+    protected override void OnCreated()
+    {
+        Agents ??= new List<WarriorAgent>();
+        _character = GetComponent<CharacterControl>();
+        if (_character is not null)
+        {
+            _character.OnDeath += OnCharacterDeath;
+        }
+
+        lineRenderer ??= GetComponentInChildren<LineRenderer>(includeInactive: true);
+        if (lineRenderer is not null)
+        {
+            lineRenderer.Enabled = false;
+        }
+
+        _isPlayer = SceneObject.Tag == PlayerTag;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (_isPlayer && BattleManager.Instance is { Teams.Count: > 0 } manager)
+        {
+            Team = manager.Teams[0];
+            Team.PlayerTeam = team;
+        }
+
+        if (_isTeamLeader && team is not null && team.Leader != this)
+        {
+            team.Leader = this;
+        }
+
+        if (_isDivisionLeader && GetDivision() is { } own && own.Leader != this)
+        {
+            own.Leader = this;
+        }
+
+        if (isHumanoid)
+        {
+            Agents!.Add(this);
+        }
+
+        isInitialized = true;
+        Join();
+        if (!_isPlayer && _character is not null)
+        {
+            var kind = _character.TroopType switch
+            {
+                TroopType.Calvary => typeof(CavalryAgentAIFsm),
+                TroopType.Archers => typeof(ArchersAgentAIFsm),
+                TroopType.Infantry => typeof(InfantryAgentAIFsm),
+                _ => null,
+            };
+            if (kind is not null)
+            {
+                _aiFsm = (AgentAIFsm)SceneObject.AddComponent(kind);
+            }
+        }
+
+        teamEnum = (TeamEnum)(team?.TeamID ?? 0);
+        divisionEnum = (Divisions)division;
+        CharacterControl.OnDamaged += OnAgentDamaged;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isHumanoid || _character is null || _character.IsDead)
+        {
+            return;
+        }
+
+        if (_isPlayer)
+        {
+            GeneralFrame();
+            return;
+        }
+
+        if (_character.AI is { IsStopped: false } agent)
+        {
+            var here = Transform.Position;
+            var destination = new Vector3(agent.Destination.X, agent.Destination.Y, 0f);
+            if (Vector3.Distance(here, destination) <= ArrivalDistance)
+            {
+                _character.Stop();
+                if (lineRenderer is not null)
+                {
+                    lineRenderer.Enabled = false;
+                }
+
+                if (_character.CanAction && GetDivision() is { } own && own.Formation.Type != FormationType.None)
+                {
+                    var facing = own.Formation.Direction;
+                    _character.Direction = new Vector3(facing, 0f);
+                }
+            }
+            else if (lineRenderer is { Enabled: true })
+            {
+                if (lineRenderer.PositionCount != 2)
+                {
+                    lineRenderer.PositionCount = 2;
+                }
+
+                lineRenderer.SetPosition(0, here);
+                lineRenderer.SetPosition(1, destination);
+            }
+        }
+
+        if (!_character.CanAction)
+        {
+            return;
+        }
+
+        if (_target is not null && _target.SceneObject.IsAlive && CurrentAIState != AgentAIState.RunAway && !_character.IsCavalry)
+        {
+            _character.Direction = Normalized(_target.Position - Transform.Position);
+        }
+        else if (_character.CurSpeed > 0f && _character.AI is { } moving)
+        {
+            _character.Direction = Normalized(moving.Velocity);
+        }
+
+        _character.SetWeaponTowards(new Vector2(_character.Direction.X, _character.Direction.Y));
+    }
+
+    protected override void OnDeactivated()
+    {
+        StopAllRoutines();
+        LeaveLists();
+        _isTeamLeader = false;
+        isInitialized = false;
+    }
+
+    protected override void OnDestroyed()
+    {
+        CharacterControl.OnDamaged -= OnAgentDamaged;
+    }
+
+    private void GeneralFrame()
+    {
+        var body = _character!;
+        if (!body.CanAction)
+        {
+            return;
+        }
+
+        if (_targetAgent is not null && _targetAgent.IsDead)
+        {
+            TargetAgent = null;
+            Target = null;
+        }
+
+        if (!body.IsCavalry && !body.IsRanged && team is not null)
+        {
+            var here = Transform.Position;
+            var center = new Vector2(here.X, here.Y);
+            var best = float.MaxValue;
+            Transform? nearest = null;
+            foreach (var collider in Engine.Physics.OverlapCircleAll(center, GeneralSearchRadius, team.enemiesLayerMask))
+            {
+                if (collider.GetComponent<IDamageable>() is null)
+                {
+                    continue;
+                }
+
+                var p = collider.Transform.Position;
+                var distance = Vector2.Distance(center, new Vector2(p.X, p.Y));
+                if (distance < best)
+                {
+                    best = distance;
+                    nearest = collider.Transform;
+                }
+            }
+
+            if (nearest is not null)
+            {
+                Target = nearest;
+            }
+        }
+
+        if (_target is not null && _target.SceneObject.IsAlive)
+        {
+            body.Direction = Normalized(_target.Position - Transform.Position);
+        }
+        else if (body.IsCavalry && !body.IsRanged && body.CurSpeed > 0f)
+        {
+            body.Direction = Normalized(new Vector3(body.Velocity, 0f));
+        }
+
+        body.SetWeaponTowards(new Vector2(body.Direction.X, body.Direction.Y));
+    }
+
+    private void Join()
+    {
+        if (team is null)
+        {
+            return;
+        }
+
+        if (isHumanoid)
+        {
+            if (!team.Agents.Contains(this))
+            {
+                team.Agents.Add(this);
+            }
+
+            if (GetDivision() is { } own && !own.HasAgent(this))
+            {
+                own.AddAgent(this);
+            }
+        }
+
+        if (!_isPlayer)
+        {
+            var skins = Transform.Find("Body")?.SceneObject.GetComponent<SkinSet>();
+            skins?.SetSkin(team == Team.PlayerTeam ? "Red" : "Purple");
+        }
+    }
+
+    private void LeaveLists()
+    {
+        Agents?.Remove(this);
+        team?.Agents.Remove(this);
+        GetDivision()?.RemoveAgent(this);
+    }
+
+    private void OnCharacterDeath()
+    {
+        IsTeamLeader = false;
+        LeaveLists();
+        if (_isPlayer && team is not null)
+        {
+            foreach (var d in team.Divisions)
+            {
+                d.Commissioned = true;
+            }
+        }
+    }
+
+    /// <summary>A hit on this soldier by a living unit turns an idle division against the attacker's division.</summary>
+    private void OnAgentDamaged(CharacterControl victim, IDamager damager, float damage)
+    {
+        if (victim != _character || damager is not CharacterControl { IsAlive: true, IsDead: false } attacker)
+        {
+            return;
+        }
+
+        var formation = GetDivision()?.Formation;
+        if (formation is null)
+        {
+            return;
+        }
+
+        if (formation.HasAI)
+        {
+            switch (formation.AIState)
+            {
+                case FormationAIState.RunAway:
+                    return;
+                case FormationAIState.GotoPosition when Vector2.Distance(formation.Position, formation.Destination) >= RetaliateNearAnchor:
+                    return;
+            }
+        }
+
+        if (formation.Target is not null || formation.TargetDivision is not null)
+        {
+            return;
+        }
+
+        var enemy = attacker.GetComponent<WarriorAgent>();
+        if (enemy?.GetDivision() is { AgentCount: > 0 } enemyDivision)
+        {
+            formation.TargetDivision = enemyDivision;
+            formation.AIState = FormationAIState.AttackTarget;
+        }
+    }
+
+    private static Vector3 Normalized(Vector3 v)
+    {
+        var length = v.Length();
+        return length > DirectionEpsilon ? v / length : Vector3.Zero;
+    }
+}
