@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Drovik.Engine.Objects;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -130,13 +131,16 @@ public sealed class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
+        var moved = false;
         foreach (var body in _bodies)
         {
             var (position, angle) = Pose(body.Transform);
             if (position != body.SyncedPosition || angle != body.SyncedAngle)
             {
-                body.AetherBody!.SetTransform(position.ToAether(), angle);
+                var to = position.ToAether();
+                body.AetherBody!.SetTransformIgnoreContacts(ref to, angle);
                 body.AetherBody.Awake = true;
+                moved = true;
                 body.SyncedPosition = position;
                 body.SyncedAngle = angle;
             }
@@ -149,7 +153,9 @@ public sealed class PhysicsWorld
                 var (position, angle) = Pose(collider.Transform);
                 if (position != collider.SyncedPosition || angle != collider.SyncedAngle)
                 {
-                    own.SetTransform(position.ToAether(), angle);
+                    var to = position.ToAether();
+                    own.SetTransformIgnoreContacts(ref to, angle);
+                    moved = true;
                     collider.SyncedPosition = position;
                     collider.SyncedAngle = angle;
                 }
@@ -164,6 +170,11 @@ public sealed class PhysicsWorld
             {
                 RebuildCollider(collider);
             }
+        }
+
+        if (moved)
+        {
+            FindNewContacts(_world.ContactManager);
         }
     }
 
@@ -610,6 +621,10 @@ public sealed class PhysicsWorld
             body.SyncedPosition = new Vector2(written.X, written.Y);
         }
     }
+
+    /// <summary>Aether's broad-phase pass over the proxies moved since the last one (internal there; run once per sync).</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "FindNewContacts")]
+    private static extern void FindNewContacts(ContactManager manager);
 
     private static RigidBody? FindHolder(Collider collider)
     {
