@@ -27,6 +27,8 @@ public sealed class Animator : Component
     private bool _stateFresh;
     private int _stateVersion;
     private Dictionary<AnimationClip, ClipBinding> _bindings = new();
+    private AnimationClip? _boundClip;
+    private ClipBinding? _boundBinding;
     private HashSet<string>? _missingReceivers;
     private SkinSet? _skins;
     private bool _skinsLooked;
@@ -45,6 +47,8 @@ public sealed class Animator : Component
             }
 
             _bindings = new Dictionary<AnimationClip, ClipBinding>();
+            _boundClip = null;
+            _boundBinding = null;
             EnterState(value?.DefaultState);
         }
     }
@@ -136,6 +140,8 @@ public sealed class Animator : Component
     protected override void OnCloned(Component source)
     {
         _bindings = new Dictionary<AnimationClip, ClipBinding>();
+        _boundClip = null;
+        _boundBinding = null;
         _missingReceivers = null;
         _skins = null;
         _skinsLooked = false;
@@ -363,10 +369,17 @@ public sealed class Animator : Component
 
         var length = clip.Length;
         var t = clip.IsLooping && length > 0f ? time % length : Math.Min(time, length);
-        if (!_bindings.TryGetValue(clip, out var binding) || !binding.IsValid)
+        var binding = _boundClip == clip ? _boundBinding! : null;
+        if (binding is null || !binding.IsValid)
         {
-            binding = Bind(clip);
-            _bindings[clip] = binding;
+            if (!_bindings.TryGetValue(clip, out binding) || !binding.IsValid)
+            {
+                binding = Bind(clip);
+                _bindings[clip] = binding;
+            }
+
+            _boundClip = clip;
+            _boundBinding = binding;
         }
 
         for (var i = 0; i < binding.SpriteTargets.Length; i++)

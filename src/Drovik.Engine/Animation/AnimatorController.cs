@@ -6,8 +6,12 @@ namespace Drovik.Engine.Animation;
 /// </summary>
 public sealed class AnimatorController
 {
+    /// <summary>Up to this many parameters a scan of the ids beats the dictionary.</summary>
+    private const int LinearLookupLimit = 16;
+
     private readonly List<Parameter> _parameters = new();
     private readonly Dictionary<int, int> _parameterIndex = new();
+    private int[] _parameterIds = Array.Empty<int>();
     private readonly List<AnimatorState> _states = new();
     private readonly List<AnimatorTransition> _anyState = new();
     private AnimatorState? _defaultState;
@@ -38,6 +42,8 @@ public sealed class AnimatorController
         {
             _parameterIndex[id] = _parameters.Count;
             _parameters.Add(new Parameter(name, id, type, defaultValue));
+            Array.Resize(ref _parameterIds, _parameters.Count);
+            _parameterIds[^1] = id;
         }
 
         return this;
@@ -71,7 +77,25 @@ public sealed class AnimatorController
     /// <summary>Type of the parameter with hash <paramref name="id"/>, or null when there is none.</summary>
     public AnimatorParameterType? ParameterType(int id) => _parameterIndex.TryGetValue(id, out var i) ? _parameters[i].Type : null;
 
-    internal int IndexOf(int id) => _parameterIndex.TryGetValue(id, out var i) ? i : -1;
+    /// <summary>Index of the parameter with hash <paramref name="id"/>, or -1; read by every animator's conditions each step.</summary>
+    internal int IndexOf(int id)
+    {
+        var ids = _parameterIds;
+        if (ids.Length > LinearLookupLimit)
+        {
+            return _parameterIndex.TryGetValue(id, out var i) ? i : -1;
+        }
+
+        for (var i = 0; i < ids.Length; i++)
+        {
+            if (ids[i] == id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     internal AnimatorParameterType TypeAt(int index) => _parameters[index].Type;
 
