@@ -137,9 +137,8 @@ public sealed class PhysicsWorld
             var (position, angle) = Pose(body.Transform);
             if (position != body.SyncedPosition || angle != body.SyncedAngle)
             {
-                var to = position.ToAether();
-                body.AetherBody!.SetTransformIgnoreContacts(ref to, angle);
-                body.AetherBody.Awake = true;
+                Teleport(body.AetherBody!, position.ToAether(), angle);
+                body.AetherBody!.Awake = true;
                 moved = true;
                 body.SyncedPosition = position;
                 body.SyncedAngle = angle;
@@ -621,6 +620,39 @@ public sealed class PhysicsWorld
             body.SyncedPosition = new Vector2(written.X, written.Y);
         }
     }
+
+    /// <summary>
+    /// Places the body like Aether's SetTransformIgnoreContacts, but moves its broad-phase proxies with the swept box and
+    /// the displacement from the old pose, so the tree fattens them along the way the object is going and a marching
+    /// body is not re-inserted every other frame.
+    /// </summary>
+    private void Teleport(Body body, AVector2 position, float angle)
+    {
+        ref var xf = ref BodyTransformOf(body);
+        var from = xf;
+        xf.p = position;
+        xf.q = nkast.Aether.Physics2D.Common.Complex.FromAngle(angle);
+        ref var sweep = ref SweepOf(body);
+        sweep.C = ATransform.Multiply(ref sweep.LocalCenter, ref xf);
+        sweep.A = angle;
+        sweep.C0 = sweep.C;
+        sweep.A0 = angle;
+        var broadPhase = _world.ContactManager.BroadPhase;
+        var fixtures = body.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            SynchronizeFixture(fixtures[i], broadPhase, ref from, ref xf);
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_xf")]
+    private static extern ref ATransform BodyTransformOf(Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_sweep")]
+    private static extern ref nkast.Aether.Physics2D.Common.Sweep SweepOf(Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Synchronize")]
+    private static extern void SynchronizeFixture(Fixture fixture, IBroadPhase broadPhase, ref ATransform from, ref ATransform to);
 
     /// <summary>Aether's broad-phase pass over the proxies moved since the last one (internal there; run once per sync).</summary>
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "FindNewContacts")]
