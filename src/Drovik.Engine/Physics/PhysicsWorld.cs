@@ -134,7 +134,17 @@ public sealed class PhysicsWorld
         var moved = false;
         foreach (var body in _bodies)
         {
-            var (position, angle) = Pose(body.Transform);
+            var transform = body.Transform;
+            var p = transform.Position;
+            var position = new Vector2(p.X, p.Y);
+            var rotation = transform.Rotation;
+            if (rotation != body.ReadRotation)
+            {
+                body.ReadRotation = rotation;
+                body.ReadAngle = AetherConvert.ZRadians(rotation);
+            }
+
+            var angle = body.ReadAngle;
             if (position != body.SyncedPosition || angle != body.SyncedAngle)
             {
                 Teleport(body.AetherBody!, position.ToAether(), angle);

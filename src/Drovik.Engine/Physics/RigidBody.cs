@@ -116,6 +116,11 @@ public sealed class RigidBody : Component
 
     internal float SyncedAngle { get; set; }
 
+    /// <summary>The last world rotation read by the sync and its z angle in radians, so a body that does not turn skips the arctangent.</summary>
+    internal Quaternion ReadRotation { get; set; }
+
+    internal float ReadAngle { get; set; }
+
     internal static BodyType ToAether(RigidBodyType type) => type switch
     {
         RigidBodyType.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
