@@ -30,14 +30,7 @@ public class AnimatorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "drovik-bench", Guid.NewGuid().ToString("N"));
-        _runtime = new EngineRuntime(new RuntimeOptions
-        {
-            ConfigFolder = Path.Combine(_folder, "config"),
-            DataFolder = Path.Combine(_folder, "data"),
-            LogToConsole = false,
-            RandomSeed = 1,
-        });
+        _runtime = BenchmarkRuntime.Create(1, out _folder);
         var texture = new Texture("t", 2, 2, new byte[16]);
         var frames = Enumerable.Range(0, 4).Select(i => Sprite.FromTexture(texture, $"f{i}")).ToArray();
         var walk = new AnimationClip("Walk", loop: true, length: 0.4f)
@@ -78,16 +71,7 @@ public class AnimatorBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchmarkRuntime.Delete(_folder);
 
     /// <summary>One 1/60 s frame; every 30 frames a tenth of the bodies are told to attack.</summary>
     [Benchmark]

@@ -38,14 +38,7 @@ public class BattleFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _root = Path.Combine(Path.GetTempPath(), "drovik-bench", Guid.NewGuid().ToString("N"));
-        _runtime = new EngineRuntime(new RuntimeOptions
-        {
-            ConfigFolder = Path.Combine(_root, "config"),
-            DataFolder = Path.Combine(_root, "data"),
-            LogToConsole = false,
-            RandomSeed = 11,
-        });
+        _runtime = BenchmarkRuntime.Create(11, out _root);
 
         // Created first, so its steps run before every unit's.
         _firstProbe = new SceneObject("probe-first").AddComponent<Probe>();
@@ -111,16 +104,7 @@ public class BattleFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchmarkRuntime.Delete(_root);
 
     /// <summary>One marching frame: a division whose centroid reached its anchor turns round and crosses the field.</summary>
     [Benchmark]

@@ -28,14 +28,7 @@ public class BattleMovementBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _root = Path.Combine(Path.GetTempPath(), "drovik-bench", Guid.NewGuid().ToString("N"));
-        _runtime = new EngineRuntime(new RuntimeOptions
-        {
-            ConfigFolder = Path.Combine(_root, "config"),
-            DataFolder = Path.Combine(_root, "data"),
-            LogToConsole = false,
-            RandomSeed = 7,
-        });
+        _runtime = BenchmarkRuntime.Create(7, out _root);
 
         for (var i = 0; i < 12; i++)
         {
@@ -77,16 +70,7 @@ public class BattleMovementBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchmarkRuntime.Delete(_root);
 
     /// <summary>A marching frame: soldiers that reached their end turn back (a few plans), all move and collide.</summary>
     [Benchmark]

@@ -19,14 +19,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _root = Path.Combine(Path.GetTempPath(), "drovik-bench", Guid.NewGuid().ToString("N"));
-        _runtime = new EngineRuntime(new RuntimeOptions
-        {
-            LogToConsole = false,
-            ConfigFolder = Path.Combine(_root, "config"),
-            DataFolder = Path.Combine(_root, "data"),
-            RandomSeed = 1,
-        });
+        _runtime = BenchmarkRuntime.Create(1, out _root);
         for (var i = 0; i < Objects; i++)
         {
             var o = new SceneObject($"unit {i}");
@@ -40,7 +33,7 @@ public class FrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_root, recursive: true);
+    public void Cleanup() => BenchmarkRuntime.Delete(_root);
 
     [Benchmark]
     public void OneFrame() => _runtime.Tick(1f / 60f);
