@@ -1,0 +1,179 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Drovik.Engine.Objects;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Drovik.Engine.Physics;
+
+/// <summary>Overlap and point queries over the colliders.</summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Every collider overlapping the circle whose object's layer is in <paramref name="layerMask"/>, in creation order.</summary>
+    public Collider[] OverlapCircleAll(Vector2 center, float radius, int layerMask = AllLayers)
+    {
+        CollectCircle(center, radius, layerMask);
+        var result = _hits.ToArray();
+        _hits.Clear();
+        return result;
+    }
+
+    /// <summary>
+    /// Writes the colliders overlapping the circle (on <paramref name="layerMask"/>, in creation order) into
+    /// <paramref name="results"/> from slot 0 and returns how many were written; later slots keep what they held.
+    /// Hits beyond the buffer's length are dropped.
+    /// </summary>
+    public int OverlapCircle(Vector2 center, float radius, Collider?[] results, int layerMask = AllLayers)
+    {
+        CollectCircle(center, radius, layerMask);
+        var count = Math.Min(_hits.Count, results.Length);
+        for (var i = 0; i < count; i++)
+        {
+            results[i] = _hits[i];
+        }
+
+        _hits.Clear();
+        return count;
+    }
+
+    /// <summary>A ray of zero length at <paramref name="point"/>: the first collider (in creation order) containing it, or null.</summary>
+    public Collider? RaycastPoint(Vector2 point, int layerMask = AllLayers)
+    {
+        CollectPoint(point, layerMask);
+        var first = _hits.Count > 0 ? _hits[0] : null;
+        _hits.Clear();
+        return first;
+    }
+
+    /// <summary>Every collider containing <paramref name="point"/> on <paramref name="layerMask"/>, in creation order (empty on a miss).</summary>
+    public Collider[] RaycastPointAll(Vector2 point, int layerMask = AllLayers)
+    {
+        CollectPoint(point, layerMask);
+        var result = _hits.ToArray();
+        _hits.Clear();
+        return result;
+    }
+
+    internal bool TestPoint(Collider collider, Vector2 point)
+    {
+        var p = point.ToAether();
+        return collider.Fixture is { } fixture && fixture.TestPoint(ref p);
+    }
+
+    /// <summary>The obstacle colliders whose shapes come within <paramref name="radius"/> of <paramref name="center"/> (used by grid scans).</summary>
+    internal void CollectSolid(Vector2 center, float radius, int layerMask, List<Collider> into)
+    {
+        CollectCircle(center, radius, layerMask);
+        foreach (var hit in _hits)
+        {
+            if (!hit.IsTrigger)
+            {
+                into.Add(hit);
+            }
+        }
+
+        _hits.Clear();
+    }
+
+    /// <summary>Whether the collider comes within <paramref name="radius"/> of <paramref name="center"/>.</summary>
+    internal bool CircleTouches(Collider collider, Vector2 center, float radius)
+    {
+        if (collider.Fixture is not { } fixture || collider.AetherBody is not { } body)
+        {
+            return false;
+        }
+
+        _probe.Radius = Math.Max(radius, CircleCollider.MinimumRadius);
+        var probeTransform = new ATransform(center.ToAether(), 0f);
+        body.GetTransform(out var xf);
+        return Collision.TestOverlap(_probe, 0, fixture.Shape, 0, ref probeTransform, ref xf);
+    }
+
+    private void CollectCircle(Vector2 center, float radius, int layerMask)
+    {
+        if (radius <= 0f)
+        {
+            CollectPoint(center, layerMask);
+            return;
+        }
+
+        _hits.Clear();
+        _probe.Radius = radius;
+        _queryTransform = new ATransform(center.ToAether(), 0f);
+        _queryMask = layerMask;
+        _mode = QueryMode.Circle;
+        var aabb = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+        _world.QueryAABB(_collect, ref aabb);
+        _hits.Sort(BySequence);
+    }
+
+    private void CollectPoint(Vector2 point, int layerMask)
+    {
+        _hits.Clear();
+        _queryPoint = point.ToAether();
+        _queryMask = layerMask;
+        _mode = QueryMode.Point;
+        const float pad = 1e-4f;
+        var aabb = new AABB(new AVector2(point.X - pad, point.Y - pad), new AVector2(point.X + pad, point.Y + pad));
+        _world.QueryAABB(_collect, ref aabb);
+        _hits.Sort(BySequence);
+    }
+
+    private bool Collect(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider collider || collider.AetherBody is not { } body)
+        {
+            return true;
+        }
+
+        switch (_mode)
+        {
+            case QueryMode.Circle:
+            {
+                if (((_queryMask >> collider.SceneObject.Layer) & 1) == 0)
+                {
+                    return true;
+                }
+
+                body.GetTransform(out var xf);
+                if (Collision.TestOverlap(_probe, 0, fixture.Shape, 0, ref _queryTransform, ref xf))
+                {
+                    _hits.Add(collider);
+                }
+
+                break;
+            }
+
+            case QueryMode.Point:
+                if (((_queryMask >> collider.SceneObject.Layer) & 1) != 0 && fixture.TestPoint(ref _queryPoint))
+                {
+                    _hits.Add(collider);
+                }
+
+                break;
+            case QueryMode.Trigger:
+            {
+                var self = _querySelf!;
+                if (collider == self || !CanTouch(self, collider))
+                {
+                    return true;
+                }
+
+                self.AetherBody!.GetTransform(out var xfSelf);
+                body.GetTransform(out var xfOther);
+                if (Collision.TestOverlap(self.Fixture!.Shape, 0, fixture.Shape, 0, ref xfSelf, ref xfOther))
+                {
+                    _nextPairs.Add(ColliderPair.Of(self, collider));
+                }
+
+                break;
+            }
+        }
+
+        return true;
+    }
+}

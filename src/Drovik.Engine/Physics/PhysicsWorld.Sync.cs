@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Drovik.Engine.Objects;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Drovik.Engine.Physics;
+
+/// <summary>Moving bodies to their objects before a step and writing them back after it.</summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Pushes every object's current position, rotation, scale and layer to the physics world now. The physics phase
+    /// does this before each step; call it before a query that must see moves made earlier in the same frame.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        var moved = false;
+        foreach (var body in _bodies)
+        {
+            var transform = body.Transform;
+            var p = transform.Position;
+            var position = new Vector2(p.X, p.Y);
+            var rotation = transform.Rotation;
+            if (rotation != body.ReadRotation)
+            {
+                body.ReadRotation = rotation;
+                body.ReadAngle = AetherConvert.ZRadians(rotation);
+            }
+
+            var angle = body.ReadAngle;
+            if (position != body.SyncedPosition || angle != body.SyncedAngle)
+            {
+                Teleport(body.AetherBody!, position.ToAether(), angle);
+                body.AetherBody!.Awake = true;
+                moved = true;
+                body.SyncedPosition = position;
+                body.SyncedAngle = angle;
+            }
+        }
+
+        foreach (var collider in _colliders)
+        {
+            if (collider.OwnBody is { } own)
+            {
+                var (position, angle) = Pose(collider.Transform);
+                if (position != collider.SyncedPosition || angle != collider.SyncedAngle)
+                {
+                    var to = position.ToAether();
+                    own.SetTransformIgnoreContacts(ref to, angle);
+                    moved = true;
+                    collider.SyncedPosition = position;
+                    collider.SyncedAngle = angle;
+                }
+            }
+
+            if (collider.SceneObject.Layer != collider.CachedLayer)
+            {
+                ApplyFilter(collider);
+            }
+
+            if (ShapeMoved(collider))
+            {
+                RebuildCollider(collider);
+            }
+        }
+
+        if (moved)
+        {
+            FindNewContacts(_world.ContactManager);
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (var body in _bodies)
+        {
+            if (body.BodyType == RigidBodyType.Static)
+            {
+                continue;
+            }
+
+            var position = body.AetherBody!.Position.ToNumerics();
+            if (position == body.SyncedPosition)
+            {
+                continue;
+            }
+
+            var transform = body.Transform;
+            transform.Position = new Vector3(position, transform.Position.Z);
+            var written = transform.Position;
+            body.SyncedPosition = new Vector2(written.X, written.Y);
+        }
+    }
+
+    /// <summary>
+    /// Places the body like Aether's SetTransformIgnoreContacts, but moves its broad-phase proxies with the swept box and
+    /// the displacement from the old pose, so the tree fattens them along the way the object is going and a marching
+    /// body is not re-inserted every other frame.
+    /// </summary>
+    private void Teleport(Body body, AVector2 position, float angle)
+    {
+        ref var xf = ref BodyTransformOf(body);
+        var from = xf;
+        xf.p = position;
+        xf.q = nkast.Aether.Physics2D.Common.Complex.FromAngle(angle);
+        ref var sweep = ref SweepOf(body);
+        sweep.C = ATransform.Multiply(ref sweep.LocalCenter, ref xf);
+        sweep.A = angle;
+        sweep.C0 = sweep.C;
+        sweep.A0 = angle;
+        var broadPhase = _world.ContactManager.BroadPhase;
+        var fixtures = body.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            SynchronizeFixture(fixtures[i], broadPhase, ref from, ref xf);
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_xf")]
+    private static extern ref ATransform BodyTransformOf(Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_sweep")]
+    private static extern ref nkast.Aether.Physics2D.Common.Sweep SweepOf(Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Synchronize")]
+    private static extern void SynchronizeFixture(Fixture fixture, IBroadPhase broadPhase, ref ATransform from, ref ATransform to);
+
+    /// <summary>Aether's broad-phase pass over the proxies moved since the last one (internal there; run once per sync).</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "FindNewContacts")]
+    private static extern void FindNewContacts(ContactManager manager);
+
+    private static bool ShapeMoved(Collider collider)
+    {
+        var scale = AbsoluteScale(collider.Transform);
+        if (Vector2.DistanceSquared(scale, collider.CachedScale) > ShapeTolerance * ShapeTolerance)
+        {
+            return true;
+        }
+
+        if (collider.Holder is not { } holder || holder.SceneObject == collider.SceneObject)
+        {
+            return false;
+        }
+
+        var (center, angle) = LocalPlacement(collider, holder);
+        return Vector2.DistanceSquared(center, collider.LocalCenter) > ShapeTolerance * ShapeTolerance
+               || MathF.Abs(angle - collider.LocalAngle) > ShapeTolerance;
+    }
+
+    private static Vector2 AbsoluteScale(Transform transform)
+    {
+        var s = transform.LossyScale;
+        return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+}
