@@ -1,0 +1,162 @@
+using System.Numerics;
+using Drovik.Engine.Diagnostics;
+
+namespace Drovik.Engine.Objects;
+
+/// <summary>Deferred and delayed destruction, and the end-of-frame removal of the dead.</summary>
+internal sealed partial class ObjectWorld
+{
+    public void RequestDestroy(object target, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            _delayedDestroys.Add((target, _runtime.Clock.Time + delaySeconds));
+            return;
+        }
+
+        switch (target)
+        {
+            case SceneObject obj when !obj.IsDestroyed && !obj.DestroyRequested:
+                obj.DestroyRequested = true;
+                _destroyQueue.Enqueue(obj);
+                break;
+            case Component c when !c.IsDestroyed && !c.DestroyRequested:
+                if (c is Transform)
+                {
+                    throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
+                }
+
+                c.DestroyRequested = true;
+                _destroyQueue.Enqueue(c);
+                break;
+        }
+    }
+
+    /// <summary>Destroys what was requested this frame (and what those steps request in turn), then drops the dead from the lists.</summary>
+    public void ProcessEndOfFrame()
+    {
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _delayedDestroys[i];
+            if (due <= _runtime.Clock.Time)
+            {
+                _delayedDestroys.RemoveAt(i);
+                RequestDestroy(target, 0f);
+            }
+        }
+
+        while (_destroyQueue.Count > 0)
+        {
+            switch (_destroyQueue.Dequeue())
+            {
+                case SceneObject obj:
+                    DestroyNow(obj);
+                    break;
+                case Component c:
+                    DestroyComponentNow(c);
+                    break;
+            }
+        }
+
+        if (_hasDestroyed)
+        {
+            _all.RemoveAll(static c => c.IsDestroyed);
+            _frameList.RemoveAll(static c => c.IsDestroyed);
+            _lateFrameList.RemoveAll(static c => c.IsDestroyed);
+            _pendingFirstFrame.RemoveAll(static c => c.IsDestroyed);
+            _hasDestroyed = false;
+        }
+    }
+
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var subtree = new List<SceneObject>();
+        Collect(obj, subtree);
+        foreach (var o in subtree)
+        {
+            foreach (var c in o.ComponentList.ToArray())
+            {
+                Deactivate(c);
+            }
+        }
+
+        foreach (var o in subtree)
+        {
+            foreach (var c in o.ComponentList.ToArray())
+            {
+                if (c.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (c.Created && c is not Transform)
+                {
+                    Run(c, static x => x.InvokeDestroyed(), "destruction");
+                }
+
+                c.IsDestroyed = true;
+                _runtime.Scheduler.OnComponentDestroyed(c);
+            }
+
+            o.IsDestroyed = true;
+            o.SetActiveInHierarchy(false);
+        }
+
+        obj.Transform.Parent?.RemoveChildRaw(obj.Transform);
+        _roots.Remove(obj);
+        _hasDestroyed = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        Deactivate(c);
+        if (c.Created)
+        {
+            Run(c, static x => x.InvokeDestroyed(), "destruction");
+        }
+
+        c.IsDestroyed = true;
+        _runtime.Scheduler.OnComponentDestroyed(c);
+        c.SceneObject.ComponentList.Remove(c);
+        _hasDestroyed = true;
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.Transform.Children)
+        {
+            Collect(child.SceneObject, into);
+        }
+    }
+
+    /// <summary>Destroys every root object not kept across scene loads (their deactivation and destruction steps run).</summary>
+    public void DestroySceneObjects()
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.KeptAcrossLoads)
+            {
+                DestroyNow(root);
+            }
+        }
+
+        _delayedDestroys.RemoveAll(static d => d.Target switch
+        {
+            SceneObject o => o.IsDestroyed,
+            Component c => !c.IsAlive,
+            _ => true,
+        });
+        ProcessEndOfFrame();
+    }
+}
