@@ -1,6 +1,3 @@
-using System.Numerics;
-using Drovik.Engine.Diagnostics;
-
 namespace Drovik.Engine.Objects;
 
 /// <summary>Deferred and delayed destruction, and the end-of-frame removal of the dead.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Drovik.Engine.Diagnostics;
 
 namespace Drovik.Engine.Objects;
 

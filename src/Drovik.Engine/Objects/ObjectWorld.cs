@@ -1,6 +1,3 @@
-using System.Numerics;
-using Drovik.Engine.Diagnostics;
-
 namespace Drovik.Engine.Objects;
 
 /// <summary>
