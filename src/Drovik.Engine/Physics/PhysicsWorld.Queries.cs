@@ -1,12 +1,8 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using Drovik.Engine.Objects;
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Drovik.Engine.Physics;
 
