@@ -19,8 +19,8 @@ public class BladeStormBuff : BuffBase
         AttackTimes = 0;
     }
 
-    /// <summary>The scene object of the unit last struck in melee; null at first.</summary>
-    public SceneObject? LastTarget { get; set; }
+    /// <summary>The unit last struck in melee, by the transform of its scene object; null at first.</summary>
+    public Transform? LastTarget { get; set; }
 
     /// <summary>Consecutive strikes on <see cref="LastTarget"/>.</summary>
     public int AttackTimes { get; set; }

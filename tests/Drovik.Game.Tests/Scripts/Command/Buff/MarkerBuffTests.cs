@@ -63,12 +63,12 @@ public sealed class MarkerBuffTests : IDisposable
         Assert.Equal((null, 0), (owned.LastTarget, owned.AttackTimes));
 
         var struck = (BladeStormBuff)first.Model!.GetBuff("B25")!;
-        struck.LastTarget = second.SceneObject;
+        struck.LastTarget = second.Transform;
         struck.AttackTimes = 2;
 
         var seen = Assert.IsType<BladeStormBuff>(second.Model!.GetBuff("B25"));
         Assert.Same(owned, seen);
-        Assert.Equal((second.SceneObject, 2), (seen.LastTarget, seen.AttackTimes));
+        Assert.Equal((second.Transform, 2), (seen.LastTarget, seen.AttackTimes));
     }
 
     [Fact]
