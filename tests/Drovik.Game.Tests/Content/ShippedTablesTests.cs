@@ -195,8 +195,24 @@ public sealed class ShippedTablesTests : IDisposable
     {
         var tableClasses = StatBuffClasses.Concat(MarkerBuffClasses).ToList();
 
-        Assert.All(BuffData.GetAll(), r => AssertNamesGameClass(r.function_name, "IBuff", tableClasses));
+        Assert.All(BuffData.GetAll(), r =>
+        {
+            Assert.Contains(r.function_name, tableClasses);
+            GameBuffClass(r.function_name);
+        });
         Assert.DoesNotContain(BuffData.GetAll(), r => r.function_name == "AddBuildingDamageBuff");
+    }
+
+    [Fact]
+    public void StatBuffsAddTheirOwnBonusAndMarkersOnlyRegister()
+    {
+        Assert.All(StatBuffClasses, name =>
+        {
+            var type = GameBuffClass(name);
+            Assert.Equal(type, type.GetMethod(nameof(BuffBase.Execute))!.DeclaringType);
+        });
+        Assert.All(MarkerBuffClasses, name =>
+            Assert.Equal(typeof(BuffBase), GameBuffClass(name).GetMethod(nameof(BuffBase.Execute))!.DeclaringType));
     }
 
     [Fact]
@@ -297,6 +313,17 @@ public sealed class ShippedTablesTests : IDisposable
 
         var type = types.FirstOrDefault(t => t.Name == name);
         Assert.True(type is not null && !type.IsAbstract && baseType.IsAssignableFrom(type), $"{name} is not a {baseTypeName} class of the game");
+    }
+
+    /// <summary>The game's own buff class of that plain name, with the two constructors a table buff needs.</summary>
+    private static Type GameBuffClass(string name)
+    {
+        var type = typeof(GameLogic).Assembly.GetTypes().SingleOrDefault(t => t.Namespace is null && t.Name == name);
+        Assert.True(type is not null, $"{name} is no class of the game");
+        Assert.True(type.IsSubclassOf(typeof(BuffBase)) && !type.IsAbstract, $"{name} is not a buff class");
+        Assert.True(type.GetConstructor(Type.EmptyTypes) is not null, $"{name} has no constructor without arguments");
+        Assert.True(type.GetConstructor(new[] { typeof(string) }) is not null, $"{name} has no constructor taking the id");
+        return type;
     }
 
     private static string PrivateText(ActionData row, string field) =>

@@ -1,3 +1,5 @@
+using Drovik.Engine.Diagnostics;
+
 /// <summary>Loads the seven tables at start-up, in a fixed order.</summary>
 public class DataModule : Singleton<DataModule>, IModule
 {
@@ -14,6 +16,7 @@ public class DataModule : Singleton<DataModule>, IModule
     {
         BaseData<WarriorData>.Load(WarriorPath);
         BaseData<BuffData>.Load(BuffPath);
+        CheckBuffClasses();
         BaseData<NodeFightData>.Load(NodeFightPath);
         BaseData<OrvaneData>.Load(OrvanePath);
         BaseData<ActionData>.Load(ActionPath);
@@ -23,6 +26,25 @@ public class DataModule : Singleton<DataModule>, IModule
 
     public void Update()
     {
+    }
+
+    /// <summary>Reports every buff row whose class cannot be created by name, so a bad table shows at start-up, not when the buff is gained.</summary>
+    private static void CheckBuffClasses()
+    {
+        var rows = BaseData<BuffData>.list;
+        if (rows is null)
+        {
+            return;
+        }
+
+        foreach (var row in rows)
+        {
+            if (!BuffTypes.CanCreate(row.function_name))
+            {
+                Log.Error("BuffData " + row.id + ": function_name \"" + row.function_name
+                    + "\" names no buff class that can be made from the table; the buff cannot be gained.");
+            }
+        }
     }
 
     public void Handle(object msg)

@@ -199,6 +199,33 @@ public sealed class TableLoadingTests : IDisposable
         Assert.Null(OrvaneData.GetSprite("O2"));
     }
 
+    [Fact]
+    public void BuffRowsNamingNoBuffClassAreReportedWhenTheTablesLoad()
+    {
+        _assets.Table("BuffData",
+            new[] { "id", "name", "desc", "price", "rarity", "function_name" },
+            new[] { "B1", "精良兵器", "攻", "60", "1", "AddAttackBuff" },
+            new[] { "B2", "无名", "无", "10", "1", "AddAtackBuff" },
+            new[] { "B3", "模块", "无", "10", "1", "GameLogic" },
+            new[] { "B4", "攻城", "无", "10", "1", "AddBuildingDamageBuff" },
+            new[] { "B5", "空", "无", "10", "1", "" },
+            new[] { "B25", "剑舞连斩", "剑", "90", "2", "BladeStormBuff" });
+        Start();
+
+        new DataModule().Initial();
+
+        Assert.Equal(6, BuffData.GetAll().Count);
+        Assert.Equal(
+            new[]
+            {
+                "BuffData B2: function_name \"AddAtackBuff\" names no buff class that can be made from the table; the buff cannot be gained.",
+                "BuffData B3: function_name \"GameLogic\" names no buff class that can be made from the table; the buff cannot be gained.",
+                "BuffData B4: function_name \"AddBuildingDamageBuff\" names no buff class that can be made from the table; the buff cannot be gained.",
+                "BuffData B5: function_name \"\" names no buff class that can be made from the table; the buff cannot be gained.",
+            },
+            _game!.Errors.Where(e => e.StartsWith("BuffData", StringComparison.Ordinal)));
+    }
+
     private static Sprite Portrait(string name) => Sprite.FromTexture(new Texture(name, 1, 1, new byte[4]));
 
     private void Start() => _game = new GameTestRuntime(_assets.Folder);

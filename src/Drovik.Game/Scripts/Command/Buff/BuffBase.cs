@@ -3,13 +3,10 @@ using Orvane.Battle;
 
 /// <summary>
 /// Base of the buff classes: registers itself on the stat models it is executed on. One object is shared by every
-/// unit it was executed on; <see cref="character"/> is the latest of them.
+/// unit it was executed on; <see cref="character"/> and <see cref="remainingTime"/> describe the latest of them.
 /// </summary>
-public class BuffBase
+public class BuffBase : IBuff
 {
-    protected float remainingTime;
-    protected CharacterModel? character;
-
     public BuffBase()
     {
         duration = -1f;
@@ -26,6 +23,11 @@ public class BuffBase
     /// <summary>Lifetime in seconds; -1 is permanent.</summary>
     public float duration { get; set; }
 
+    protected float remainingTime;
+
+    protected CharacterModel? character;
+
+    /// <summary>Registers the buff on a living model (one per id) and starts the countdown.</summary>
     public virtual void Execute(CharacterModel character)
     {
         if (character is not null && character.CurrentHealth > 0f)
@@ -37,6 +39,7 @@ public class BuffBase
         remainingTime = duration;
     }
 
+    /// <summary>Unregisters the buff from a living model; bonuses are not taken back.</summary>
     public virtual void Undo(CharacterModel character)
     {
         if (character is not null && character.CurrentHealth > 0f)
@@ -47,7 +50,7 @@ public class BuffBase
         this.character = null;
     }
 
-    /// <summary>Counts down on scaled time and undoes the buff when its time is up.</summary>
+    /// <summary>Counts down on scaled game time and undoes the buff on its latest model when the time is up.</summary>
     public virtual void Update()
     {
         if (remainingTime <= 0f)
