@@ -65,6 +65,12 @@ public abstract class UIWindow : IEnumerator
         remove => _userCallback -= value;
     }
 
+    /// <summary>
+    /// Raised once when the window's asset fails to load, after the window has left the stack; the window never
+    /// becomes prepared.
+    /// </summary>
+    public event Action<UIWindow>? LoadFailed;
+
     bool IEnumerator.MoveNext() => !IsDone;
 
     void IEnumerator.Reset()
@@ -163,6 +169,9 @@ public abstract class UIWindow : IEnumerator
         {
             Log.Error("Window " + WindowName + " failed to load its asset \"" + _location + "\": " + handle.OperationException?.Message);
             module?.DropFailed(this);
+            var failed = LoadFailed;
+            LoadFailed = null;
+            failed?.Invoke(this);
             return;
         }
 
