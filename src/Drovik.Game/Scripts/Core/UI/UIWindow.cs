@@ -188,7 +188,7 @@ public abstract class UIWindow : IEnumerator
             Go.Transform.SetParent(desktop.Transform, false);
             OnAssetLoad(Go);
         }
-        catch (Exception ex)
+        catch (Exception ex) when (!GameLogic.RethrowStepExceptions)
         {
             // The window stays in the stack unprepared until it is closed.
             Log.Error(ex.Message);
@@ -203,7 +203,7 @@ public abstract class UIWindow : IEnumerator
             prepare?.Invoke(this);
             _userCallback?.Invoke(this);
         }
-        catch (Exception ex)
+        catch (Exception ex) when (!GameLogic.RethrowStepExceptions)
         {
             // A failing hook must not take the other loads of this frame down with it.
             Log.Error("Window " + WindowName + " failed in its first steps: " + ex);

@@ -27,15 +27,28 @@ public sealed class StepFailureTests
         Assert.Contains(game.Errors, m => m.StartsWith("Module ThrowingModule failed in its update: System.InvalidOperationException: module step", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void WithStepExceptionsRethrownTheFailureOfAWindowReachesTheCaller()
+    [Theory]
+    [InlineData(typeof(BrokenWindow), "window step")]
+    [InlineData(typeof(BrokenOnCreateWindow), "window create")]
+    public void WithStepExceptionsRethrownTheFailureOfAWindowReachesTheCaller(Type window, string message)
     {
         using var game = Started(rethrow: true);
-        GameLogic.GetModule<WindowModule>()!.OpenWindow<BrokenWindow>("Broken", Array.Empty<object>());
+        GameLogic.GetModule<WindowModule>()!.OpenWindow(window, "Broken", Array.Empty<object>());
 
         var error = Assert.Throws<InvalidOperationException>(() => game.Step());
 
-        Assert.Equal("window step", error.Message);
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void WithStepExceptionsRethrownTheFailureOfAModuleReachesTheCaller()
+    {
+        using var game = Started(rethrow: true);
+        GameLogic.CreateModule<ThrowingModule>();
+
+        var error = Assert.Throws<InvalidOperationException>(() => game.Step());
+
+        Assert.Equal("module step", error.Message);
     }
 
     private static GameTestRuntime Started(bool rethrow)
@@ -64,6 +77,24 @@ public sealed class StepFailureTests
         {
             Updates++;
             throw new InvalidOperationException("window step");
+        }
+
+        public override void OnDestroy()
+        {
+        }
+    }
+
+    [Window(100, false)]
+    public sealed class BrokenOnCreateWindow : CanvasWindow
+    {
+        public override void OnCreate() => throw new InvalidOperationException("window create");
+
+        public override void OnRefresh()
+        {
+        }
+
+        public override void OnUpdate()
+        {
         }
 
         public override void OnDestroy()
