@@ -7,8 +7,8 @@ using ExcelDataReader;
 /// <summary>
 /// Reads the first worksheet of an .xlsx workbook into row objects: header rows (from <see cref="SheetAttribute"/>)
 /// are skipped, and a last header row that leaves empty a column the row class reads is logged as an error naming
-/// the workbook and the columns; blank rows are skipped, and every field marked with <see cref="SheetColumnAttribute"/> (public or
-/// private, in the class or its bases) takes its column's cell converted to text, 32-bit integer or 32-bit float.
+/// the workbook and the columns; blank rows are skipped, and every field marked with
+/// <see cref="SheetColumnAttribute"/> (public or private, in the class or its bases) takes its column's cell converted to text, 32-bit integer or 32-bit float.
 /// An empty text cell reads as ""; an empty number cell reads as 0; a cell that is not a number of the field's kind
 /// logs an error naming the workbook, the cell and the row, and reads as 0.
 /// </summary>
@@ -66,7 +66,7 @@ public static class SheetReader
     private static void CheckHeader(IExcelDataReader reader, List<(FieldInfo Field, int Index, string Letter)> columns, string sourceName, int sheetRow)
     {
         List<string>? empty = null;
-        foreach (var (field, index, letter) in columns)
+        foreach (var (field, index, letter) in columns.OrderBy(c => c.Index))
         {
             var value = index < reader.FieldCount ? reader.GetValue(index) : null;
             if (value is null || (value is string text && text.Trim().Length == 0))
