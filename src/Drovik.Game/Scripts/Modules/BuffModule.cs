@@ -1,4 +1,6 @@
-/// <summary>Campaign buffs and timed skills (arrive with the buff work).</summary>
+using Orvane.Battle;
+
+/// <summary>Campaign buffs and timed skills (the owned list arrives with the buff work).</summary>
 public class BuffModule : Singleton<BuffModule>, IModule
 {
     public void Initial()
@@ -10,6 +12,14 @@ public class BuffModule : Singleton<BuffModule>, IModule
     }
 
     public void Handle(object msg)
+    {
+    }
+
+    /// <summary>Whether any owned buff has exactly this id.</summary>
+    public bool HasBuff(string id) => false;
+
+    /// <summary>Executes every owned buff, in order, on a newly spawned player unit's model.</summary>
+    public void WarriorExecuteBuff(CharacterModel character)
     {
     }
 }
