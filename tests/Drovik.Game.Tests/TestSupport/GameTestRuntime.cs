@@ -58,6 +58,12 @@ public sealed class GameTestRuntime : IDisposable
         Singleton<WindowModule>.ResetInstance();
         Singleton<BuffModule>.ResetInstance();
         Orvane.Battle.BattleManager.ResetForTests();
+        GridSpawner.ResetForTests();
+        WFCGenerator.ResetForTests();
+        Orvane.Battle.DamageableBuilding.ResetForTests();
+        Orvane.Battle.Gate.ResetForTests();
+        Orvane.Battle.EnemyCamp.ResetForTests();
+        Orvane.Battle.AgentsSpawner.ResetForTests();
     }
 
     public void Dispose()
