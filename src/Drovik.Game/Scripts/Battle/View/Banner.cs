@@ -91,6 +91,7 @@ public class Banner : Component
         Show(listeningSprite, false);
         Show(iconSprite, false);
         _active = false;
+        Face(false);
         HideArrow();
     }
 
