@@ -48,14 +48,6 @@ public class JumpNumber : Component
 
     protected override void OnFirstFrame() => CharacterControl.OnDamaged.Add(this, OnDamaged);
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
-
     public void ShowJumpNumber(SceneObject hitObject, float number, bool crit)
     {
         if (_mainCamera is not { IsAlive: true })
