@@ -17,7 +17,7 @@ public static class BattleViewContent
     public const string NumberPath = "Prefabs/View/JumpNumber";
 
     /// <summary>Scale of the banner's sprites: the flag stands this many times its 1.28-unit sprite.</summary>
-    public const float BannerScale = 2f;
+    public const float BannerScale = 3f;
 
     /// <summary>Height of the drawn flag in world units.</summary>
     public const float FlagHeight = 1.28f * BannerScale;
@@ -63,7 +63,7 @@ public static class BattleViewContent
         var flag = Renderer(root, "Flag", new Vector3(0f, FlagHeight / 2f, 0f), BannerScale, MarkerSortingOrder + 1);
         var ring = Renderer(root, "Selected", Vector3.Zero, BannerScale, MarkerSortingOrder);
         ring.Sprite = Load("BannerSelected");
-        var icon = Renderer(root, "Icon", new Vector3(0f, FlagHeight + 0.8f, 0f), BannerScale, MarkerSortingOrder + 2);
+        var icon = Renderer(root, "Icon", new Vector3(0f, FlagHeight + 1f, 0f), BannerScale, MarkerSortingOrder + 2);
 
         var arrowObject = Child(root, "CurvedArrow", new Vector3(0f, FlagHeight, 0f));
         var line = arrowObject.AddComponent<LineRenderer>();

@@ -207,15 +207,15 @@ public class Banner : Component
     {
         _flipX = right;
 
-        // The flag and the ring are drawn facing +x.
+        // The flag's sprite flies towards -x; mirrored it flies towards +x.
         if (spriteRenderer is not null)
         {
-            spriteRenderer.FlipX = !right;
+            spriteRenderer.FlipX = right;
         }
 
         if (listeningSprite is not null)
         {
-            listeningSprite.FlipX = !right;
+            listeningSprite.FlipX = right;
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class BannerTests : IDisposable
         var enemyBanner = _scene.Banners.banners[enemy];
 
         Assert.True(banner.Active && banner.IsControllable && banner.FacesRight);
+        Assert.True(banner.spriteRenderer!.FlipX);
         Assert.Equal(new Vector3(division.Formation.Position, 0f), banner.Transform.Position);
         Assert.True(banner.spriteRenderer!.Enabled);
         Assert.Same(banner.allyFlag, banner.spriteRenderer.Sprite);
@@ -38,7 +39,7 @@ public sealed class BannerTests : IDisposable
         // The enemy's flag faces -x and never shows the selection mark, selected or not.
         Assert.False(enemyBanner.IsControllable);
         Assert.False(enemyBanner.FacesRight);
-        Assert.True(enemyBanner.spriteRenderer!.FlipX);
+        Assert.False(enemyBanner.spriteRenderer!.FlipX);
         Assert.Same(enemyBanner.enemyFlag, enemyBanner.spriteRenderer.Sprite);
         Assert.True(enemy.IsListening);
         Assert.False(enemyBanner.listeningSprite!.Enabled);
@@ -52,7 +53,7 @@ public sealed class BannerTests : IDisposable
         division.SetDestination(new Vector2(-2f, 10f), new Vector2(-1f, 0f));
         _scene.Step();
         Assert.False(banner.FacesRight);
-        Assert.True(banner.spriteRenderer.FlipX && banner.listeningSprite.FlipX);
+        Assert.False(banner.spriteRenderer.FlipX || banner.listeningSprite.FlipX);
 
         var states = new (FormationAIState, IconType)[]
         {
