@@ -19,6 +19,7 @@ public static class GameContent
         UIContent.Register(runtime);
         TileTemplates.Register(runtime);
         BuildingTemplates.Register(runtime);
+        BattleViewContent.Register(runtime);
     }
 
     private static void BuildBoot()

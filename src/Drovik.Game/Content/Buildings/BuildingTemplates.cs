@@ -114,6 +114,7 @@ public static class BuildingTemplates
     private static SceneObject Root(string name, TeamEnum team)
     {
         var root = SceneObject.CreateTemplate(name);
+        root.Tag = DamageableBuilding.BuildingTag;
         root.Layer = team == TeamEnum.PlayerTeam ? ConstValues.PlayerBuildingLayer : ConstValues.EnemyBuildingLayer;
         return root;
     }

@@ -12,6 +12,9 @@ namespace Orvane.Battle;
 /// </summary>
 public class DamageableBuilding : Component, IDamageable, ITriggerListener
 {
+    /// <summary>Tag of a building's object, which command taps look for.</summary>
+    public const string BuildingTag = "DamageableBuilding";
+
     /// <summary>Full health when a scene sets none.</summary>
     public const float DefaultMaxHealth = 1000f;
 
