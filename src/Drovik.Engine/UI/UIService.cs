@@ -15,6 +15,7 @@ public sealed class UIService
 {
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<SpriteRaycaster> _spriteRaycasters = new();
 
     internal UIService(EngineRuntime runtime)
     {
@@ -87,6 +88,40 @@ public sealed class UIService
         }
 
         return hits;
+    }
+
+    /// <summary>
+    /// The topmost ray-cast target sprite under the screen point, seen through the active sprite ray casters' cameras:
+    /// the camera drawn last (highest depth) that has one wins. False when none. Allocates nothing.
+    /// </summary>
+    public bool RaycastSprites(Vector2 screenPoint, out SpriteRaycastHit hit)
+    {
+        hit = default;
+        var found = false;
+        var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
+        foreach (var raycaster in _spriteRaycasters)
+        {
+            var camera = raycaster.Camera;
+            if (camera is null || !camera.IsActiveAndEnabled || !raycaster.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (found && (camera.Depth < hit.Camera.Depth || (camera.Depth == hit.Camera.Depth && camera.Sequence < hit.Camera.Sequence)))
+            {
+                continue;
+            }
+
+            var world = camera.ScreenToWorld(screenPoint, screen);
+            var sprite = _runtime.Rendering.FindTopSprite(camera, world);
+            if (sprite is not null)
+            {
+                hit = new SpriteRaycastHit(sprite, camera, world);
+                found = true;
+            }
+        }
+
+        return found;
     }
 
     /// <summary>Lays the UI out and returns its draw list, back to front, for canvases that reach the screen.</summary>
@@ -170,6 +205,16 @@ public sealed class UIService
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void AddSpriteRaycaster(SpriteRaycaster raycaster)
+    {
+        if (!_spriteRaycasters.Contains(raycaster))
+        {
+            _spriteRaycasters.Add(raycaster);
+        }
+    }
+
+    internal void RemoveSpriteRaycaster(SpriteRaycaster raycaster) => _spriteRaycasters.Remove(raycaster);
 
     private List<Canvas> RootCanvases()
     {
