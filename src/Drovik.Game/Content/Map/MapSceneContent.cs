@@ -15,8 +15,8 @@ public static class MapSceneContent
 
     public const string SpriteFolder = "Sprites/Map/";
 
-    /// <summary>Half the visible height of the map camera, in world units (about two and a half layers).</summary>
-    public const float CameraSize = 9f;
+    /// <summary>Half the visible height of the map camera, in world units (about three layers).</summary>
+    public const float CameraSize = 11f;
 
     /// <summary>Camera distance in front of the map plane.</summary>
     public const float CameraZ = -10f;
