@@ -17,6 +17,7 @@ public static class GameContent
         runtime.Scenes.Register(FirstScene, BuildBoot);
         runtime.Scenes.Register(StartScene, BuildStart);
         UIContent.Register(runtime);
+        UnitTemplates.Register(runtime);
     }
 
     private static void BuildBoot()
