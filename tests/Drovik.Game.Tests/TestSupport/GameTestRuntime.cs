@@ -54,6 +54,7 @@ public sealed class GameTestRuntime : IDisposable
         Singleton<RandomModule>.ResetInstance();
         Singleton<MapModule>.ResetInstance();
         Singleton<WindowModule>.ResetInstance();
+        Singleton<PoolModule>.ResetInstance();
         Orvane.Battle.BattleManager.ResetForTests();
     }
 
