@@ -208,4 +208,23 @@ public sealed class MeleeWeaponTests : IDisposable
             Assert.Equal(90f, foe.Health, 3);
         }
     }
+
+    [Theory]
+    [InlineData(100, 90f)]
+    [InlineData(5, 0f)]
+    public void OfTwoBlowsDueInTheSameFrameTheOneStruckFirstNeverLands(int victimHealth, float victimAfter)
+    {
+        // Both swings start together; the first unit's weapon animation is stepped first, so its blow lands first.
+        var first = _field.Place("sword", 0, Vector2.Zero);
+        var second = _field.Place("sword", 1, new Vector2(1f, 0f), facingX: -1f, health: victimHealth);
+        _field.Step(2);
+
+        Assert.True(first.TryAttack(1));
+        Assert.True(second.TryAttack(1));
+        _field.StepSeconds(UnitTemplates.HitFrameSeconds + 0.05f);
+
+        Assert.Equal(victimAfter, second.Health, 3);
+        Assert.Equal(100f, first.Health);
+        Assert.Equal(new[] { second }, _field.Hits.Select(h => h.Victim));
+    }
 }
