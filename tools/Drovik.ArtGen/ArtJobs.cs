@@ -4,9 +4,9 @@ namespace Drovik.ArtGen;
 public static class ArtJobs
 {
     /// <summary>Token side in pixels (100 pixels make one world unit); riders are larger.</summary>
-    private const int FootToken = 100;
+    private const int FootToken = 120;
 
-    private const int RiderToken = 128;
+    private const int RiderToken = 150;
 
     private static readonly SideColours[] Sides =
     [

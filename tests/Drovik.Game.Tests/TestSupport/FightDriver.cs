@@ -7,14 +7,15 @@ using Orvane.Battle.Weapons;
 namespace Drovik.Game.Tests.TestSupport;
 
 /// <summary>
-/// Stands in for the soldier AI in a fight between two teams, through the unit controller only: each living soldier
+/// Stands in for the soldier AI in a fight between two divisions, through the unit controller only: each living soldier
 /// takes the nearest living foe; a bow or crossbow aims at it and shoots whenever the soldier can act; a melee
-/// soldier walks up to it and attacks within reach; a shield bearer keeps its shield up while it closes in.
+/// soldier walks up to it and attacks within reach; a shield bearer keeps its shield up while it closes in. The
+/// soldier component turns the weapon to the facing.
 /// </summary>
 public sealed class FightDriver : Component
 {
-    public Team? Left;
-    public Team? Right;
+    public Division? Left;
+    public Division? Right;
 
     protected override void OnFrame()
     {
@@ -27,12 +28,11 @@ public sealed class FightDriver : Component
         Drive(Right, Left);
     }
 
-    private static void Drive(Team own, Team foes)
+    private static void Drive(Division own, Division foes)
     {
-        var agents = own.Agents;
-        for (var i = 0; i < agents.Count; i++)
+        for (var i = 0; i < own.AgentCount; i++)
         {
-            var agent = agents[i];
+            var agent = own.GetMember(i)!;
             var body = agent.Character;
             if (body is null || body.IsDead || Nearest(agent, foes) is not { } foe)
             {
@@ -49,7 +49,6 @@ public sealed class FightDriver : Component
                 if (body.CanAction)
                 {
                     agent.Direction = offset / distance;
-                    body.SetWeaponTowards(offset / distance);
                     body.Shoot();
                 }
 
@@ -68,20 +67,19 @@ public sealed class FightDriver : Component
             else if (body.CanAction)
             {
                 agent.Direction = offset / distance;
-                body.SetWeaponTowards(offset / distance);
                 body.TryAttack(1);
             }
         }
     }
 
-    private static CharacterControl? Nearest(WarriorAgent agent, Team foes)
+    private static CharacterControl? Nearest(WarriorAgent agent, Division foes)
     {
         CharacterControl? best = null;
         var bestDistance = float.MaxValue;
         var at = agent.Transform.Position;
-        foreach (var other in foes.Agents)
+        for (var i = 0; i < foes.AgentCount; i++)
         {
-            if (other.Character is not { IsDead: false } body)
+            if (foes.GetMember(i)?.Character is not { IsDead: false } body)
             {
                 continue;
             }

@@ -27,8 +27,8 @@ public sealed class FightTests : IDisposable
         var bearers = Enumerable.Range(0, 6).Select(i => Spawn(shieldRow, 0, new Vector2(-12f, i - 2.5f))).ToList();
         var archers = Enumerable.Range(0, 6).Select(i => Spawn(archerRow, 1, new Vector2(12f, i - 2.5f))).ToList();
         var driver = new Drovik.Engine.Objects.SceneObject("Fight").AddComponent<FightDriver>();
-        driver.Left = _scene.Player;
-        driver.Right = _scene.Enemy;
+        driver.Left = _scene.Player.Divisions[0];
+        driver.Right = _scene.Enemy.Divisions[0];
         _scene.Step();
 
         // The shield division is ordered at the archers; the archers hold.
