@@ -209,6 +209,7 @@ public partial class CharacterControl
             animator.SetTrigger(AnimatorParameters.Hit);
         }
 
+        weapon?.Interrupt();
         Freeze(stunTime, true);
     }
 
@@ -248,6 +249,7 @@ public partial class CharacterControl
             animator.SetBool(AnimatorParameters.Dead, true);
         }
 
+        weapon?.Interrupt();
         OnDeath?.Invoke();
         OnDeadGlobal.Invoke(this, LastDamager);
         if (GetComponent<RigidBody>() is { } rigidBody)
