@@ -112,6 +112,9 @@ public sealed class PathAgent : Component
     /// <summary>The waypoints still ahead, the next first.</summary>
     public IReadOnlyList<Vector2> Waypoints => _pathIndex == 0 ? _path : _path.GetRange(_pathIndex, _path.Count - _pathIndex);
 
+    /// <summary>The graph the agent plans on: the scene's first active <see cref="PathGraph"/>, or null without one.</summary>
+    public PathGraph? Graph => Runtime?.PathAgents.Graph;
+
     /// <summary>Plans made by this agent (path searches, or straight plans without a graph).</summary>
     public int PlanCount { get; private set; }
 

@@ -389,7 +389,6 @@ public partial class CharacterControl : Component, IDamageable, IDamager
         }
 
         animator?.SetBool(AnimatorParameters.Moving, CurSpeed > 0f);
-        Weapon.Mirror(bodySkeleton, this);
         movingTime = CurSpeed > 0f ? movingTime + dt : 0f;
         if (IsCavalry && !IsRanged)
         {
@@ -403,6 +402,9 @@ public partial class CharacterControl : Component, IDamageable, IDamager
             }
         }
     }
+
+    /// <summary>The body is mirrored after the soldier has set this frame's facing, as the weapon is.</summary>
+    protected override void OnLateFrame() => Weapon.Mirror(bodySkeleton, this);
 
     protected override void OnDestroyed()
     {

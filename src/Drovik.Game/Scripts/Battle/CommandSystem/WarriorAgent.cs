@@ -300,6 +300,7 @@ public partial class WarriorAgent : Component
     public void Hide()
     {
         IsTeamLeader = false;
+        StepDown();
         LeaveLists();
         SceneObject.Destroy(SceneObject);
     }
@@ -523,6 +524,17 @@ public partial class WarriorAgent : Component
         }
     }
 
+    /// <summary>A soldier leaving the battle stops leading its division, so that a member elected leader can leave it.</summary>
+    private void StepDown()
+    {
+        if (GetDivision() is { } own && own.Leader == this)
+        {
+            own.Leader = null;
+        }
+
+        _isDivisionLeader = false;
+    }
+
     private void LeaveLists()
     {
         Agents?.Remove(this);
@@ -533,6 +545,7 @@ public partial class WarriorAgent : Component
     private void OnCharacterDeath()
     {
         IsTeamLeader = false;
+        StepDown();
         LeaveLists();
         if (_isPlayer && team is not null)
         {
