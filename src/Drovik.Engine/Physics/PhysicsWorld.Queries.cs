@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -18,6 +19,7 @@ public sealed partial class PhysicsWorld
     private float _rayFraction;
     private AVector2 _rayPoint;
     private AVector2 _rayNormal;
+    private Manifold _probeManifold;
 
     /// <summary>Every collider overlapping the circle whose object's layer is in <paramref name="layerMask"/>, in creation order.</summary>
     public Collider[] OverlapCircleAll(Vector2 center, float radius, int layerMask = AllLayers)
@@ -126,7 +128,7 @@ public sealed partial class PhysicsWorld
         _probe.Radius = Math.Max(radius, CircleCollider.MinimumRadius);
         var probeTransform = new ATransform(center.ToAether(), 0f);
         body.GetTransform(out var xf);
-        return Collision.TestOverlap(_probe, 0, fixture.Shape, 0, ref probeTransform, ref xf);
+        return ProbeTouches(ref probeTransform, fixture.Shape, ref xf);
     }
 
     private float ReportRay(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
@@ -146,6 +148,25 @@ public sealed partial class PhysicsWorld
         }
 
         return fraction;
+    }
+
+    /// <summary>
+    /// Whether the probe circle touches the shape. Circles and boxes go through the contact tests, which allocate
+    /// nothing (the general overlap test builds its proxies on the heap on every call).
+    /// </summary>
+    private bool ProbeTouches(ref ATransform probeTransform, Shape shape, ref ATransform xf)
+    {
+        switch (shape)
+        {
+            case CircleShape circle:
+                Collision.CollideCircles(ref _probeManifold, _probe, ref probeTransform, circle, ref xf);
+                return _probeManifold.PointCount > 0;
+            case PolygonShape polygon:
+                Collision.CollidePolygonAndCircle(ref _probeManifold, polygon, ref xf, _probe, ref probeTransform);
+                return _probeManifold.PointCount > 0;
+            default:
+                return Collision.TestOverlap(_probe, 0, shape, 0, ref probeTransform, ref xf);
+        }
     }
 
     private void CollectCircle(Vector2 center, float radius, int layerMask)
@@ -195,7 +216,7 @@ public sealed partial class PhysicsWorld
                 }
 
                 body.GetTransform(out var xf);
-                if (Collision.TestOverlap(_probe, 0, fixture.Shape, 0, ref _queryTransform, ref xf))
+                if (ProbeTouches(ref _queryTransform, fixture.Shape, ref xf))
                 {
                     _hits.Add(collider);
                 }

@@ -67,6 +67,29 @@ public sealed class PathAgentTests : IDisposable
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
+    [Theory]
+    [InlineData(2f, 2f, 8f, 12f, false)] // open ground on this side of the wall: straight, no grid search
+    [InlineData(2f, 18f, 18f, 18f, false)] // past the wall's end
+    [InlineData(2f, 2f, 18f, 2f, true)] // through the wall: searched and routed round it
+    public void AClearStraightLineIsTakenWithoutSearchingTheGrid(float fromX, float fromY, float toX, float toY, bool searches)
+    {
+        var graph = ObstacleField();
+        var path = new List<Vector2>();
+        var before = graph.GridSearchCount;
+
+        Assert.True(graph.FindPath(new Vector2(fromX, fromY), new Vector2(toX, toY), path));
+
+        Assert.Equal(searches ? 1 : 0, graph.GridSearchCount - before);
+        Assert.Equal(new Vector2(toX, toY), path[^1]);
+        Assert.Equal(searches, path.Count > 1);
+        var from = new Vector2(fromX, fromY);
+        foreach (var point in path)
+        {
+            Assert.True(graph.HasLineOfSight(from, point));
+            from = point;
+        }
+    }
+
     [Fact]
     public void AgentWithoutAGraphWalksStraightAtItsSpeed()
     {

@@ -192,6 +192,7 @@ public partial class CharacterControl
         _model.CurrentHealth = Math.Clamp(_model.CurrentHealth - damage, 0f, MaxHealth);
         LastDamager = damager;
         OnDamaged.Invoke(this, damager, damage);
+        OnOwnHit?.Invoke(damager);
         PlaySound(audios.GetHitAudio);
         if (_model.CurrentHealth == 0f)
         {

@@ -81,6 +81,12 @@ public partial class CharacterControl : Component, IDamageable, IDamager
     /// <summary>Raised at this unit's death.</summary>
     public event Action? OnDeath;
 
+    /// <summary>
+    /// This unit's own hits, raised right after <see cref="OnDamaged"/>: the soldier on the same object answers its own
+    /// hits here, so a hit does not cost a call per soldier of the battle.
+    /// </summary>
+    internal event Action<IDamager>? OnOwnHit;
+
     public IDamager? LastDamager { get; private set; }
 
     /// <summary>A hero or the general.</summary>

@@ -32,6 +32,11 @@ public partial class WarriorAgent : Component
 
     private const float DirectionEpsilon = 1e-5f;
 
+    /// <summary>Most colliders the general's search looks at in a frame.</summary>
+    private const int GeneralSearchCapacity = 256;
+
+    private static readonly Drovik.Engine.Physics.Collider?[] SearchHits = new Drovik.Engine.Physics.Collider?[GeneralSearchCapacity];
+
     /// <summary>Every humanoid soldier of both teams from its first frame until it dies, flees or is disabled.</summary>
     public static List<WarriorAgent>? Agents;
 
@@ -367,7 +372,10 @@ public partial class WarriorAgent : Component
 
         teamEnum = (TeamEnum)(team?.TeamID ?? 0);
         divisionEnum = (Divisions)division;
-        CharacterControl.OnDamaged += OnAgentDamaged;
+        if (_character is not null)
+        {
+            _character.OnOwnHit += OnAgentDamaged;
+        }
     }
 
     protected override void OnFrame()
@@ -440,7 +448,10 @@ public partial class WarriorAgent : Component
 
     protected override void OnDestroyed()
     {
-        CharacterControl.OnDamaged -= OnAgentDamaged;
+        if (_character is not null)
+        {
+            _character.OnOwnHit -= OnAgentDamaged;
+        }
     }
 
     private void GeneralFrame()
@@ -463,8 +474,11 @@ public partial class WarriorAgent : Component
             var center = new Vector2(here.X, here.Y);
             var best = float.MaxValue;
             Transform? nearest = null;
-            foreach (var collider in Engine.Physics.OverlapCircleAll(center, GeneralSearchRadius, team.enemiesLayerMask))
+            var count = Engine.Physics.OverlapCircle(center, GeneralSearchRadius, SearchHits, team.enemiesLayerMask);
+            for (var i = 0; i < count; i++)
             {
+                var collider = SearchHits[i]!;
+                SearchHits[i] = null;
                 if (collider.GetComponent<IDamageable>() is null)
                 {
                     continue;
@@ -557,9 +571,9 @@ public partial class WarriorAgent : Component
     }
 
     /// <summary>A hit on this soldier by a living unit turns an idle division against the attacker's division.</summary>
-    private void OnAgentDamaged(CharacterControl victim, IDamager damager, float damage)
+    private void OnAgentDamaged(IDamager damager)
     {
-        if (victim != _character || damager is not CharacterControl { IsAlive: true, IsDead: false } attacker)
+        if (damager is not CharacterControl { IsAlive: true, IsDead: false } attacker)
         {
             return;
         }

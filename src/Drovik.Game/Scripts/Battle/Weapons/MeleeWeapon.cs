@@ -13,6 +13,11 @@ public class MeleeWeapon : Weapon
     /// <summary>Full opening of the hit cone, in degrees.</summary>
     public float attackAngle = 60f;
 
+    /// <summary>Most damage targets one blow can find; the query writes into a buffer shared by every melee weapon.</summary>
+    private const int MaxTargets = 256;
+
+    private static readonly Collider?[] Hits = new Collider?[MaxTargets];
+
     private Action<bool>? _attackHitCallBack;
 
     public override void Attack(int actionID, Action<bool>? callback)
@@ -47,13 +52,15 @@ public class MeleeWeapon : Weapon
 
         var position = _owner.Transform.Position;
         var center = new Vector2(position.X, position.Y);
-        var hits = Engine.Physics.OverlapCircleAll(center, _attackRange, _owner.damageLayers);
+        var count = Engine.Physics.OverlapCircle(center, _attackRange, Hits, _owner.damageLayers);
         var axis = Transform.TransformDirection(Vector3.UnitX);
         var forward = Normalized(new Vector2(axis.X, axis.Y) * (_owner.FlipX ? 1f : -1f));
         var coneLimit = MathF.Cos(attackAngle * 0.5f * (MathF.PI / 180f));
         var hitAny = false;
-        foreach (var collider in hits)
+        for (var i = 0; i < count; i++)
         {
+            var collider = Hits[i]!;
+            Hits[i] = null;
             var p = collider.Transform.Position;
             var d = Normalized(new Vector2(p.X, p.Y) - center);
             var target = collider.GetComponent<IDamageable>();

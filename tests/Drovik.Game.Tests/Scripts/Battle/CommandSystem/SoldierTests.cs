@@ -153,7 +153,8 @@ public sealed class SoldierTests : IDisposable
         }
 
         _scene.Step();
-        Assert.Equal(20, CharacterControl.OnDamaged.Held);
+        // Soldiers answer their own hits through their bodies: none holds a listener on the run-long event.
+        Assert.Equal(0, CharacterControl.OnDamaged.Held);
 
         _scene.Game.Runtime.Scenes.LoadNow("Battle");
         _scene.Step();
