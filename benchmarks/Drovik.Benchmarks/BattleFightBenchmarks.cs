@@ -127,6 +127,12 @@ public sealed class BattleFightBenchmarks
         var bench = new BattleFightBenchmarks();
         bench.Setup();
         var breakdown = new FrameBreakdown(bench._runtime, bench._firstProbe);
+        Action drive = bench.Drive;
+
+        // The set-up's garbage is collected before the clock starts, as a loading screen would.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         var searches = new int[frames];
         var hits = new int[frames];
         var frameNow = 0;
@@ -136,7 +142,7 @@ public sealed class BattleFightBenchmarks
         {
             frameNow = i;
             var before = bench._graph.GridSearchCount;
-            breakdown.Frame(bench.Drive, FrameSeconds);
+            breakdown.Frame(drive, FrameSeconds);
             searches[i] = bench._graph.GridSearchCount - before;
             if (trace && i % 60 == 0)
             {
@@ -145,6 +151,17 @@ public sealed class BattleFightBenchmarks
         }
 
         var totals = breakdown.Totals.ToArray();
+        if (trace)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (i < 4 || totals[i] > 8 || searches[i] > 20)
+                {
+                    Console.WriteLine($"frame {i}: {totals[i]:F3} ms, {searches[i]} searches, {hits[i]} hits: {breakdown.Describe(i)}");
+                }
+            }
+        }
+
         var alive = bench._sides.Select(s => s.Count(a => a.Exists && a.IsAlive)).ToArray();
         breakdown.Print($"Battle fight, 600 soldiers, {frames} frames", "fight driver (stands in for the battle AI)");
         Console.WriteLine($"  joining frame {totals[0]:F3} ms with {searches[0]} path searches; most searches in a later frame: {searches.Skip(1).DefaultIfEmpty().Max()}");
@@ -183,33 +200,42 @@ public sealed class BattleFightBenchmarks
         for (var i = 0; i < _soldiers.Length; i++)
         {
             ref var s = ref _soldiers[i];
+            s.Standing = s.Agent.Exists && !s.Agent.IsDead && s.Agent.IsInitialized;
+            if (s.Standing)
+            {
+                s.At = Flat(s.Agent.Transform.Position);
+            }
+        }
+
+        for (var i = 0; i < _soldiers.Length; i++)
+        {
+            ref var s = ref _soldiers[i];
+            if (!s.Standing)
+            {
+                continue;
+            }
+
+            if (s.Enemy < 0 || !_soldiers[s.Enemy].Standing || i % RetargetFrames == slice)
+            {
+                s.Enemy = Nearest(s);
+            }
+
+            if (s.Enemy < 0)
+            {
+                continue;
+            }
+
             var agent = s.Agent;
-            if (!agent.Exists || agent.IsDead || !agent.IsInitialized)
-            {
-                continue;
-            }
-
-            if (s.Enemy is not { Exists: true, IsAlive: true } || i % RetargetFrames == slice)
-            {
-                s.Enemy = Nearest(agent, _sides[1 - s.Side]);
-            }
-
-            if (s.Enemy is not { } enemy)
-            {
-                continue;
-            }
-
-            var here = Flat(agent.Transform.Position);
-            var there = Flat(enemy.Transform.Position);
+            var there = _soldiers[s.Enemy].At;
             var body = agent.Character!;
-            if (Vector2.Distance(here, there) <= body.AttackRange)
+            if (Vector2.Distance(s.At, there) <= body.AttackRange)
             {
                 if (!body.CanAction)
                 {
                     continue;
                 }
 
-                agent.Direction = Vector2.Normalize(there - here);
+                agent.Direction = Vector2.Normalize(there - s.At);
                 if (body.IsRanged)
                 {
                     agent.Shoot();
@@ -227,23 +253,24 @@ public sealed class BattleFightBenchmarks
         }
     }
 
-    private static WarriorAgent? Nearest(WarriorAgent from, List<WarriorAgent> enemies)
+    /// <summary>The nearest standing soldier of the other side, or -1.</summary>
+    private int Nearest(in Soldier from)
     {
-        var here = Flat(from.Transform.Position);
-        WarriorAgent? best = null;
+        var best = -1;
         var bestDistance = float.MaxValue;
-        foreach (var enemy in enemies)
+        for (var j = 0; j < _soldiers.Length; j++)
         {
-            if (!enemy.Exists || enemy.IsDead)
+            ref var other = ref _soldiers[j];
+            if (other.Side == from.Side || !other.Standing)
             {
                 continue;
             }
 
-            var distance = Vector2.DistanceSquared(here, Flat(enemy.Transform.Position));
+            var distance = Vector2.DistanceSquared(from.At, other.At);
             if (distance < bestDistance)
             {
                 bestDistance = distance;
-                best = enemy;
+                best = j;
             }
         }
 
@@ -256,7 +283,9 @@ public sealed class BattleFightBenchmarks
     {
         public readonly WarriorAgent Agent = agent;
         public readonly int Side = side;
-        public WarriorAgent? Enemy;
+        public bool Standing;
+        public Vector2 At;
+        public int Enemy = -1;
         public Vector2 OrderedTo = new(float.NaN, float.NaN);
     }
 }

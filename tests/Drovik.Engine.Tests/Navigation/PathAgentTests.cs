@@ -91,6 +91,33 @@ public sealed class PathAgentTests : IDisposable
     }
 
     [Fact]
+    public void AFrameRunsALimitedNumberOfGridSearchesAndTheRestPlanInLaterFrames()
+    {
+        var graph = ObstacleField();
+        var count = PathAgent.MaxGridSearchesPerStep * 2 + 5;
+        var behindTheWall = Enumerable.Range(0, count).Select(i => Agent(new Vector2(2f + i % 5, 1f + i / 5 * 0.3f))).ToArray();
+        var inTheOpen = Agent(new Vector2(2f, 18f));
+        foreach (var agent in behindTheWall)
+        {
+            agent.Destination = new Vector3(18f, 2f, 0f);
+        }
+
+        inTheOpen.Destination = new Vector3(18f, 18f, 0f);
+        var before = graph.GridSearchCount;
+
+        _rt.Step();
+        Assert.Equal(PathAgent.MaxGridSearchesPerStep, graph.GridSearchCount - before);
+        Assert.Equal(count - PathAgent.MaxGridSearchesPerStep, behindTheWall.Count(a => a.PathPending));
+        Assert.True(inTheOpen.HasPath);
+        Assert.All(behindTheWall.Where(a => a.PathPending), a => Assert.Equal(Vector3.Zero, a.Velocity));
+
+        _rt.Step(2);
+        Assert.Equal(count, graph.GridSearchCount - before);
+        Assert.All(behindTheWall, a => Assert.Equal(1, a.PlanCount));
+        Assert.All(behindTheWall, a => Assert.Equal(new Vector2(18f, 2f), a.Waypoints[^1]));
+    }
+
+    [Fact]
     public void AgentWithoutAGraphWalksStraightAtItsSpeed()
     {
         var agent = Agent(Vector2.Zero, speed: 3f);
