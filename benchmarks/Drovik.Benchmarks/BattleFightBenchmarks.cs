@@ -37,7 +37,7 @@ public sealed class BattleFightBenchmarks
     private Soldier[] _soldiers = Array.Empty<Soldier>();
     private int _frame;
 
-    /// <summary>Spawns both armies (not yet joined: their first frame is the first timed frame).</summary>
+    /// <summary>Spawns both armies in one frame (not yet joined: their first frame is the first timed frame).</summary>
     public void Setup(int soldiersPerDivision = SoldiersPerDivision)
     {
         _runtime = BenchmarkRuntime.Create(13, out _root);
@@ -56,6 +56,16 @@ public sealed class BattleFightBenchmarks
         _graph.FitBounds(new Vector2(-30f, -25f), new Vector2(30f, 25f), 5f);
         _graph.Scan();
 
+        // The armies are spawned within a frame, as the battle's set-up does, so that frame's physics step takes the new
+        // bodies; they join their divisions in the next frame, the first one timed.
+        var spawner = new SceneObject("spawner").AddComponent<Spawner>();
+        spawner.Run = () => Spawn(manager, soldiersPerDivision);
+        _runtime.Tick(FrameSeconds);
+        SceneObject.Destroy(spawner.SceneObject);
+    }
+
+    private void Spawn(BattleManager manager, int soldiersPerDivision)
+    {
         var templates = TroopWords.ToDictionary(w => w, w => UnitTemplates.Build(w, w));
         manager.HasInit = true;
         var soldiers = new List<Soldier>();
@@ -278,6 +288,18 @@ public sealed class BattleFightBenchmarks
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Runs its action once, in its first per-frame step.</summary>
+    private sealed class Spawner : Component
+    {
+        public Action? Run;
+
+        protected override void OnFrame()
+        {
+            Run?.Invoke();
+            Run = null;
+        }
+    }
 
     private struct Soldier(WarriorAgent agent, int side)
     {
