@@ -4,12 +4,28 @@ namespace Drovik.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"--battle-breakdown [frames]" times the parts of a battle frame with a stopwatch; otherwise BenchmarkDotNet.</summary>
+    /// <summary>
+    /// "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
+    /// [frames]" those of a fight; otherwise BenchmarkDotNet.
+    /// </summary>
     public static void Main(string[] args)
     {
+        var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1200;
+        if (args.Length > 2 && args[0] == "--battle-fight-openings")
+        {
+            BattleFightBenchmarks.RunOpenings(frames, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "--battle-fight")
+        {
+            BattleFightBenchmarks.Run(frames);
+            return;
+        }
+
         if (args.Length > 0 && args[0] == "--battle-breakdown")
         {
-            BattleFrameBenchmarks.RunBreakdown(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1200);
+            BattleFrameBenchmarks.RunBreakdown(frames);
             return;
         }
 

@@ -19,7 +19,6 @@ public sealed class AnimationService
     private readonly List<Animator?> _animators = new();
     private readonly Dictionary<Animator, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Type, string, AnimationEventParameter), MethodInfo?> _methods = new();
-    private bool _stepping;
     private int _holes;
 
     internal AnimationService(Clock clock, Logger logger, bool rethrowStepExceptions)
@@ -50,20 +49,17 @@ public sealed class AnimationService
             return;
         }
 
+        // The hole is closed at the next step, so removing many animators at once stays linear.
         _animators[slot] = null;
         _holes++;
-        if (!_stepping)
-        {
-            Compact();
-        }
     }
 
     internal void Step()
     {
+        Compact();
         var scaled = _clock.DeltaTime;
         var real = _clock.UnscaledDeltaTime;
         var count = _animators.Count;
-        _stepping = true;
         try
         {
             for (var i = 0; i < count; i++)
@@ -79,7 +75,6 @@ public sealed class AnimationService
         }
         finally
         {
-            _stepping = false;
             Compact();
         }
     }
