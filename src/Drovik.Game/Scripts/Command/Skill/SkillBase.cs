@@ -34,6 +34,8 @@ public class SkillBase : ISkill
 
     internal float RemainingTime => remainingTime;
 
+    internal SkillSlot? Slot => slot;
+
     /// <summary>
     /// The skill of class <paramref name="skillFunction"/> (a plain class name of the game deriving from
     /// <see cref="SkillBase"/>), bound to <paramref name="slot"/>; null, after an error in the log, when there is no

@@ -28,6 +28,7 @@ public sealed class SkillSlotTests : IDisposable
         Assert.Equal(new[] { true, false, true, false, false, false }, _battle.Slots.Select(s => s.IsShown));
         Assert.All(_battle.Slots, s => Assert.True(s.hasInited));
         Assert.IsType<BeiGeJiZhuSkill>(_battle.Slots[0].skill);
+        Assert.Same(_battle.Slots[0], _battle.Slots[0].skill!.Slot);
         Assert.Equal(("悲歌击筑", "高渐离"), (_battle.Slots[0].nameText!.Text, _battle.Slots[0].orvaneText!.Text));
         Assert.Equal(("合纵连横", "聂政"), (_battle.Slots[2].nameText!.Text, _battle.Slots[2].orvaneText!.Text));
         Assert.Same(OrvaneData.Get("O4"), _battle.Slots[2].orvaneData);
