@@ -33,7 +33,7 @@ public class SkillSlot : Component
     public Button? button;
 
     /// <summary>Whether the slot is shown (its image enabled and its children active).</summary>
-    public bool IsShown => GetComponent<Image>()?.Enabled ?? false;
+    internal bool IsShown => GetComponent<Image>()?.Enabled ?? false;
 
     protected override void OnCreated()
     {
