@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Drovik.ArtGen;
 
 /// <summary>Every asset the generator writes, in output order.</summary>
@@ -11,5 +13,56 @@ public static class ArtJobs
             new IconStyle(Palette.Gold, Outline: Palette.Bronze, OutlinePixels: 2f, PaddingFraction: 0.04f)),
         new IconJob("Sprites/Icons/Iron.png", "anvil", 64, 64,
             new IconStyle(Palette.Iron, Outline: Palette.IronDark, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+
+        // Battlefield: ground tiles, buildings and their health bars.
+        new TileJob("Sprites/Tiles/Grass.png", TileKind.Grass, 250, 101),
+        new TileJob("Sprites/Tiles/Dirt.png", TileKind.Dirt, 250, 102),
+        new TileJob("Sprites/Tiles/Road.png", TileKind.Road, 250, 103),
+        new TileJob("Sprites/Tiles/Stone.png", TileKind.Stone, 250, 104),
+        new TileJob("Sprites/Tiles/Water.png", TileKind.Water, 250, 105),
+        new BuildingJob("Sprites/Buildings/ArrowTower.png", 240, 320,
+        [
+            new BuildingLayer("watchtower", new SKRect(0.0f, 0.08f, 1.0f, 0.97f),
+                new IconStyle(Palette.Rammed, Outline: Palette.RammedDark, OutlinePixels: 4f)),
+            new BuildingLayer("flying-flag", new SKRect(0.36f, 0.1f, 0.62f, 0.285f),
+                new IconStyle(Palette.EnemyCloth, Outline: Palette.EnemyClothDark, OutlinePixels: 2f)),
+        ]),
+        new BuildingJob("Sprites/Buildings/Gate.png", 400, 300,
+        [
+            new BuildingLayer("temple-gate", new SKRect(0.04f, 0.02f, 0.96f, 0.97f),
+                new IconStyle(Palette.Wood, Outline: Palette.WoodDark, OutlinePixels: 4f)),
+        ]),
+        new BuildingJob("Sprites/Buildings/EnemyCamp.png", 440, 360,
+        [
+            new BuildingLayer("palisade", new SKRect(0.0f, 0.45f, 0.5f, 0.97f),
+                new IconStyle(Palette.Wood, Outline: Palette.WoodDark, OutlinePixels: 3f)),
+            new BuildingLayer("palisade", new SKRect(0.5f, 0.45f, 1.0f, 0.97f),
+                new IconStyle(Palette.Wood, Outline: Palette.WoodDark, OutlinePixels: 3f)),
+            new BuildingLayer("barracks-tent", new SKRect(0.15f, 0.0f, 0.85f, 0.93f),
+                new IconStyle(Palette.EnemyCloth, Outline: Palette.EnemyClothDark, OutlinePixels: 4f)),
+        ]),
+        new BarJob("Sprites/Buildings/HealthBarBack.png", 160, 22, Palette.HealthBack, Palette.HealthRim, 2f),
+        new BarJob("Sprites/Buildings/HealthBarFill.png", 152, 14, Palette.HealthFill),
+
+        // On-screen joystick: a dim plate with a bronze rim and a gold knob.
+        new DiscJob("Sprites/UI/JoystickBase.png", 256, Palette.StickPlate, Palette.StickPlateEdge, Palette.Bronze, 0.06f),
+        new DiscJob("Sprites/UI/JoystickKnob.png", 128, Palette.GoldLight, Palette.Gold, Palette.Bronze, 0.1f),
+
+        // Battle markers: the division flags of both sides, the selection ring, the state icons and the target arrow's head.
+        new IconJob("Sprites/Battle/BannerAlly.png", "flying-flag", 128, 128,
+            new IconStyle(Palette.AllyRed, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.03f)),
+        new IconJob("Sprites/Battle/BannerEnemy.png", "flying-flag", 128, 128,
+            new IconStyle(Palette.EnemyPurple, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.03f)),
+        new DiscJob("Sprites/Battle/BannerSelected.png", 128, SKColors.Transparent, Palette.GoldGlow, Palette.GoldLight, 0.12f),
+        new IconJob("Sprites/Battle/IconHold.png", "checked-shield", 64, 64,
+            new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+        new IconJob("Sprites/Battle/IconMove.png", "footsteps", 64, 64,
+            new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+        new IconJob("Sprites/Battle/IconAttack.png", "crossed-swords", 64, 64,
+            new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+        new IconJob("Sprites/Battle/IconRetreat.png", "run", 64, 64,
+            new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+        new IconJob("Sprites/Battle/ArrowHead.png", "arrowhead", 64, 64,
+            new IconStyle(Palette.GoldLight, Outline: Palette.Bronze, OutlinePixels: 2f, PaddingFraction: 0.1f, RotationDegrees: -45f)),
     ];
 }

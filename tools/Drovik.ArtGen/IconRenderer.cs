@@ -20,6 +20,7 @@ public static class IconRenderer
             (width - 2 * margin) / icon.ViewBoxWidth,
             (height - 2 * margin) / icon.ViewBoxHeight);
         canvas.Translate(width / 2f, height / 2f);
+        canvas.RotateDegrees(style.RotationDegrees);
         canvas.Scale(style.MirrorX ? -scale : scale, scale);
         canvas.Translate(-icon.ViewBoxWidth / 2f, -icon.ViewBoxHeight / 2f);
 

@@ -8,9 +8,11 @@ namespace Drovik.ArtGen;
 /// <param name="OutlinePixels">Rim width in output pixels.</param>
 /// <param name="PaddingFraction">Empty margin on each side, as a fraction of the smaller image side.</param>
 /// <param name="MirrorX">Flip horizontally, e.g. for the side that faces left.</param>
+/// <param name="RotationDegrees">Turn about the centre, clockwise on the image, e.g. to point an arrow along +x.</param>
 public sealed record IconStyle(
     SKColor Fill,
     SKColor? Outline = null,
     float OutlinePixels = 0f,
     float PaddingFraction = 0f,
-    bool MirrorX = false);
+    bool MirrorX = false,
+    float RotationDegrees = 0f);

@@ -79,6 +79,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        Runtime.Application.SetFocus(IsActive);
         _input?.Feed(GraphicsDevice.PresentationParameters.BackBufferHeight, IsActive);
         Runtime.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);

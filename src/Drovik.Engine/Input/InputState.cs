@@ -6,7 +6,8 @@ namespace Drovik.Engine.Input;
 /// <summary>
 /// Keyboard, pointer and text input as seen by this frame. Hosts (or tests) inject raw changes at any time; the
 /// runtime polls them at the start of each frame, so pressed and released edges hold for exactly one frame.
-/// Screen positions are pixels with the origin at the bottom left.
+/// Screen positions are pixels with the origin at the bottom left. The left mouse button is touch 0; further fingers
+/// (a touch screen, or a test) are injected by id and follow it in <see cref="Touches"/>, in id order.
 /// </summary>
 public sealed class InputState
 {
@@ -22,6 +23,8 @@ public sealed class InputState
     private readonly bool[] _buttonsReleased = new bool[ButtonCount];
     private readonly StringBuilder _typedQueue = new();
     private readonly List<TouchPoint> _touches = new();
+    private readonly Queue<(int Finger, Vector2 Position, bool Down)> _fingerQueue = new();
+    private readonly List<Finger> _fingers = new();
     private Vector2 _pointerQueued;
     private Vector2 _previousPointer;
     private float _scrollQueued;
@@ -69,6 +72,20 @@ public sealed class InputState
     public void InjectPointer(Vector2 screenPosition) => _pointerQueued = screenPosition;
 
     public void InjectButton(PointerButton button, bool down) => _buttonQueue.Enqueue(((int)button, down));
+
+    /// <summary>Puts finger <paramref name="fingerId"/> (1 or more; 0 is the mouse) down at a screen point, or moves it there.</summary>
+    public void InjectTouch(int fingerId, Vector2 screenPosition)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(fingerId, 1);
+        _fingerQueue.Enqueue((fingerId, screenPosition, true));
+    }
+
+    /// <summary>Lifts finger <paramref name="fingerId"/>; its touch ends in the next frame.</summary>
+    public void InjectTouchUp(int fingerId)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(fingerId, 1);
+        _fingerQueue.Enqueue((fingerId, default, false));
+    }
 
     public void InjectScroll(float notches) => _scrollQueued += notches;
 
@@ -133,5 +150,83 @@ public sealed class InputState
         {
             _touches.Add(new TouchPoint(0, PointerPosition, PointerDelta, PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
         }
+
+        PollFingers();
+    }
+
+    private void PollFingers()
+    {
+        for (var i = _fingers.Count - 1; i >= 0; i--)
+        {
+            var f = _fingers[i];
+            if (f.Phase == TouchPhase.Ended)
+            {
+                _fingers.RemoveAt(i);
+                continue;
+            }
+
+            f.Previous = f.Position;
+            f.Phase = TouchPhase.Stationary;
+        }
+
+        while (_fingerQueue.Count > 0)
+        {
+            var (id, position, down) = _fingerQueue.Dequeue();
+            var f = FindFinger(id);
+            if (down)
+            {
+                if (f is null)
+                {
+                    f = new Finger { Id = id, Position = position, Previous = position, Phase = TouchPhase.Began };
+                    var at = 0;
+                    while (at < _fingers.Count && _fingers[at].Id < id)
+                    {
+                        at++;
+                    }
+
+                    _fingers.Insert(at, f);
+                }
+                else if (f.Phase != TouchPhase.Ended)
+                {
+                    f.Position = position;
+                }
+            }
+            else if (f is not null)
+            {
+                f.Phase = TouchPhase.Ended;
+            }
+        }
+
+        foreach (var f in _fingers)
+        {
+            var delta = f.Phase == TouchPhase.Began ? Vector2.Zero : f.Position - f.Previous;
+            if (f.Phase == TouchPhase.Stationary && delta != Vector2.Zero)
+            {
+                f.Phase = TouchPhase.Moved;
+            }
+
+            _touches.Add(new TouchPoint(f.Id, f.Position, delta, f.Phase));
+        }
+    }
+
+    private Finger? FindFinger(int id)
+    {
+        foreach (var f in _fingers)
+        {
+            if (f.Id == id)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+
+    private sealed class Finger
+    {
+        public int Id;
+        public Vector2 Position;
+        public Vector2 Previous;
+        public TouchPhase Phase;
     }
 }

@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Drovik.Engine.Platform;
 
-/// <summary>Quitting and the application's version string.</summary>
+/// <summary>Quitting, the application's version string and whether its window has the focus.</summary>
 public sealed class ApplicationService
 {
     internal ApplicationService(string? version)
@@ -14,6 +14,24 @@ public sealed class ApplicationService
     public string Version { get; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the application has the input focus; true until a host reports otherwise.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised with the new value when <see cref="HasFocus"/> changes.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Hosts (and tests) report the focus here; nothing happens when it is unchanged.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (hasFocus == HasFocus)
+        {
+            return;
+        }
+
+        HasFocus = hasFocus;
+        FocusChanged?.Invoke(hasFocus);
+    }
 
     /// <summary>Raised once, when <see cref="Quit"/> is first called.</summary>
     public event Action? Quitting;

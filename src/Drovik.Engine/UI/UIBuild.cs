@@ -96,4 +96,18 @@ public static class UIBuild
         text.RaycastTarget = false;
         return button;
     }
+
+    /// <summary>
+    /// An on-screen stick: a base image of <paramref name="size"/> carrying the <see cref="UI.Joystick"/>, with a knob
+    /// image child "Handle" of <paramref name="knobSize"/> centred on it that takes no pointer hits.
+    /// </summary>
+    public static Joystick Joystick(Transform parent, string name, Vector2 size, Vector2 knobSize, Sprite? baseSprite = null, Sprite? knobSprite = null)
+    {
+        var image = Image(parent, name, size, baseSprite);
+        var stick = image.SceneObject.AddComponent<Joystick>();
+        var knob = Image(image.Transform, "Handle", knobSize, knobSprite);
+        knob.RaycastTarget = false;
+        stick.Handle = RectTransform.Of(knob.SceneObject);
+        return stick;
+    }
 }

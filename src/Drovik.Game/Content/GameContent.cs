@@ -17,6 +17,9 @@ public static class GameContent
         runtime.Scenes.Register(FirstScene, BuildBoot);
         runtime.Scenes.Register(StartScene, BuildStart);
         UIContent.Register(runtime);
+        TileTemplates.Register(runtime);
+        BuildingTemplates.Register(runtime);
+        BattleViewContent.Register(runtime);
     }
 
     private static void BuildBoot()

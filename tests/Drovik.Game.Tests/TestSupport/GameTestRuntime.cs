@@ -14,7 +14,8 @@ public sealed class GameTestRuntime : IDisposable
     private readonly string _root;
 
     /// <param name="assetFolder">null uses the repository's assets folder.</param>
-    public GameTestRuntime(string? assetFolder = null, int? seed = 1234)
+    /// <param name="rethrowStepExceptions">lets exceptions of frame steps out of <see cref="Step"/> instead of logging them.</param>
+    public GameTestRuntime(string? assetFolder = null, int? seed = 1234, bool rethrowStepExceptions = false)
     {
         ResetGameStatics();
         _root = Path.Combine(Path.GetTempPath(), "drovik-game-tests", Guid.NewGuid().ToString("N"));
@@ -25,6 +26,7 @@ public sealed class GameTestRuntime : IDisposable
             AssetFolder = assetFolder,
             RandomSeed = seed,
             LogToConsole = false,
+            RethrowStepExceptions = rethrowStepExceptions,
         });
         Log = new CapturingLogSink();
         Runtime.Logger.AddSink(Log);
@@ -56,6 +58,12 @@ public sealed class GameTestRuntime : IDisposable
         Singleton<WindowModule>.ResetInstance();
         Singleton<BuffModule>.ResetInstance();
         Orvane.Battle.BattleManager.ResetForTests();
+        GridSpawner.ResetForTests();
+        WFCGenerator.ResetForTests();
+        Orvane.Battle.DamageableBuilding.ResetForTests();
+        Orvane.Battle.Gate.ResetForTests();
+        Orvane.Battle.EnemyCamp.ResetForTests();
+        Orvane.Battle.AgentsSpawner.ResetForTests();
     }
 
     public void Dispose()

@@ -58,6 +58,7 @@ public sealed class SaveTestRuntime : IDisposable
     private static void ResetStatics()
     {
         SaveData.Unload();
+        SaveSystem.FlushFolder = Drovik.Engine.Storage.DurableFiles.FlushFolder;
         SaveLoadModule.afterLoad = null;
         SaveLoadModule.afterNewGame = null;
         TestTables.Clear();

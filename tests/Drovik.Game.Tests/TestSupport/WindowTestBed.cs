@@ -31,7 +31,7 @@ public sealed class WindowTestBed : IDisposable
 
     /// <summary>Registers a window asset under <paramref name="key"/>, built by <paramref name="build"/> on the root (null: a backdrop and a button).</summary>
     public void Asset(string key, Action<RectTransform>? build = null) =>
-        Game.Runtime.Catalog.Register(key, () =>
+        UIContent.RegisterAsset(Game.Runtime.Catalog, key, () =>
         {
             var root = WindowAsset.Root(key);
             (build ?? StandardContent)(root);

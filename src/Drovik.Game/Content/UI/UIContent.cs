@@ -1,4 +1,6 @@
 using Drovik.Engine;
+using Drovik.Engine.Assets;
+using Drovik.Engine.Objects;
 using Drovik.Engine.Rendering;
 
 /// <summary>Registers the UI root, the window assets and the inline price icons with a runtime.</summary>
@@ -12,14 +14,25 @@ public static class UIContent
     public static void Register(EngineRuntime runtime)
     {
         var catalog = runtime.Catalog;
-        catalog.Register(UIRootAsset.Key, UIRootAsset.Build);
-        catalog.Register(UIStartPanel.Key, () => StartPanelAsset.Build(runtime));
-        catalog.Register(UISettingPanel.Key, SettingPanelAsset.Build);
-        catalog.Register(UIBarPanel.Key, () => EmptyWindowAsset.Build(UIBarPanel.Key));
-        catalog.Register(UIVictoryPanel.Key, () => EmptyWindowAsset.Build(UIVictoryPanel.Key));
+        RegisterAsset(catalog, UIRootAsset.Key, UIRootAsset.Build);
+        RegisterAsset(catalog, UIStartPanel.Key, () => StartPanelAsset.Build(runtime));
+        RegisterAsset(catalog, UISettingPanel.Key, SettingPanelAsset.Build);
+        RegisterAsset(catalog, UIBarPanel.Key, () => EmptyWindowAsset.Build(UIBarPanel.Key));
+        RegisterAsset(catalog, UIVictoryPanel.Key, () => EmptyWindowAsset.Build(UIVictoryPanel.Key));
 
         RegisterIcon(runtime, CoinIcon, "Sprites/Icons/Coin");
         RegisterIcon(runtime, IronIcon, "Sprites/Icons/Iron");
+    }
+
+    /// <summary>
+    /// Registers a UI asset under its key, built on its first load and then handed out as the same template for the
+    /// rest of the run: each opening instantiates that template, so its attachable templates (and the pools keyed by
+    /// them) stay the same objects.
+    /// </summary>
+    public static void RegisterAsset(AssetCatalog catalog, string key, Func<SceneObject> build)
+    {
+        SceneObject? template = null;
+        catalog.Register(key, () => template ??= build());
     }
 
     private static void RegisterIcon(EngineRuntime runtime, string name, string path)

@@ -85,6 +85,10 @@ public class BattleManager : Component
         Team.ResetForTests();
         WarriorAgent.ResetForTests();
         SceneData.ResetForTests();
+        PlayerController.ResetForTests();
+        CameraController.ResetForTests();
+        View.BannersView.ResetForTests();
+        View.JumpNumber.instance = null;
         Formation.Formations.Clear();
         CharacterControl.OnDamaged = new();
         CharacterControl.OnDeadGlobal = new();

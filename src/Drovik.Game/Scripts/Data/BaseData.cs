@@ -19,15 +19,36 @@ public abstract class BaseData<T> where T : BaseData<T>, new()
     internal static void Replace(IEnumerable<T>? rows) => list = rows?.ToList().AsReadOnly();
 
     /// <summary>
-    /// Loads the table from the workbook at the resource path (e.g. "Data/WarriorData.xlsx"). A missing or unreadable
-    /// workbook logs an error with the path and the table keeps the rows it had.
+    /// Loads the table from the workbook at the resource path (e.g. "Data/WarriorData.xlsx"). A missing workbook logs
+    /// "Failed to load resource at path: "; one that is there but cannot be opened or read logs "Failed to read table
+    /// at path: "; either way the table keeps the rows it had. A row that <see cref="CheckRow"/> refuses is logged and
+    /// left out.
     /// </summary>
     public static void Load(string path)
     {
-        var asset = EngineRuntime.Current?.Assets.Load<BinaryAsset>(path);
+        var runtime = EngineRuntime.Current;
+        BinaryAsset? asset;
+        try
+        {
+            asset = runtime?.Assets.Load<BinaryAsset>(path);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Failed to read table at path: " + path + " (" + ex.Message + ")");
+            return;
+        }
+
         if (asset is null)
         {
-            Log.Error("Failed to load resource at path: " + path);
+            if (runtime is not null && Directory.Exists(Path.Combine(runtime.Assets.RootFolder, path)))
+            {
+                Log.Error("Failed to read table at path: " + path + " (it is a folder, not a workbook)");
+            }
+            else
+            {
+                Log.Error("Failed to load resource at path: " + path);
+            }
+
             return;
         }
 
@@ -42,8 +63,25 @@ public abstract class BaseData<T> where T : BaseData<T>, new()
             return;
         }
 
-        list = rows.AsReadOnly();
+        var kept = new List<T>(rows.Count);
+        foreach (var row in rows)
+        {
+            var problem = row.CheckRow();
+            if (problem is null)
+            {
+                kept.Add(row);
+            }
+            else
+            {
+                Log.Error(path + ": " + problem + "; the row is skipped.");
+            }
+        }
+
+        list = kept.AsReadOnly();
     }
+
+    /// <summary>Why a freshly read row cannot be used, or null when it can; a refused row is left out of the table.</summary>
+    protected virtual string? CheckRow() => null;
 
     /// <summary>The first row in sheet order whose id equals <paramref name="id"/> exactly; null when none.</summary>
     public static T? Get(string id)

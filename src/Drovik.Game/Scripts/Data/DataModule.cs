@@ -11,7 +11,19 @@ public class DataModule : Singleton<DataModule>, IModule
     public const string MissionPath = "Data/MissionData.xlsx";
     public const string PlayerSkinPath = "Data/PlayerSkinData.xlsx";
 
-    /// <summary>Loads the tables; a workbook that fails to load leaves its table empty and the others still load.</summary>
+    /// <summary>The troop rows the game refers to by id.</summary>
+    public static readonly string[] RequiredWarriorIds = { "S1", "S2", "S3", "S4", "S5", "S6" };
+
+    /// <summary>The missions of the mission window.</summary>
+    public static readonly string[] RequiredMissionIds = { "L1", "L2", "L3", "L4", "L5" };
+
+    /// <summary>The default skin of a new profile.</summary>
+    public static readonly string[] RequiredSkinIds = { SavePlayerData.DefaultSkinID };
+
+    /// <summary>
+    /// Loads the tables; a workbook that fails to load leaves its table empty and the others still load. A loaded
+    /// table that lacks rows the game refers to by id is reported with the missing ids.
+    /// </summary>
     public void Initial()
     {
         BaseData<WarriorData>.Load(WarriorPath);
@@ -22,6 +34,9 @@ public class DataModule : Singleton<DataModule>, IModule
         BaseData<ActionData>.Load(ActionPath);
         BaseData<MissionData>.Load(MissionPath);
         BaseData<PlayerSkinData>.Load(PlayerSkinPath);
+        RequireRows<WarriorData>(WarriorPath, RequiredWarriorIds);
+        RequireRows<MissionData>(MissionPath, RequiredMissionIds);
+        RequireRows<PlayerSkinData>(PlayerSkinPath, RequiredSkinIds);
     }
 
     public void Update()
@@ -49,6 +64,28 @@ public class DataModule : Singleton<DataModule>, IModule
 
     public void Handle(object msg)
     {
+    }
+
+    private static void RequireRows<T>(string path, string[] ids) where T : BaseData<T>, new()
+    {
+        if (BaseData<T>.list is null)
+        {
+            return;
+        }
+
+        var missing = new List<string>();
+        foreach (var id in ids)
+        {
+            if (BaseData<T>.Get(id) is null)
+            {
+                missing.Add(id);
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            Log.Error(path + " lacks rows the game needs: " + string.Join(", ", missing));
+        }
     }
 
     /// <summary>Forgets every loaded table and the portrait cache (tests load afresh).</summary>

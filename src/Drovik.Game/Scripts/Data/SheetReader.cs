@@ -6,8 +6,9 @@ using ExcelDataReader;
 
 /// <summary>
 /// Reads the first worksheet of an .xlsx workbook into row objects: header rows (from <see cref="SheetAttribute"/>)
-/// are skipped, blank rows are skipped, and every field marked with <see cref="SheetColumnAttribute"/> (public or
-/// private, in the class or its bases) takes its column's cell converted to text, 32-bit integer or 32-bit float.
+/// are skipped, and a last header row that leaves empty a column the row class reads is logged as an error naming
+/// the workbook and the columns; blank rows are skipped, and every field marked with
+/// <see cref="SheetColumnAttribute"/> (public or private, in the class or its bases) takes its column's cell converted to text, 32-bit integer or 32-bit float.
 /// An empty text cell reads as ""; an empty number cell reads as 0; a cell that is not a number of the field's kind
 /// logs an error naming the workbook, the cell and the row, and reads as 0.
 /// </summary>
@@ -30,6 +31,11 @@ public static class SheetReader
         while (reader.Read())
         {
             sheetRow++;
+            if (sheetRow == headerRows)
+            {
+                CheckHeader(reader, columns, sourceName, sheetRow);
+            }
+
             if (sheetRow <= headerRows || IsBlank(reader))
             {
                 continue;
@@ -45,7 +51,34 @@ public static class SheetReader
             rows.Add(row);
         }
 
+        if (sheetRow < headerRows)
+        {
+            Log.Error($"{sourceName}: the sheet has no header row; the table is empty.");
+        }
+
         return rows;
+    }
+
+    /// <summary>
+    /// Reports the columns the row class reads whose header cell is empty: a sign that the header row is missing (its
+    /// first data row then stands in the header's place) or that a column was left out.
+    /// </summary>
+    private static void CheckHeader(IExcelDataReader reader, List<(FieldInfo Field, int Index, string Letter)> columns, string sourceName, int sheetRow)
+    {
+        List<string>? empty = null;
+        foreach (var (field, index, letter) in columns.OrderBy(c => c.Index))
+        {
+            var value = index < reader.FieldCount ? reader.GetValue(index) : null;
+            if (value is null || (value is string text && text.Trim().Length == 0))
+            {
+                (empty ??= new List<string>()).Add(letter + " (" + field.Name + ")");
+            }
+        }
+
+        if (empty is not null)
+        {
+            Log.Error($"{sourceName}: the header row (row {sheetRow}) leaves empty the columns the table reads: {string.Join(", ", empty)}.");
+        }
     }
 
     private static object Convert(object? value, Type type, string sourceName, string cell)

@@ -68,6 +68,10 @@ public class WarriorData : BaseData<WarriorData>
 
     internal static void ForgetSprites() => warriorSprites = null;
 
+    /// <summary>A troop whose deploy slot would hold no soldier is refused.</summary>
+    protected override string? CheckRow() =>
+        max_count < 1 ? $"troop row {id} has max_count {max_count}, but a deploy slot holds at least 1 soldier" : null;
+
     private static List<Sprite> EnsureSprites()
     {
         if (warriorSprites is null)

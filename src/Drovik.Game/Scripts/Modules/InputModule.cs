@@ -1,7 +1,10 @@
 using Drovik.Engine;
 using Drovik.Engine.Input;
 
-/// <summary>Escape toggles the settings window: open at time scale 0, closed at time scale 1.</summary>
+/// <summary>
+/// Escape toggles the settings window: open at time scale 0, closed at time scale 1. A settings window whose asset
+/// fails to load puts back the time scale it found.
+/// </summary>
 public class InputModule : Singleton<InputModule>, IModule
 {
     public void Initial()
@@ -29,8 +32,10 @@ public class InputModule : Singleton<InputModule>, IModule
         }
         else
         {
-            windows.OpenWindow<UISettingPanel>(UISettingPanel.Key, Array.Empty<object>());
+            var before = runtime.Clock.TimeScale;
+            var settings = windows.OpenWindow<UISettingPanel>(UISettingPanel.Key, Array.Empty<object>());
             runtime.Clock.TimeScale = 0f;
+            settings.LoadFailed += _ => runtime.Clock.TimeScale = before;
         }
     }
 

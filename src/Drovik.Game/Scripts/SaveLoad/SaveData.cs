@@ -99,7 +99,10 @@ public class SaveData
 
     public void RemoveOrvane(string uid) => orvanes.Remove(uid);
 
-    /// <summary>Ids of the heroes taken along on missions, in the order they were first added.</summary>
+    /// <summary>
+    /// Ids of the heroes taken along on missions, in the order they were first added; ids the hero table lacks are
+    /// among them, so callers look each one up and skip those without a row.
+    /// </summary>
     public List<string> GetAllOrvaneInBag()
     {
         var ids = new List<string>();
@@ -158,8 +161,8 @@ public class SaveData
     public static void NewGame() => NewGame(GetLastSave());
 
     /// <summary>
-    /// Reads the save of the name unless it is already current. A record read from disk is repaired and cleared of
-    /// ids the tables do not know. Returns the current record, null when there is none.
+    /// Reads the save of the name unless it is already current. A record read from disk is repaired, and hero ids the
+    /// tables do not know are reported (and kept). Returns the current record, null when there is none.
     /// </summary>
     public static SaveData? Load(string filename)
     {
@@ -170,7 +173,7 @@ public class SaveData
             {
                 file_loaded = filename;
                 player_data.FixData();
-                player_data.DropUnknownIds();
+                player_data.WarnUnknownIds();
             }
         }
 
@@ -223,35 +226,35 @@ public class SaveData
     public static SaveData? Get() => player_data;
 
     /// <summary>
-    /// Removes owned heroes and recruit offers whose id no hero row has, and resets an unknown skin to "P1", each
-    /// with a warning. A table that is not loaded is not checked, so nothing is dropped before the tables exist.
+    /// Reports, in one warning, owned heroes and recruit offers whose id no hero row has; they stay in the record (a
+    /// table fixed later gives them back) and are skipped where heroes are shown or used. An unknown skin is reset to
+    /// "P1" with a warning. A table that is not loaded is not checked.
     /// </summary>
-    internal void DropUnknownIds()
+    internal void WarnUnknownIds()
     {
         if (OrvaneData.list is { Count: > 0 })
         {
-            foreach (var id in orvanes.Keys.ToList())
+            var unknown = new List<string>();
+            foreach (var id in orvanes.Keys)
             {
                 if (OrvaneData.Get(id) is null)
                 {
-                    orvanes.Remove(id);
-                    Log.Warning($"Save data: unknown hero id dropped: {id}");
+                    unknown.Add(id);
                 }
             }
 
-            var known = new List<string>(orvaneRecruit.Count);
             foreach (var id in orvaneRecruit)
             {
-                if (OrvaneData.Get(id) is null)
+                if (OrvaneData.Get(id) is null && !unknown.Contains(id))
                 {
-                    Log.Warning($"Save data: unknown recruit id dropped: {id}");
-                    continue;
+                    unknown.Add(id);
                 }
-
-                known.Add(id);
             }
 
-            orvaneRecruit = known;
+            if (unknown.Count > 0)
+            {
+                Log.Warning($"Save data: hero ids the hero table lacks are kept in the save but not shown: {string.Join(", ", unknown)}");
+            }
         }
 
         if (PlayerSkinData.list is { Count: > 0 } && PlayerSkinData.Get(player.SkinID) is null)

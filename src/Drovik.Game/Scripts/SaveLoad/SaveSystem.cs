@@ -1,6 +1,7 @@
 using System.Text;
 using Drovik.Engine;
 using Drovik.Engine.Diagnostics;
+using Drovik.Engine.Storage;
 using MessagePack;
 
 /// <summary>
@@ -49,6 +50,9 @@ public class SaveSystem
         MessagePackSerializerOptions.Standard.WithSecurity(MessagePackSecurity.UntrustedData);
 
     private static readonly MessagePackSerializerOptions WriteOptions = MessagePackSerializerOptions.Standard;
+
+    /// <summary>Flushes the save folder after a save has been renamed into place (tests may watch it).</summary>
+    internal static Action<string> FlushFolder { get; set; } = DurableFiles.FlushFolder;
 
     /// <summary>
     /// True when the name can be a save name on every common desktop system: not blank, no ".", none of
@@ -100,7 +104,8 @@ public class SaveSystem
     }
 
     /// <summary>
-    /// Reads the save of the name. Null without a message when the name is invalid or there is no file. A file
+    /// Reads the save of the name. Null without a message when the name is invalid or there is no file. Only a
+    /// regular file is read: a pipe or device at the save's path is refused with an error and never opened. A file
     /// that cannot be read as a save record is logged as an error ("Error Loading Data " and the reason), moved
     /// aside under "&lt;name&gt;.drovik.corrupt…" so a later save cannot overwrite it, and gives null.
     /// </summary>
@@ -112,6 +117,12 @@ public class SaveSystem
         }
 
         var path = GetPath(name);
+        if (!DurableFiles.IsRegularFile(path))
+        {
+            Log.Error(LoadErrorText + "the save " + Path.GetFileName(path) + " is not a regular file");
+            return null;
+        }
+
         try
         {
             return Read(path);
@@ -125,9 +136,10 @@ public class SaveSystem
     }
 
     /// <summary>
-    /// Writes the record under the name: into a temporary file beside the save, then moved over it, so an
-    /// interrupted write never leaves a broken save. False (nothing changed on disk) for an invalid name or a
-    /// write error, which is logged as an error ("Error Saving Data " and the reason).
+    /// Writes the record under the name: into a temporary file beside the save, flushed to disk, then moved over it,
+    /// and the folder flushed after the move, so neither an interrupted write nor a power loss leaves a broken or
+    /// empty save. False (nothing changed on disk) for an invalid name or a write error, which is logged as an error
+    /// ("Error Saving Data " and the reason). A folder that cannot be flushed is a warning: the save is in place.
     /// </summary>
     public static bool SaveFile(string name, SaveData data)
     {
@@ -148,7 +160,6 @@ public class SaveSystem
             }
 
             File.Move(temp, path, overwrite: true);
-            return true;
         }
         catch (Exception ex)
         {
@@ -156,6 +167,17 @@ public class SaveSystem
             TryDelete(temp);
             return false;
         }
+
+        try
+        {
+            FlushFolder(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The save folder could not be flushed to disk: " + ex.Message);
+        }
+
+        return true;
     }
 
     /// <summary>Names of the save files in the data folder (up to the first "."), each once, in listing order.</summary>

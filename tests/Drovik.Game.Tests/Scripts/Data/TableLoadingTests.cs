@@ -7,6 +7,11 @@ public sealed class TableLoadingTests : IDisposable
     private static readonly string[] WarriorHeader =
         { "id", "name", "price_coin", "price_steel", "type", "health", "attack", "attack_speed", "attack_range", "defense", "speed", "max_count", "country", "skill_description" };
 
+    private static readonly string[] OrvaneHeader =
+        { "id", "name", "price_coin", "health", "attack", "attack_speed", "attack_range", "defense", "speed", "type", "skill_description", "function" };
+
+    private static readonly string[] MissionHeader = { "id", "name", "unlock", "pass", "fail" };
+
     private readonly FixtureAssets _assets = new();
     private GameTestRuntime? _game;
 
@@ -22,9 +27,7 @@ public sealed class TableLoadingTests : IDisposable
         _assets.Table("WarriorData", WarriorHeader,
             new[] { "S1", "大秦乡勇", "10", "0", "sword", "20", "7", "1.25", "1.5", "2", "3.5", "30", "qin", "" },
             new[] { "S2", "大秦猎户", "", "3", "archer", "14", "6", "1", "32", "1", "3.5", "20", "chu", "远射" });
-        _assets.Table("OrvaneData",
-            new[] { "id", "name", "price_coin" },
-            new[] { "O1", "高渐离", "300" });
+        _assets.Table("OrvaneData", OrvaneHeader, new[] { "O1", "高渐离", "300" });
         Start();
 
         BaseData<WarriorData>.Load("Data/WarriorData.xlsx");
@@ -45,7 +48,7 @@ public sealed class TableLoadingTests : IDisposable
     [Fact]
     public void NonNumericCellInANumberColumnIsReportedAndReadsAsZero()
     {
-        _assets.Table("MissionData", new[] { "id", "name", "unlock", "pass", "fail" }, new[] { "L1", "初出函谷", "很多", "2.5", "3" });
+        _assets.Table("MissionData", MissionHeader, new[] { "L1", "初出函谷", "很多", "2.5", "3" });
         Start();
 
         BaseData<MissionData>.Load("Data/MissionData.xlsx");
@@ -64,7 +67,7 @@ public sealed class TableLoadingTests : IDisposable
     [Fact]
     public void GetFindsTheFirstRowOfAnIdAndGetAllHandsOutCopies()
     {
-        _assets.Table("MissionData", new[] { "id", "name" }, new[] { "L1", "first" }, new[] { "L1", "second" }, new[] { "L2", "other" });
+        _assets.Table("MissionData", MissionHeader, new[] { "L1", "first" }, new[] { "L1", "second" }, new[] { "L2", "other" });
         Start();
         Assert.Null(MissionData.Get("L1"));
         Assert.Empty(MissionData.GetAll());
@@ -83,9 +86,9 @@ public sealed class TableLoadingTests : IDisposable
     [Fact]
     public void UnreadableOrMissingWorkbooksAreReportedAndTheOtherTablesStillLoad()
     {
-        _assets.Table("WarriorData", WarriorHeader, new[] { "S1", "大秦乡勇" });
+        _assets.Table("WarriorData", WarriorHeader, Troop("S1", "大秦乡勇"));
         _assets.Raw("BuffData", new byte[] { 1, 2, 3, 4 });
-        _assets.Table("MissionData", new[] { "id" }, new[] { "L1" });
+        _assets.Table("MissionData", MissionHeader, new[] { "L1" });
         Start();
 
         new DataModule().Initial();
@@ -103,8 +106,104 @@ public sealed class TableLoadingTests : IDisposable
                 "Failed to load resource at path: Data/OrvaneData.xlsx",
                 "Failed to load resource at path: Data/ActionData.xlsx",
                 "Failed to load resource at path: Data/PlayerSkinData.xlsx",
+                "Data/WarriorData.xlsx lacks rows the game needs: S2, S3, S4, S5, S6",
+                "Data/MissionData.xlsx lacks rows the game needs: L2, L3, L4, L5",
             },
             errors.Skip(1));
+    }
+
+    [Theory]
+    [InlineData("dangling link")]
+    [InlineData("folder")]
+    public void AWorkbookThatIsThereButCannotBeOpenedIsReportedAndStartUpGoesOn(string kind)
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryAssets(), "Data"), "*.xlsx"))
+        {
+            File.Copy(file, Path.Combine(_assets.Folder, "Data", Path.GetFileName(file)));
+        }
+
+        var broken = Path.Combine(_assets.Folder, "Data", "WarriorData.xlsx");
+        File.Delete(broken);
+        if (kind == "folder")
+        {
+            Directory.CreateDirectory(broken);
+        }
+        else
+        {
+            File.CreateSymbolicLink(broken, Path.Combine(_assets.Folder, "Data", "Gone.xlsx"));
+        }
+
+        Start();
+        _game!.StartGame();
+        _game.Step(2);
+
+        var error = Assert.Single(_game.Errors);
+        Assert.StartsWith("Failed to read table at path: Data/WarriorData.xlsx (", error);
+        Assert.Empty(WarriorData.GetAll());
+        Assert.NotNull(BuffData.Get("B1"));
+        Assert.NotNull(PlayerSkinData.Get("P1"));
+        Assert.True(GameLogic.GetModule<WindowModule>()!.GetWindow<UIStartPanel>(out var start));
+        Assert.True(start!.IsPrepare);
+    }
+
+    [Fact]
+    public void AHeaderRowThatLeavesAReadColumnEmptyIsReportedByWorkbookAndColumn()
+    {
+        var header = WarriorHeader.Take(13).ToArray();
+        header[11] = " ";
+        _assets.Table("WarriorData", new[] { header }.Concat(AllTroops()).ToArray());
+        Start();
+
+        BaseData<WarriorData>.Load("Data/WarriorData.xlsx");
+
+        Assert.Equal(
+            new[] { "Data/WarriorData.xlsx: the header row (row 1) leaves empty the columns the table reads: L (max_count), N (skill_description)." },
+            _game!.Errors);
+        Assert.Equal(6, WarriorData.GetAll().Count);
+    }
+
+    [Theory]
+    [InlineData("WarriorData", "S4", "Data/WarriorData.xlsx lacks rows the game needs: S4")]
+    [InlineData("WarriorData", "header", "Data/WarriorData.xlsx lacks rows the game needs: S1")]
+    [InlineData("MissionData", "L3", "Data/MissionData.xlsx lacks rows the game needs: L3, L4, L5")]
+    [InlineData("PlayerSkinData", "P1", "Data/PlayerSkinData.xlsx lacks rows the game needs: P1")]
+    public void TablesWithoutTheRowsTheGameNamesAreReportedByTheMissingIds(string table, string without, string message)
+    {
+        var troops = AllTroops().Where(r => r[0] != without);
+        _assets.Table("WarriorData", (without == "header" ? troops : new[] { WarriorHeader }.Concat(troops)).ToArray());
+        _assets.Table("MissionData", new[] { MissionHeader }.Concat(new[] { "L1", "L2", "L3", "L4", "L5" }.TakeWhile(id => id != without).Select(id => new[] { id, id, "0", "1", "1" })).ToArray());
+        _assets.Table("PlayerSkinData",
+            new[] { "id", "name", "price_coin", "type", "health", "attack", "attack_speed", "attack_range", "defense", "speed", "desc", "model_name" },
+            new[] { without == "P1" ? "P2" : "P1", "将军", "0", "sword", "150", "15", "1", "1.8", "4", "4.5", "主将", "将军" });
+        Start();
+
+        new DataModule().Initial();
+
+        Assert.Equal(new[] { message }, _game!.Errors.Where(m => m.Contains(table, StringComparison.Ordinal) && !m.StartsWith("Failed to load resource", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-3")]
+    [InlineData("")]
+    public void ATroopRowWithoutRoomForOneSoldierIsRefusedAtLoad(string maxCount)
+    {
+        var rows = AllTroops().ToArray();
+        rows[2][11] = maxCount;
+        _assets.Table("WarriorData", new[] { WarriorHeader }.Concat(rows).ToArray());
+        Start();
+
+        new DataModule().Initial();
+
+        Assert.Null(WarriorData.Get("S3"));
+        Assert.Equal(new[] { "S1", "S2", "S4", "S5", "S6" }, WarriorData.GetAll().Select(r => r.id));
+        Assert.Equal(
+            new[]
+            {
+                $"Data/WarriorData.xlsx: troop row S3 has max_count {(maxCount.Length == 0 ? "0" : maxCount)}, but a deploy slot holds at least 1 soldier; the row is skipped.",
+                "Data/WarriorData.xlsx lacks rows the game needs: S3",
+            },
+            _game!.Errors.Where(m => m.Contains("WarriorData", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -125,7 +224,7 @@ public sealed class TableLoadingTests : IDisposable
     [Fact]
     public void LineUpsBecomeNewArmiesOfTheSharedTroopRowsAndBadPartsAreSkipped()
     {
-        _assets.Table("WarriorData", WarriorHeader, new[] { "S1", "大秦乡勇" }, new[] { "S2", "大秦猎户" });
+        _assets.Table("WarriorData", WarriorHeader, Troop("S1", "大秦乡勇"), Troop("S2", "大秦猎户"));
         _assets.Table("NodeFightData",
             new[] { "id", "difficulty", "setting", "reward_coin", "reward_iron" },
             new[] { "N1", "1", "S1-30+S2-20", "60", "5" },
@@ -177,9 +276,8 @@ public sealed class TableLoadingTests : IDisposable
     [Fact]
     public void PortraitsAreLoadedOnceOnTheFirstRequest()
     {
-        _assets.Table("WarriorData", WarriorHeader, new[] { "S1", "大秦乡勇" }, new[] { "S4", "大秦刀盾" }, new[] { "S6", "大秦骑手" });
-        _assets.Table("OrvaneData",
-            new[] { "id", "name", "price_coin", "health", "attack", "attack_speed", "attack_range", "defense", "speed", "type" },
+        _assets.Table("WarriorData", WarriorHeader, Troop("S1", "大秦乡勇"), Troop("S4", "大秦刀盾"), Troop("S6", "大秦骑手"));
+        _assets.Table("OrvaneData", OrvaneHeader,
             new[] { "O1", "毛遂", "300", "1", "1", "1", "1", "1", "1", "shield" },
             new[] { "O2", "无名", "300", "1", "1", "1", "1", "1", "1", "chariot" });
         Start();
@@ -225,6 +323,28 @@ public sealed class TableLoadingTests : IDisposable
             },
             _game!.Errors.Where(e => e.StartsWith("BuffData", StringComparison.Ordinal)));
     }
+
+    /// <summary>The troop rows S1 to S6, every cell filled.</summary>
+    private static IEnumerable<string[]> AllTroops() =>
+        new[] { "S1", "S2", "S3", "S4", "S5", "S6" }.Select(id => Troop(id, "兵" + id)).Select(r => { r[13] = "说明"; return r; });
+
+    private static string RepositoryAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets", "Data");
+            if (Directory.Exists(candidate))
+            {
+                return Path.GetDirectoryName(candidate)!;
+            }
+        }
+
+        throw new DirectoryNotFoundException("No assets folder above the test binaries.");
+    }
+
+    /// <summary>A troop row with its id and name and a deploy slot of 30.</summary>
+    private static string[] Troop(string id, string name) =>
+        new[] { id, name, "10", "0", "sword", "20", "7", "1", "1.5", "2", "3.5", "30", "qin", "" };
 
     private static Sprite Portrait(string name) => Sprite.FromTexture(new Texture(name, 1, 1, new byte[4]));
 

@@ -64,4 +64,32 @@ public sealed class InputModuleTests : IDisposable
         Assert.True(Windows.GetWindow<UISettingPanel>(out _));
         Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
     }
+
+    [Fact]
+    public void ASettingsWindowThatFailsToLoadLeavesTheTimeScaleAsItWas()
+    {
+        _game.Runtime.Catalog.FailingKeys.Add(UISettingPanel.Key);
+        _game.Runtime.Clock.TimeScale = 0.5f;
+
+        for (var press = 0; press < 2; press++)
+        {
+            PressEscape();
+            Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
+            _game.Step();
+            Assert.False(Windows.GetWindow<UISettingPanel>(out _));
+            Assert.Equal(0.5f, _game.Runtime.Clock.TimeScale);
+        }
+
+        Assert.Equal(2, _game.Errors.Count(m => m.StartsWith("Window " + typeof(UISettingPanel).FullName + " failed to load its asset", StringComparison.Ordinal)));
+
+        // Once the asset loads again, Escape pauses and resumes as before.
+        _game.Runtime.Catalog.FailingKeys.Clear();
+        PressEscape();
+        _game.Step();
+        Assert.True(Windows.GetWindow<UISettingPanel>(out var settings));
+        Assert.True(settings!.IsPrepare);
+        Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
+        PressEscape();
+        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+    }
 }

@@ -177,7 +177,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void UnknownHeroRecruitAndSkinIdsAreDroppedWithAWarning()
+    public void UnknownHeroIdsAreKeptThroughLoadAndSaveWithOneWarningAndSkippedWhereHeroesAreUsed()
     {
         using var rt = new SaveTestRuntime();
         var data = SaveData.NewGame("save_001");
@@ -193,10 +193,93 @@ public class SaveFileTests
         SaveData.Unload();
         var loaded = SaveData.Load("save_001")!;
 
-        Assert.Equal(new[] { "O1", "O2" }, loaded.orvanes.Keys);
-        Assert.Equal(new[] { "O3", "O1" }, loaded.orvaneRecruit);
+        Assert.Equal(new[] { "O1", "O77", "O2" }, loaded.orvanes.Keys);
+        Assert.Equal(new[] { "O3", "X9", "O1" }, loaded.orvaneRecruit);
         Assert.Equal("P1", loaded.player.SkinID);
-        Assert.Equal(3, rt.Log.Messages(LogLevel.Warning).Count);
+        Assert.Equal(
+            new[]
+            {
+                "Save data: hero ids the hero table lacks are kept in the save but not shown: O77, X9",
+                "Save data: unknown skin id P404 replaced by P1",
+            },
+            rt.Log.Messages(LogLevel.Warning));
+
+        var army = new ArmyModule();
+        army.Initial();
+        army.LoadHalvic();
+        Assert.Equal(new[] { "O1" }, army.standingHalvic.Select(h => h.id));
+
+        // The next save keeps them, so a table mended later gives the heroes back.
+        Assert.True(loaded.Save());
+        SaveData.Unload();
+        TestTables.SetOrvanes("O1", "O2", "O3", "O77", "X9");
+        var again = SaveData.Load("save_001")!;
+        Assert.Equal(new[] { "O1", "O77", "O2" }, again.orvanes.Keys);
+        Assert.True(again.GetOrvane("O77").inBag);
+        Assert.Equal(new[] { "O3", "X9", "O1" }, again.orvaneRecruit);
+        Assert.Equal(2, rt.Log.Messages(LogLevel.Warning).Count);
+    }
+
+    [Fact]
+    public void ASaveIsRenamedIntoPlaceBeforeItsFolderIsFlushed()
+    {
+        using var rt = new SaveTestRuntime();
+        var flushes = new List<(string Folder, byte[] Save, bool TempLeft)>();
+        SaveSystem.FlushFolder = folder => flushes.Add((folder, File.ReadAllBytes(rt.SavePath("save_001")), File.Exists(rt.SavePath("save_001") + ".tmp")));
+        var data = SaveData.NewGame("save_001");
+        data.player.exploit = 5;
+
+        Assert.True(data.Save());
+        data.player.exploit = 6;
+        Assert.True(data.Save());
+
+        Assert.Equal(2, flushes.Count);
+        Assert.All(flushes, f => Assert.Equal(rt.DataFolder, f.Folder));
+        Assert.All(flushes, f => Assert.False(f.TempLeft));
+        Assert.Equal(File.ReadAllBytes(rt.SavePath("save_001")), flushes[1].Save);
+        Assert.NotEqual(flushes[0].Save, flushes[1].Save);
+
+        // A folder that cannot be flushed leaves the written save in place, with a warning.
+        SaveSystem.FlushFolder = _ => throw new IOException("flush refused");
+        Assert.True(data.Save());
+        Assert.Equal(new[] { "The save folder could not be flushed to disk: flush refused" }, rt.Log.Messages(LogLevel.Warning));
+        Assert.Equal("save_001", SaveSystem.GetLastSave());
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    public async Task APipeOrDeviceAtTheSavePathIsRefusedWithoutBeingOpened(string kind)
+    {
+        using var rt = new SaveTestRuntime();
+        var path = rt.SavePath("save_001");
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        var load = Task.Run(() => SaveData.AutoLoad("save_001"));
+        if (await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) != load)
+        {
+            // Let the blocked reader go before failing.
+            using (new FileStream(path, FileMode.Open, FileAccess.Write))
+            {
+            }
+
+            Assert.Fail("Loading the save waited on the " + kind + ".");
+        }
+
+        var record = await load;
+        Assert.Equal(0, record.player.exploit);
+        Assert.Equal("沛县", record.player.fief);
+        Assert.Equal(new[] { "Error Loading Data the save save_001.drovik is not a regular file" }, rt.Log.Messages(LogLevel.Error));
+        Assert.True(File.Exists(path));
     }
 
     [Fact]

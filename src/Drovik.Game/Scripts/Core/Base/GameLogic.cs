@@ -46,14 +46,27 @@ public static class GameLogic
         return false;
     }
 
-    /// <summary>Steps every registered module, first registered first.</summary>
+    /// <summary>
+    /// Steps every registered module, first registered first. A module whose step throws is logged and the modules
+    /// after it are still stepped, unless the runtime asks for step exceptions to be rethrown.
+    /// </summary>
     public static void Update()
     {
         for (var i = 0; i < Modules.Count; i++)
         {
-            Modules[i].Update();
+            try
+            {
+                Modules[i].Update();
+            }
+            catch (Exception ex) when (!RethrowStepExceptions)
+            {
+                Drovik.Engine.Diagnostics.Log.Error("Module " + Modules[i].GetType().Name + " failed in its update: " + ex);
+            }
         }
     }
+
+    /// <summary>Whether the running engine lets step exceptions through (tests) instead of logging them.</summary>
+    internal static bool RethrowStepExceptions => Drovik.Engine.EngineRuntime.Current?.Options.RethrowStepExceptions ?? false;
 
     /// <summary>Starts loading a scene, attaches the callback to its completion, then drops every event listener.</summary>
     public static void LoadScene(string name, Action<Drovik.Engine.Scenes.SceneLoadOperation> callback)

@@ -6,9 +6,17 @@ public static class TransformExtension
     /// <summary>The one queue every breadth-first search uses; a search must not start another.</summary>
     private static readonly Queue<Transform> _childStack = new(1000);
 
-    /// <summary>The first descendant of <paramref name="root"/> named <paramref name="name"/>, nearest levels first; null if none.</summary>
-    public static Transform? BFSearch(this Transform root, string name)
+    /// <summary>
+    /// The first descendant of <paramref name="root"/> named <paramref name="name"/>, nearest levels first; null if none
+    /// or when there is no root.
+    /// </summary>
+    public static Transform? BFSearch(this Transform? root, string name)
     {
+        if (root is null)
+        {
+            return null;
+        }
+
         _childStack.Clear();
         foreach (var child in root.Children)
         {

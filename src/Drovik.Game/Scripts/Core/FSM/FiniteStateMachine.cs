@@ -2,13 +2,16 @@ using Drovik.Engine.Diagnostics;
 
 /// <summary>
 /// A state machine of named nodes with an optional transition graph. Switches happen at once, inside
-/// <see cref="Transition"/>: the old node's exit, then the new node's enter.
+/// <see cref="Transition"/>: the old node's exit, then the new node's enter. A switch asked for while one is being
+/// carried out (from an exit or enter hook) waits until that one is done, and such switches run in the order asked.
 /// </summary>
 public class FiniteStateMachine
 {
     private readonly List<IFsmNode> _nodes = new();
+    private readonly Queue<string> _queued = new();
     private IFsmNode? _curNode;
     private IFsmNode? _preNode;
+    private bool _switching;
 
     /// <summary>When set, every transition must be allowed by it.</summary>
     public FsmGraph? Graph;
@@ -55,7 +58,8 @@ public class FiniteStateMachine
 
     /// <summary>
     /// Switches to the named node when it exists, the machine is running and the graph (if any) allows it; otherwise
-    /// logs an error and changes nothing.
+    /// logs an error and changes nothing. Called from a node's exit or enter hook, the switch is queued and carried
+    /// out (and checked) after the switch in progress.
     /// </summary>
     public void Transition(string nodeName)
     {
@@ -64,6 +68,33 @@ public class FiniteStateMachine
             throw new ArgumentNullException(nameof(nodeName));
         }
 
+        if (_switching)
+        {
+            _queued.Enqueue(nodeName);
+            return;
+        }
+
+        _switching = true;
+        try
+        {
+            Switch(nodeName);
+            while (_queued.Count > 0)
+            {
+                Switch(_queued.Dequeue());
+            }
+        }
+        finally
+        {
+            _switching = false;
+            _queued.Clear();
+        }
+    }
+
+    /// <summary>Switches back to the previous node.</summary>
+    public void RevertToPreviousNode() => Transition(PreviousNodeName);
+
+    private void Switch(string nodeName)
+    {
         var target = GetNode(nodeName);
         if (target is null)
         {
@@ -88,9 +119,6 @@ public class FiniteStateMachine
         _curNode = target;
         target.OnEnter();
     }
-
-    /// <summary>Switches back to the previous node.</summary>
-    public void RevertToPreviousNode() => Transition(PreviousNodeName);
 
     private IFsmNode? GetNode(string name)
     {

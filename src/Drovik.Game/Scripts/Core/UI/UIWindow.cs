@@ -65,6 +65,12 @@ public abstract class UIWindow : IEnumerator
         remove => _userCallback -= value;
     }
 
+    /// <summary>
+    /// Raised once when the window's asset fails to load, after the window has left the stack; the window never
+    /// becomes prepared.
+    /// </summary>
+    public event Action<UIWindow>? LoadFailed;
+
     bool IEnumerator.MoveNext() => !IsDone;
 
     void IEnumerator.Reset()
@@ -163,6 +169,9 @@ public abstract class UIWindow : IEnumerator
         {
             Log.Error("Window " + WindowName + " failed to load its asset \"" + _location + "\": " + handle.OperationException?.Message);
             module?.DropFailed(this);
+            var failed = LoadFailed;
+            LoadFailed = null;
+            failed?.Invoke(this);
             return;
         }
 
@@ -179,7 +188,7 @@ public abstract class UIWindow : IEnumerator
             Go.Transform.SetParent(desktop.Transform, false);
             OnAssetLoad(Go);
         }
-        catch (Exception ex)
+        catch (Exception ex) when (!GameLogic.RethrowStepExceptions)
         {
             // The window stays in the stack unprepared until it is closed.
             Log.Error(ex.Message);
@@ -194,7 +203,7 @@ public abstract class UIWindow : IEnumerator
             prepare?.Invoke(this);
             _userCallback?.Invoke(this);
         }
-        catch (Exception ex)
+        catch (Exception ex) when (!GameLogic.RethrowStepExceptions)
         {
             // A failing hook must not take the other loads of this frame down with it.
             Log.Error("Window " + WindowName + " failed in its first steps: " + ex);

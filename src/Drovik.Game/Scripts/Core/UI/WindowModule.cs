@@ -1,5 +1,7 @@
 using System.Reflection;
+using Drovik.Engine;
 using Drovik.Engine.Assets;
+using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Objects;
 
 /// <summary>
@@ -27,7 +29,8 @@ public class WindowModule : Singleton<WindowModule>, IModule
 
     /// <summary>
     /// Steps each prepared window bottom to top; the pass ends early when a window opens or closes a window (the rest
-    /// are stepped again next frame).
+    /// are stepped again next frame). A window whose step throws is logged and the others are still stepped (the
+    /// runtime's <see cref="RuntimeOptions.RethrowStepExceptions"/> lets the exception through instead).
     /// </summary>
     public void Update()
     {
@@ -37,7 +40,14 @@ public class WindowModule : Singleton<WindowModule>, IModule
             var window = _stack[i];
             if (window.IsPrepare)
             {
-                window.InternalUpdate();
+                try
+                {
+                    window.InternalUpdate();
+                }
+                catch (Exception ex) when (!GameLogic.RethrowStepExceptions)
+                {
+                    Log.Error("Window " + window.WindowName + " failed in its update: " + ex);
+                }
             }
 
             if (_stack.Count != count)
@@ -110,15 +120,19 @@ public class WindowModule : Singleton<WindowModule>, IModule
         OnSetWindowVisible();
     }
 
-    /// <summary>Closes every window, bottom first, and empties the stack (no depth or visibility pass).</summary>
+    /// <summary>
+    /// Closes every window, bottom first, until the stack is empty (no depth or visibility pass): a window opened by a
+    /// closing window's hook is closed too, before its asset arrives. Such a window has no object yet, so closing it
+    /// runs no hook and opens nothing more.
+    /// </summary>
     public void CloseAll()
     {
-        foreach (var window in _stack.ToArray())
+        while (_stack.Count > 0)
         {
+            var window = _stack[0];
             window.InternalDestroy();
+            Pop(window);
         }
-
-        _stack.Clear();
     }
 
     /// <summary>Whether a window of type T is in the stack, also while its asset is still loading; the window, or null.</summary>

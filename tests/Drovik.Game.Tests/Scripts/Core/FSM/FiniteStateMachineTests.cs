@@ -119,6 +119,35 @@ public sealed class FiniteStateMachineTests : IDisposable
     }
 
     [Fact]
+    public void SwitchesAskedForFromExitOrEnterHooksRunAfterTheSwitchInProgressInOrder()
+    {
+        var fsm = new FiniteStateMachine();
+        fsm.AddNode(new Node("A", _calls) { OnExitAction = () => fsm.Transition("C") });
+        fsm.AddNode(new Node("B", _calls) { OnEnterAction = () => fsm.Transition("D") });
+        fsm.AddNode(new Node("C", _calls));
+        fsm.AddNode(new Node("D", _calls));
+        fsm.Run("A");
+        _calls.Clear();
+
+        fsm.Transition("B");
+
+        // Each node entered is exited once before the next is entered, and the last one asked for is current.
+        Assert.Equal(new[] { "A.exit", "B.enter", "B.exit", "C.enter", "C.exit", "D.enter" }, _calls);
+        Assert.Equal(("D", "C"), (fsm.CurrentNodeName, fsm.PreviousNodeName));
+
+        // A queued switch is checked against the graph when its turn comes.
+        var graph = new FsmGraph("G");
+        graph.AddTransition("D", new List<string> { "B" });
+        graph.AddTransition("B", new List<string>());
+        fsm.Graph = graph;
+        _calls.Clear();
+        fsm.Transition("B");
+        Assert.Equal(new[] { "D.exit", "B.enter" }, _calls);
+        Assert.Equal(("B", "D"), (fsm.CurrentNodeName, fsm.PreviousNodeName));
+        Assert.Equal(new[] { "Can not transition {B} to {D}" }, _game.Errors);
+    }
+
+    [Fact]
     public void ProcedureRunsNodesInOrderAndWarnsAtItsEnds()
     {
         var procedure = new ProcedureFsm();
@@ -164,7 +193,15 @@ public sealed class FiniteStateMachineTests : IDisposable
 
         public Action? OnUpdateAction { get; init; }
 
-        public void OnEnter() => _calls.Add(_label + ".enter");
+        public Action? OnEnterAction { get; init; }
+
+        public Action? OnExitAction { get; init; }
+
+        public void OnEnter()
+        {
+            _calls.Add(_label + ".enter");
+            OnEnterAction?.Invoke();
+        }
 
         public void OnUpdate()
         {
@@ -180,7 +217,11 @@ public sealed class FiniteStateMachineTests : IDisposable
 
         public void OnFixedUpdate() => _calls.Add(_label + ".fixed");
 
-        public void OnExit() => _calls.Add(_label + ".exit");
+        public void OnExit()
+        {
+            _calls.Add(_label + ".exit");
+            OnExitAction?.Invoke();
+        }
 
         public void OnHandleMessage(object msg) => _calls.Add(_label + ".msg");
 

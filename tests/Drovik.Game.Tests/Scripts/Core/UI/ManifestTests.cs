@@ -125,6 +125,7 @@ public sealed class ManifestTests : IDisposable
         Assert.Same(deep.Transform, root.Transform.BFSearch("X"));
         Assert.Same(deeper.Transform, first.Transform.BFSearch("Target"));
         Assert.Null(root.Transform.BFSearch("Nope"));
+        Assert.Null(((Transform?)null).BFSearch("Target"));
     }
 
     private static SceneObject Child(SceneObject parent, string name)

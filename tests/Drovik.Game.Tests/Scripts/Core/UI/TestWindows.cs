@@ -12,6 +12,8 @@ public abstract class RecordingWindow : CanvasWindow
 
     public Action? OnUpdateAction { get; set; }
 
+    public Action? OnDestroyAction { get; set; }
+
     public override void OnCreate() => Calls.Add("Create");
 
     public override void OnRefresh()
@@ -26,7 +28,11 @@ public abstract class RecordingWindow : CanvasWindow
         OnUpdateAction?.Invoke();
     }
 
-    public override void OnDestroy() => Calls.Add("Destroy");
+    public override void OnDestroy()
+    {
+        Calls.Add("Destroy");
+        OnDestroyAction?.Invoke();
+    }
 
     public int Count(string call) => Calls.Count(c => c == call);
 

@@ -310,4 +310,77 @@ public sealed class WindowStackTests : IDisposable
         a.Visible = false;
         Assert.Single(a.Calls, c => c.StartsWith("Visible", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void CloseAllAlsoClosesTheWindowsThatClosingWindowsOpen()
+    {
+        var a = _bed.Open<WinA>("A");
+        var b = _bed.Open<WinB>("B");
+        WinC? openedByA = null;
+        a.OnDestroyAction = () => openedByA = Windows.OpenWindow<WinC>("C", Array.Empty<object>());
+        b.OnDestroyAction = () => Windows.OpenWindow<Win200>("W200", Array.Empty<object>());
+
+        Windows.CloseAll();
+        _bed.Step(3);
+
+        Assert.NotNull(openedByA);
+        Assert.Empty(Windows.Stack);
+        Assert.Empty(openedByA.Calls);
+        Assert.Null(openedByA.Go);
+        Assert.Equal(0, _bed.CountObjectsNamed("C(Clone)"));
+        Assert.Equal(0, _bed.CountObjectsNamed("W200(Clone)"));
+        Assert.Equal((1, 1), (a.Count("Destroy"), b.Count("Destroy")));
+        Assert.Empty(_bed.Game.Errors);
+    }
+
+    [Fact]
+    public void AWindowWhoseUpdateThrowsIsReportedAndTheWindowsAboveItAreStillStepped()
+    {
+        var a = _bed.Open<WinA>("A");
+        var b = _bed.Open<WinB>("B");
+        a.OnUpdateAction = () => throw new InvalidOperationException("broken window");
+        var before = (a.Count("Update"), b.Count("Update"));
+
+        _bed.Step(3);
+
+        Assert.Equal((before.Item1 + 3, before.Item2 + 3), (a.Count("Update"), b.Count("Update")));
+        Assert.Equal(3, _bed.Game.Errors.Count);
+        Assert.All(_bed.Game.Errors, m => Assert.StartsWith("Window " + typeof(WinA).FullName + " failed in its update: System.InvalidOperationException: broken window", m));
+        Assert.True(a.IsPrepare);
+    }
+
+    [Fact]
+    public void EveryOpeningOfAWindowInstantiatesTheSameTemplateSoItsListPoolStaysOne()
+    {
+        var builds = 0;
+        UIContent.RegisterAsset(_bed.Game.Runtime.Catalog, "Listed", () =>
+        {
+            builds++;
+            var root = WindowAsset.Root("Listed");
+            UIBuild.Rect(root.Transform, "Content", new Vector2(100f, 100f));
+            return WindowAsset.Finish(root, SceneObject.CreateTemplate("Item"));
+        });
+        GameLogic.CreateModule<PoolModule>();
+        var pools = GameLogic.GetModule<PoolModule>()!;
+        var templates = new List<SceneObject>();
+        var poolsSeen = new List<ObjectPool>();
+
+        for (var opening = 0; opening < 3; opening++)
+        {
+            var window = _bed.Open<WinA>("Listed");
+            Assert.True(window.IsPrepare);
+            var template = window.GetAttachTemplate("Item")!;
+            var content = window.GetUIElement("Listed/Content")!;
+            var pool = pools.GetPool(new PoolConfig { template = template, initialSize = 2, parent = content });
+            pool.Get();
+            templates.Add(template);
+            poolsSeen.Add(pool);
+            Windows.CloseWindow<WinA>();
+            _bed.Step();
+        }
+
+        Assert.Equal(1, builds);
+        Assert.All(templates, t => Assert.Same(templates[0], t));
+        Assert.All(poolsSeen, p => Assert.Same(poolsSeen[0], p));
+    }
 }
