@@ -73,13 +73,20 @@ public sealed class SkillBattle : IDisposable
     public WarriorAgent Dummy(int side, int division, Vector2 at, int health = 1000, int attack = 10, int defense = 0) =>
         Scene.Spawn(BattleTestScene.Row(DummyType, health, attack, defense), side, division, at);
 
-    /// <summary>A building of the enemy at a point: a static collider on the enemy's building layer that records its hits.</summary>
+    /// <summary>A stand-in building of the enemy: a static collider on the enemy's building layer that records its hits and their directions.</summary>
     public TestBuilding Building(Vector2 at)
     {
         var o = new SceneObject("Tower") { Layer = ConstValues.EnemyBuildingLayer };
         o.Transform.Position = new Vector3(at, 0f);
         o.AddComponent<CircleCollider>().Radius = 0.5f;
         return o.AddComponent<TestBuilding>();
+    }
+
+    /// <summary>The enemy's gate from the game's building templates: a solid body and a wider trigger zone on one object.</summary>
+    public Gate Gate(Vector2 at)
+    {
+        var template = Game.Runtime.Assets.Load<SceneObject>(BuildingTemplates.GatePath)!;
+        return SceneObject.Instantiate(template, new Vector3(at, 0f), Quaternion.Identity).GetComponent<Gate>()!;
     }
 
     /// <summary>One frame for first frames and physics, then the battle's set-up is over: the slots take their skills.</summary>

@@ -59,7 +59,7 @@ internal static class SkillStrike
         var center = Flat(caster.Transform);
         foreach (var collider in Around(caster, radius))
         {
-            if (!collider.IsAlive)
+            if (!IsBody(collider))
             {
                 continue;
             }
@@ -76,6 +76,12 @@ internal static class SkillStrike
             onHit?.Invoke(target, direction);
         }
     }
+
+    /// <summary>
+    /// Whether a found collider is a body to strike: one still there and solid. Trigger zones (a building's zone where
+    /// soldiers may strike it) reach beyond the body and would strike their building a second time.
+    /// </summary>
+    public static bool IsBody(Collider collider) => collider.IsAlive && !collider.IsTrigger;
 
     /// <summary>The body of the enemy soldier on the collider's object, when there is one and it lives.</summary>
     public static CharacterControl? LivingSoldierBody(Collider collider) =>

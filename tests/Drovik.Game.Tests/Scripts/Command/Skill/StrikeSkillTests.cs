@@ -32,7 +32,7 @@ public sealed class StrikeSkillTests : IDisposable
 
     [Theory]
     [MemberData(nameof(AreaStrikes))]
-    public void AStrikeHitsEveryEnemyUnitAndBuildingInItsCircleOnly(string heroId, float multiplier, bool inward, bool pulls, bool freezes, bool timed)
+    public void AStrikeHitsEveryEnemyUnitAndBuildingInItsCircleOnceAndNothingElse(string heroId, float multiplier, bool inward, bool pulls, bool freezes, bool timed)
     {
         var hero = _battle.Hero(heroId, 0, Vector2.Zero);
         hero.Character!.Model!.Add_Attack += 5f;
@@ -41,6 +41,8 @@ public sealed class StrikeSkillTests : IDisposable
         var beyond = _battle.Dummy(1, 1, new Vector2(0f, 5.5f));
         var friend = _battle.Dummy(0, 0, new Vector2(-2f, 0f));
         var tower = _battle.Building(new Vector2(0f, -2f));
+        var gate = _battle.Gate(new Vector2(-3f, 3f));
+        var farGate = _battle.Gate(new Vector2(0f, -8f));
         _battle.Begin();
 
         _battle.Click(0);
@@ -54,6 +56,8 @@ public sealed class StrikeSkillTests : IDisposable
         Assert.Equal(multiplier * attack, hit.Damage, 3);
         Assert.Equal(inward ? new Vector2(0f, 1f) : new Vector2(0f, -1f), hit.Direction);
         Assert.Same(hero.Character, hit.Damager);
+        Assert.Equal(BuildingTemplates.GateMaxHealth - multiplier * attack, gate.Health, 3);
+        Assert.Equal(BuildingTemplates.GateMaxHealth, farGate.Health);
 
         var x = body.Transform.Position.X;
         if (pulls)
@@ -108,6 +112,7 @@ public sealed class StrikeSkillTests : IDisposable
         var outside = _battle.Dummy(1, 3, new Vector2(0f, 4.6f));
         var fallen = _battle.Dummy(1, 5, new Vector2(0f, 3f));
         var tower = _battle.Building(new Vector2(-1f, -1f));
+        var gate = _battle.Gate(new Vector2(2f, -2f));
         _battle.Begin();
         fallen.SetDeath();
 
@@ -117,6 +122,7 @@ public sealed class StrikeSkillTests : IDisposable
         Assert.True(two[1].IsDead);
         Assert.Equal(Health, outside.Character!.Health);
         Assert.Empty(tower.Hits);
+        Assert.Equal(BuildingTemplates.GateMaxHealth, gate.Health);
         Assert.Equal(new[] { 50f, 50f, 30f, 50f, 30f, 50f }, enemy.Divisions.Select(d => d.Morale));
         Assert.Equal(new[] { LogLine }, _battle.Game.Log.Messages(LogLevel.Info));
     }
