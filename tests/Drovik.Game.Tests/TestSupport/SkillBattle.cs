@@ -4,6 +4,7 @@ using Drovik.Engine.Physics;
 using Drovik.Engine.UI;
 using Orvane.Battle;
 using Orvane.Battle.CommandSystem;
+using Orvane.Battle.View;
 
 namespace Drovik.Game.Tests.TestSupport;
 

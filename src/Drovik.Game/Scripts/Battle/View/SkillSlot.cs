@@ -3,6 +3,8 @@ using Drovik.Engine.UI;
 using Orvane.Battle;
 using Orvane.Battle.CommandSystem;
 
+namespace Orvane.Battle.View;
+
 /// <summary>
 /// A hero's skill on the battle HUD, one per hero slot (its sibling index). Hidden until the battle is set up; then,
 /// when its hero was spawned and the hero's skill could be made, it shows the skill's and the hero's names. A click

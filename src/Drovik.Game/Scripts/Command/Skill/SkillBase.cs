@@ -2,6 +2,7 @@ using System.Reflection;
 using Drovik.Engine;
 using Drovik.Engine.Diagnostics;
 using Orvane.Battle.CommandSystem;
+using Orvane.Battle.View;
 
 /// <summary>
 /// Base of the hero skills. A skill is made by its class name for a HUD slot, fired once with the hero as caster,
