@@ -5,7 +5,8 @@ using Orvane.Battle.View;
 
 /// <summary>
 /// A hero skill slot of the battle HUD: a framed button with the skill's name ("SkillName") over the hero's name
-/// ("OrvaneName"). Build the six slots as the first children of the HUD's "Skill" group, in hero slot order: a slot takes its hero slot from its position among its siblings.
+/// ("OrvaneName"). Build the six slots as the first children of the HUD's "Skill" group, in hero slot order: a slot
+/// takes its hero slot from its position among its siblings.
 /// </summary>
 public static class SkillSlotAsset
 {
