@@ -19,7 +19,7 @@ internal static class SkillStrike
     /// <summary>Seconds a unit thrown by a skill takes to land.</summary>
     public const float ThrowSeconds = 2f;
 
-    /// <summary>Distance a thrown unit travels along the throw (world units; a first knock-back adds half again at once).</summary>
+    /// <summary>Distance a thrown unit travels along the throw, in world units (a first knock-back adds half again at once).</summary>
     public const float ThrowDistance = 5f;
 
     /// <summary>What a strike hits.</summary>
@@ -32,7 +32,10 @@ internal static class SkillStrike
         LivingSoldiers,
     }
 
-    /// <summary>Every collider within <paramref name="radius"/> of the caster on its team's enemy layers; empty without a team or a world.</summary>
+    /// <summary>
+    /// Every collider within <paramref name="radius"/> of the caster on its team's enemy layers; empty without a team
+    /// or a world. Run once per cast, so the query's own array is fine here.
+    /// </summary>
     public static Collider[] Around(WarriorAgent caster, float radius)
     {
         if (caster.Team is not { } team || caster.Runtime is not { } runtime)
