@@ -12,7 +12,7 @@ internal sealed partial class ObjectWorld
     private readonly List<Component> _frameList = new();
     private readonly List<Component> _lateFrameList = new();
     private readonly Queue<object> _destroyQueue = new();
-    private readonly List<(object Target, float Due)> _delayedDestroys = new();
+    private readonly List<(object Target, double Due)> _delayedDestroys = new();
     private long _sequence;
     private bool _frameListDirty;
     private bool _lateFrameListDirty;

@@ -38,7 +38,7 @@ public sealed class Scheduler
             return;
         }
 
-        _invocations.Add(new Invocation(owner, methodName, method, _clock.Time + Math.Max(0f, delaySeconds), repeatSeconds));
+        _invocations.Add(new Invocation(owner, methodName, method, _clock.TimeAsDouble + Math.Max(0f, delaySeconds), repeatSeconds));
     }
 
     internal void Cancel(Component owner, string? methodName)
@@ -96,7 +96,7 @@ public sealed class Scheduler
     /// <summary>Runs the delayed calls that are due, then resumes the routines whose waits are over.</summary>
     internal void RunDue()
     {
-        var now = _clock.Time;
+        var now = _clock.TimeAsDouble;
         var count = _invocations.Count;
         for (var i = 0; i < count; i++)
         {
@@ -207,7 +207,7 @@ public sealed class Scheduler
 
     private sealed class Invocation
     {
-        public Invocation(Component owner, string methodName, MethodInfo method, float due, float repeat)
+        public Invocation(Component owner, string methodName, MethodInfo method, double due, float repeat)
         {
             Owner = owner;
             MethodName = methodName;
@@ -222,7 +222,7 @@ public sealed class Scheduler
 
         public MethodInfo Method { get; }
 
-        public float Due { get; set; }
+        public double Due { get; set; }
 
         public float Repeat { get; }
 
