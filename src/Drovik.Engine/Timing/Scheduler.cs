@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Objects;
 
@@ -16,13 +17,15 @@ public sealed class Scheduler
 
     private readonly Clock _clock;
     private readonly Logger _logger;
+    private readonly RuntimeOptions _options;
     private readonly List<Invocation> _invocations = new();
     private readonly List<Routine> _routines = new();
 
-    internal Scheduler(Clock clock, Logger logger)
+    internal Scheduler(Clock clock, Logger logger, RuntimeOptions options)
     {
         _clock = clock;
         _logger = logger;
+        _options = options;
     }
 
     public int PendingInvocationCount => _invocations.Count(static i => !i.Cancelled);
@@ -175,6 +178,11 @@ public sealed class Scheduler
         catch (Exception ex)
         {
             r.Stop();
+            if (_options.RethrowStepExceptions)
+            {
+                throw;
+            }
+
             _logger.Error($"Routine of {r.Host.GetType().Name} failed: {ex}");
         }
     }
@@ -185,8 +193,13 @@ public sealed class Scheduler
         {
             inv.Method.Invoke(inv.Owner, null);
         }
-        catch (TargetInvocationException ex)
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
         {
+            if (_options.RethrowStepExceptions)
+            {
+                ExceptionDispatchInfo.Throw(ex.InnerException);
+            }
+
             _logger.Error($"{inv.Owner.GetType().Name}.{inv.MethodName} failed: {ex.InnerException}");
         }
     }
