@@ -25,7 +25,7 @@ internal sealed partial class ObjectWorld
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
-    /// <summary>Every live, created component in creation order (destroyed ones are dropped at the end of the frame).</summary>
+    /// <summary>Every live, created component (transforms included) in creation order (destroyed ones are dropped at the end of the frame).</summary>
     public IReadOnlyList<Component> AllComponents => _all;
 
     public int ObjectCount => CountObjects();
@@ -36,6 +36,7 @@ internal sealed partial class ObjectWorld
         obj.Transform.Sequence = obj.Sequence;
         obj.Transform.Created = true;
         obj.Transform.FirstFrameDone = true;
+        _all.Add(obj.Transform);
         if (obj.Transform.Parent is null)
         {
             _roots.Add(obj);
