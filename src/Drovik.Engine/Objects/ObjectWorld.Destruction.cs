@@ -125,6 +125,7 @@ internal sealed partial class ObjectWorld
         c.IsDestroyed = true;
         _runtime.Scheduler.OnComponentDestroyed(c);
         c.SceneObject.ComponentList.Remove(c);
+        c.SceneObject.Transform.NotifyUIStructure();
         _hasDestroyed = true;
     }
 

@@ -108,6 +108,7 @@ internal sealed partial class ObjectWorld
             return;
         }
 
+        obj.Transform.NotifyUIStructure();
         var changed = new List<SceneObject>();
         Propagate(obj, parentActive, changed);
         foreach (var o in changed)
