@@ -42,9 +42,6 @@ public sealed partial class UIService
     /// <summary>Active, enabled canvases (root and nested) in the order they became active.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Counts the changes the UI has been told of; it moves whenever layout, order or drawing may differ.</summary>
-    public int Version => _version;
-
     /// <summary>
     /// Fits root canvases to the screen and, when anything changed since the last pass, runs the layout groups and
     /// size fitters of every canvas (again while a pass still moves something, up to a few passes).
