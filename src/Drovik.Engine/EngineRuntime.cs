@@ -36,13 +36,13 @@ public sealed class EngineRuntime
         }
 
         Clock = new Clock();
-        Scheduler = new Scheduler(Clock, Logger);
+        Scheduler = new Scheduler(Clock, Logger, Options);
         World = new ObjectWorld(this);
         Scenes = new SceneDirector(this);
         Input = new InputState();
         AssetFolder = Options.AssetFolder ?? FindAssetFolder();
         Assets = new AssetStore(AssetFolder);
-        Catalog = new AssetCatalog(Assets, Clock, Logger, Options.RethrowStepExceptions);
+        Catalog = new AssetCatalog(Assets, Clock, Logger, Options);
         Fonts = new FontLibrary(Assets);
         Rendering = new RenderingService();
         Random = new RandomService(Options.RandomSeed);
@@ -57,9 +57,9 @@ public sealed class EngineRuntime
         PathAgents = new PathAgentSystem(this);
         AddPhaseHandler(FramePhase.Navigation, PathAgents.Step);
         AddPhaseHandler(FramePhase.Physics, Physics.Step);
-        Tweens = new TweenService(Clock, Logger, Options.RethrowStepExceptions);
+        Tweens = new TweenService(Clock, Logger, Options);
         AddPhaseHandler(FramePhase.Tweens, Tweens.Step);
-        Animation = new AnimationService(Clock, Logger, Options.RethrowStepExceptions);
+        Animation = new AnimationService(Clock, Logger, Options);
         AddPhaseHandler(FramePhase.Simulation, Animation.Step);
         Audio = new AudioService(Clock);
         AddPhaseHandler(FramePhase.EndOfFrame, Audio.Step);

@@ -65,8 +65,9 @@ public sealed class WorldRenderer
             }
 
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            foreach (var drawable in list)
+            for (var i = 0; i < list.Count; i++)
             {
+                var drawable = list[i];
                 switch (drawable)
                 {
                     case SpriteRenderer sprite:
