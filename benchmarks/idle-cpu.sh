@@ -7,11 +7,14 @@ cd "$(dirname "$0")/.."
 settle=${1:-8}
 window=${2:-10}
 export ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null}
+# Settings, saves and logs of this run go to a temporary folder, not the user's.
+home=$(mktemp -d)
+export XDG_CONFIG_HOME="$home/config" XDG_DATA_HOME="$home/data" XDG_STATE_HOME="$home/state"
 dotnet build src/Drovik -nologo -v q >/dev/null
 dll=$(ls src/Drovik/bin/Debug/net10.0/Drovik.dll)
 setsid xvfb-run -a -s "-screen 0 2100x1100x24" dotnet "$dll" >/dev/null 2>&1 &
 group=$!
-trap 'kill -- -$group 2>/dev/null || true' EXIT
+trap 'kill -- -$group 2>/dev/null || true; sleep 0.5; rm -rf "$home"' EXIT
 pid=""
 for _ in $(seq 1 100); do
   pid=$(pgrep -g "$group" -f "^dotnet $dll" 2>/dev/null || true)

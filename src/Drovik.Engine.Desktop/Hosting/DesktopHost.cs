@@ -26,7 +26,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>The window icon used unless <see cref="IconAsset"/> names another.</summary>
     public const string DefaultIconAsset = "Sprites/Logo";
 
-    // Runs before MonoGame starts SDL (field initialisers precede the base constructor).
+    // Runs before MonoGame starts SDL and GL (field initialisers precede the base constructor).
     private readonly bool _displayNamed = RequireDisplayNamed();
     private readonly GraphicsDeviceManager _graphics;
     private readonly Action<EngineRuntime> _startup;
@@ -202,7 +202,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private static bool RequireDisplayNamed()
     {
         var missing = DisplayCheck.MissingBeforeStart();
-        return missing is null ? true : throw new NoDisplayException(missing);
+        if (missing is not null)
+        {
+            throw new NoDisplayException(missing);
+        }
+
+        SoftwareRendering.LimitRasterThreads();
+        return true;
     }
 
     private void SaveCaptures(List<(long Frame, string Path)> captures, Action<string> save)
