@@ -1,6 +1,7 @@
 using Drovik.Engine;
 using Drovik.Engine.Desktop.Diagnostics;
 using Drovik.Engine.Desktop.Hosting;
+using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Storage;
 
 namespace Drovik;
@@ -22,6 +23,9 @@ public static class Program
         else
         {
             options.LogSinks.Add(fileLog);
+            // A crash's trace is what a player who started the game from a launcher most needs in the file.
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+                fileLog.Write(new LogEntry(LogLevel.Error, $"The game stopped on an unhandled exception: {e.ExceptionObject}"));
         }
 
         try
@@ -39,7 +43,7 @@ public static class Program
         {
             var message = $"no display: {ex.Message}";
             Console.Error.WriteLine(message);
-            fileLog?.Write(new Drovik.Engine.Diagnostics.LogEntry(Drovik.Engine.Diagnostics.LogLevel.Error, message));
+            fileLog?.Write(new LogEntry(LogLevel.Error, message));
             return NoDisplayExitCode;
         }
     }
