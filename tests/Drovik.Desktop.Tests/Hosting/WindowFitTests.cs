@@ -20,6 +20,8 @@ public sealed class WindowFitTests
         Assert.Equal("1920x1011", seen["start.backbuffer"]);
         Assert.Equal("True", seen["start.resizable"]);
         AssertNear(1025f, 540f, seen["start.pointer"], 1.5f);
+        var start = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(folder, "start.png")), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1920, 1011), (start.Width, start.Height));
 
         // Resized by the user: the picture keeps its aspect, centred between bars above and below.
         Assert.Equal($"{WindowProbe.ResizedWidth}x{WindowProbe.ResizedHeight}", seen["resized.client"]);

@@ -54,11 +54,11 @@ internal static class WindowProbe
         {
             case 3:
                 Report("start", host);
+                host.CaptureWindow(6, Path.Combine(folder, "start.png"));
                 Warp(box, new Vector2(1025f, 540f));
                 break;
             case 8:
                 Report("start.pointer", host.Runtime.Input.PointerPosition);
-                host.CaptureWindow(9, Path.Combine(folder, "start.png"));
                 SDL_SetWindowSize(host.Window.Handle, ResizedWidth, ResizedHeight);
                 break;
             case 16:
