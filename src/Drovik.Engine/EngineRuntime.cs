@@ -35,6 +35,11 @@ public sealed class EngineRuntime
             Logger.AddSink(new ConsoleLogSink());
         }
 
+        foreach (var sink in Options.LogSinks)
+        {
+            Logger.AddSink(sink);
+        }
+
         Clock = new Clock();
         Scheduler = new Scheduler(Clock, Logger, Options);
         World = new ObjectWorld(this);
@@ -49,9 +54,10 @@ public sealed class EngineRuntime
         Screen = new ScreenService(Options.ScreenWidth, Options.ScreenHeight);
         Application = new ApplicationService(Options.Version);
         var configFolder = Options.ConfigFolder ?? UserFolders.DefaultConfigFolder();
-        Settings = new SettingsStore(Path.Combine(configFolder, "settings.json"), Logger);
+        UserFolders.TryCreate(configFolder, "settings", Logger);
+        Settings = new SettingsStore(Path.Combine(configFolder, SettingsStore.FileName), Logger);
         DataFolder = Options.DataFolder ?? UserFolders.DefaultDataFolder();
-        Directory.CreateDirectory(DataFolder);
+        UserFolders.TryCreate(DataFolder, "data", Logger);
         UI = new UIService(this);
         Physics = new PhysicsWorld(this);
         PathAgents = new PathAgentSystem(this);
@@ -117,7 +123,7 @@ public sealed class EngineRuntime
     /// <summary>Sound voices; the desktop host installs its backend in <see cref="AudioService.Backend"/>.</summary>
     public AudioService Audio { get; }
 
-    /// <summary>The persistent data folder (created at start-up).</summary>
+    /// <summary>The persistent data folder (made at start-up where it can be; a failure is logged and play goes on).</summary>
     public string DataFolder { get; }
 
     internal ObjectWorld World { get; }
