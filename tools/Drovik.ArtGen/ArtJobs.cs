@@ -5,75 +5,126 @@ namespace Drovik.ArtGen;
 /// <summary>Every asset the generator writes, in output order.</summary>
 public static class ArtJobs
 {
-    public static IReadOnlyList<IRenderJob> All { get; } =
+    /// <summary>Token side in pixels (100 pixels make one world unit); riders are larger.</summary>
+    private const int FootToken = 120;
+
+    private const int RiderToken = 150;
+
+    private static readonly SideColours[] Sides =
     [
-        new IconJob("Sprites/Logo.png", "crossed-swords", 256, 256,
-            new IconStyle(Palette.Gold, Outline: Palette.Bronze, OutlinePixels: 3f, PaddingFraction: 0.02f)),
-        new IconJob("Sprites/Icons/Coin.png", "two-coins", 64, 64,
-            new IconStyle(Palette.Gold, Outline: Palette.Bronze, OutlinePixels: 2f, PaddingFraction: 0.04f)),
-        new IconJob("Sprites/Icons/Iron.png", "anvil", 64, 64,
-            new IconStyle(Palette.Iron, Outline: Palette.IronDark, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+        new("Red", Palette.SideRed, Palette.SideRedRim),
+        new("Purple", Palette.SidePurple, Palette.SidePurpleRim),
+    ];
 
-        // Battlefield: ground tiles, buildings and their health bars.
-        new TileJob("Sprites/Tiles/Grass.png", TileKind.Grass, 250, 101),
-        new TileJob("Sprites/Tiles/Dirt.png", TileKind.Dirt, 250, 102),
-        new TileJob("Sprites/Tiles/Road.png", TileKind.Road, 250, 103),
-        new TileJob("Sprites/Tiles/Stone.png", TileKind.Stone, 250, 104),
-        new TileJob("Sprites/Tiles/Water.png", TileKind.Water, 250, 105),
-        new BuildingJob("Sprites/Buildings/ArrowTower.png", 240, 320,
-        [
-            new BuildingLayer("watchtower", new SKRect(0.0f, 0.08f, 1.0f, 0.97f),
-                new IconStyle(Palette.Rammed, Outline: Palette.RammedDark, OutlinePixels: 4f)),
-            new BuildingLayer("flying-flag", new SKRect(0.36f, 0.1f, 0.62f, 0.285f),
-                new IconStyle(Palette.EnemyCloth, Outline: Palette.EnemyClothDark, OutlinePixels: 2f)),
-        ]),
-        new BuildingJob("Sprites/Buildings/Gate.png", 400, 300,
-        [
-            new BuildingLayer("temple-gate", new SKRect(0.04f, 0.02f, 0.96f, 0.97f),
-                new IconStyle(Palette.Wood, Outline: Palette.WoodDark, OutlinePixels: 4f)),
-        ]),
-        new BuildingJob("Sprites/Buildings/EnemyCamp.png", 440, 360,
-        [
-            new BuildingLayer("palisade", new SKRect(0.0f, 0.45f, 0.5f, 0.97f),
-                new IconStyle(Palette.Wood, Outline: Palette.WoodDark, OutlinePixels: 3f)),
-            new BuildingLayer("palisade", new SKRect(0.5f, 0.45f, 1.0f, 0.97f),
-                new IconStyle(Palette.Wood, Outline: Palette.WoodDark, OutlinePixels: 3f)),
-            new BuildingLayer("barracks-tent", new SKRect(0.15f, 0.0f, 0.85f, 0.93f),
-                new IconStyle(Palette.EnemyCloth, Outline: Palette.EnemyClothDark, OutlinePixels: 4f)),
-        ]),
-        new BarJob("Sprites/Buildings/HealthBarBack.png", 160, 22, Palette.HealthBack, Palette.HealthRim, 2f),
-        new BarJob("Sprites/Buildings/HealthBarFill.png", 152, 14, Palette.HealthFill),
+    /// <summary>Troop kind (file stem), emblem icon, token size, and whether the icon is mirrored to face +x.</summary>
+    private static readonly (string Kind, string Icon, int Size, bool Mirror)[] Troops =
+    [
+        ("Sword", "broadsword", FootToken, false),
+        ("Spear", "barbed-spear", FootToken, false),
+        ("Shield", "round-shield", FootToken, false),
+        ("Archer", "high-shot", FootToken, false),
+        ("Crossbow", "crossbow", FootToken, false),
+        ("Cavalry", "horse-head", RiderToken, false),
+    ];
 
-        // On-screen joystick: a dim plate with a bronze rim and a gold knob.
-        new DiscJob("Sprites/UI/JoystickBase.png", 256, Palette.StickPlate, Palette.StickPlateEdge, Palette.Bronze, 0.06f),
-        new DiscJob("Sprites/UI/JoystickKnob.png", 128, Palette.GoldLight, Palette.Gold, Palette.Bronze, 0.1f),
+    public static IReadOnlyList<IRenderJob> All { get; } = Build();
 
-        // Battle markers: the division flags of both sides, the selection ring, the state icons and the target arrow's head.
-        new IconJob("Sprites/Battle/BannerAlly.png", "flying-flag", 128, 128,
-            new IconStyle(Palette.AllyRed, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.03f)),
-        new IconJob("Sprites/Battle/BannerEnemy.png", "flying-flag", 128, 128,
-            new IconStyle(Palette.EnemyPurple, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.03f)),
-        new DiscJob("Sprites/Battle/BannerSelected.png", 128, SKColors.Transparent, Palette.GoldGlow, Palette.GoldLight, 0.12f),
-        new IconJob("Sprites/Battle/IconHold.png", "checked-shield", 64, 64,
-            new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
-        new IconJob("Sprites/Battle/IconMove.png", "footsteps", 64, 64,
-            new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
-        new IconJob("Sprites/Battle/IconAttack.png", "crossed-swords", 64, 64,
-            new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
-        new IconJob("Sprites/Battle/IconRetreat.png", "run", 64, 64,
-            new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
-        new IconJob("Sprites/Battle/ArrowHead.png", "arrowhead", 64, 64,
-            new IconStyle(Palette.GoldLight, Outline: Palette.Bronze, OutlinePixels: 2f, PaddingFraction: 0.1f, RotationDegrees: -45f)),
+    private static IReadOnlyList<IRenderJob> Build()
+    {
+        var jobs = new List<IRenderJob>
+        {
+            new IconJob("Sprites/Logo.png", "crossed-swords", 256, 256,
+                new IconStyle(Palette.Gold, Outline: Palette.Bronze, OutlinePixels: 3f, PaddingFraction: 0.02f)),
+            new IconJob("Sprites/Icons/Coin.png", "two-coins", 64, 64,
+                new IconStyle(Palette.Gold, Outline: Palette.Bronze, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+            new IconJob("Sprites/Icons/Iron.png", "anvil", 64, 64,
+                new IconStyle(Palette.Iron, Outline: Palette.IronDark, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+        };
+
+        foreach (var (kind, icon, size, mirror) in Troops)
+        {
+            foreach (var side in Sides)
+            {
+                jobs.Add(new TokenJob($"Sprites/Units/{kind}{side.Skin}.png", icon, size, side, mirror));
+            }
+        }
+
+        jobs.Add(new ShapeJob("Sprites/Weapons/Sword.png", 110, 26, WeaponShapes.Sword));
+        jobs.Add(new ShapeJob("Sprites/Weapons/Sabre.png", 96, 28, WeaponShapes.Sabre));
+        jobs.Add(new ShapeJob("Sprites/Weapons/Spear.png", 190, 20, WeaponShapes.Spear));
+        jobs.Add(new ShapeJob("Sprites/Weapons/Lance.png", 210, 20, WeaponShapes.Lance));
+        jobs.Add(new ShapeJob("Sprites/Weapons/Bow.png", 56, 92, WeaponShapes.Bow));
+        jobs.Add(new ShapeJob("Sprites/Weapons/Crossbow.png", 110, 64, WeaponShapes.Crossbow));
+        jobs.Add(new ShapeJob("Sprites/Weapons/Shield.png", 52, 72, WeaponShapes.Shield));
+        jobs.Add(new ShapeJob("Sprites/Weapons/Arrow.png", 80, 16, WeaponShapes.Arrow));
+        jobs.AddRange(
+        [
+
+            // Battlefield: ground tiles, buildings and their health bars.
+            new TileJob("Sprites/Tiles/Grass.png", TileKind.Grass, 250, 101),
+            new TileJob("Sprites/Tiles/Dirt.png", TileKind.Dirt, 250, 102),
+            new TileJob("Sprites/Tiles/Road.png", TileKind.Road, 250, 103),
+            new TileJob("Sprites/Tiles/Stone.png", TileKind.Stone, 250, 104),
+            new TileJob("Sprites/Tiles/Water.png", TileKind.Water, 250, 105),
+            new BuildingJob("Sprites/Buildings/ArrowTower.png", 240, 320,
+            [
+                new BuildingLayer("watchtower", new SKRect(0.0f, 0.08f, 1.0f, 0.97f),
+                    new IconStyle(Palette.Rammed, Outline: Palette.RammedDark, OutlinePixels: 4f)),
+                new BuildingLayer("flying-flag", new SKRect(0.36f, 0.1f, 0.62f, 0.285f),
+                    new IconStyle(Palette.EnemyCloth, Outline: Palette.EnemyClothDark, OutlinePixels: 2f)),
+            ]),
+            new BuildingJob("Sprites/Buildings/Gate.png", 400, 300,
+            [
+                new BuildingLayer("temple-gate", new SKRect(0.04f, 0.02f, 0.96f, 0.97f),
+                    new IconStyle(Palette.Wood, Outline: Palette.WoodDark, OutlinePixels: 4f)),
+            ]),
+            new BuildingJob("Sprites/Buildings/EnemyCamp.png", 440, 360,
+            [
+                new BuildingLayer("palisade", new SKRect(0.0f, 0.45f, 0.5f, 0.97f),
+                    new IconStyle(Palette.Wood, Outline: Palette.WoodDark, OutlinePixels: 3f)),
+                new BuildingLayer("palisade", new SKRect(0.5f, 0.45f, 1.0f, 0.97f),
+                    new IconStyle(Palette.Wood, Outline: Palette.WoodDark, OutlinePixels: 3f)),
+                new BuildingLayer("barracks-tent", new SKRect(0.15f, 0.0f, 0.85f, 0.93f),
+                    new IconStyle(Palette.EnemyCloth, Outline: Palette.EnemyClothDark, OutlinePixels: 4f)),
+            ]),
+            new BarJob("Sprites/Buildings/HealthBarBack.png", 160, 22, Palette.HealthBack, Palette.HealthRim, 2f),
+            new BarJob("Sprites/Buildings/HealthBarFill.png", 152, 14, Palette.HealthFill),
+
+            // On-screen joystick: a dim plate with a bronze rim and a gold knob.
+            new DiscJob("Sprites/UI/JoystickBase.png", 256, Palette.StickPlate, Palette.StickPlateEdge, Palette.Bronze, 0.06f),
+            new DiscJob("Sprites/UI/JoystickKnob.png", 128, Palette.GoldLight, Palette.Gold, Palette.Bronze, 0.1f),
+
+            // Battle markers: the division flags of both sides, the selection ring, the state icons and the target arrow's head.
+            new IconJob("Sprites/Battle/BannerAlly.png", "flying-flag", 128, 128,
+                new IconStyle(Palette.AllyRed, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.03f)),
+            new IconJob("Sprites/Battle/BannerEnemy.png", "flying-flag", 128, 128,
+                new IconStyle(Palette.EnemyPurple, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.03f)),
+            new DiscJob("Sprites/Battle/BannerSelected.png", 128, SKColors.Transparent, Palette.GoldGlow, Palette.GoldLight, 0.12f),
+            new IconJob("Sprites/Battle/IconHold.png", "checked-shield", 64, 64,
+                new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+            new IconJob("Sprites/Battle/IconMove.png", "footsteps", 64, 64,
+                new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+            new IconJob("Sprites/Battle/IconAttack.png", "crossed-swords", 64, 64,
+                new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+            new IconJob("Sprites/Battle/IconRetreat.png", "run", 64, 64,
+                new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+            new IconJob("Sprites/Battle/ArrowHead.png", "arrowhead", 64, 64,
+                new IconStyle(Palette.GoldLight, Outline: Palette.Bronze, OutlinePixels: 2f, PaddingFraction: 0.1f, RotationDegrees: -45f)),
+        ]);
 
         // Campaign map: one token per node kind, each its own colour and icon, the mark ring, the paper and the cloth's edges.
-        new MapNodeJob("Sprites/Map/NodeStart.png", 256, "camping-tent", Palette.StartLight, Palette.StartDark),
-        new MapNodeJob("Sprites/Map/NodeBattle.png", 160, "crossed-swords", Palette.BattleLight, Palette.BattleDark),
-        new MapNodeJob("Sprites/Map/NodeStore.png", 160, "shop", Palette.StoreLight, Palette.StoreDark),
-        new MapNodeJob("Sprites/Map/NodeEvent.png", 160, "help", Palette.EventLight, Palette.EventDark),
-        new MapNodeJob("Sprites/Map/NodeElite.png", 176, "barbute", Palette.EliteLight, Palette.EliteDark),
-        new MapNodeJob("Sprites/Map/NodeBoss.png", 256, "dragon-head", Palette.BossLight, Palette.BossDark, 0.66f),
-        new DiscJob("Sprites/Map/Mark.png", 256, SKColors.Transparent, SKColors.Transparent, SKColors.White, 0.13f),
-        new PaperJob("Sprites/Map/Paper.png", 512, 201),
-        new ClothSideJob("Sprites/Map/ClothSide.png", 256, 64, 96),
-    ];
+        jobs.AddRange(
+        [
+            new MapNodeJob("Sprites/Map/NodeStart.png", 256, "camping-tent", Palette.StartLight, Palette.StartDark),
+            new MapNodeJob("Sprites/Map/NodeBattle.png", 160, "crossed-swords", Palette.BattleLight, Palette.BattleDark),
+            new MapNodeJob("Sprites/Map/NodeStore.png", 160, "shop", Palette.StoreLight, Palette.StoreDark),
+            new MapNodeJob("Sprites/Map/NodeEvent.png", 160, "help", Palette.EventLight, Palette.EventDark),
+            new MapNodeJob("Sprites/Map/NodeElite.png", 176, "barbute", Palette.EliteLight, Palette.EliteDark),
+            new MapNodeJob("Sprites/Map/NodeBoss.png", 256, "dragon-head", Palette.BossLight, Palette.BossDark, 0.66f),
+            new DiscJob("Sprites/Map/Mark.png", 256, SKColors.Transparent, SKColors.Transparent, SKColors.White, 0.13f),
+            new PaperJob("Sprites/Map/Paper.png", 512, 201),
+            new ClothSideJob("Sprites/Map/ClothSide.png", 256, 64, 96),
+        ]);
+        return jobs;
+    }
 }

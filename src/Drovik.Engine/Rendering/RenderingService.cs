@@ -12,13 +12,7 @@ public sealed class RenderingService
     private readonly List<Camera> _cameras = new();
     private readonly HashSet<IDrawable> _drawables = new();
 
-    private readonly Comparison<IDrawable> _compareDrawOrder;
-
-    internal RenderingService()
-    {
-        SortingLayers = new SortingLayers();
-        _compareDrawOrder = CompareDrawOrder;
-    }
+    internal RenderingService() => SortingLayers = new SortingLayers();
 
     public SortingLayers SortingLayers { get; }
 
@@ -55,19 +49,15 @@ public sealed class RenderingService
         }
     }
 
-    public List<IDrawable> BuildDrawList(Camera camera)
+    /// <summary>
+    /// What <paramref name="camera"/> draws, in drawing order. The list is the camera's own, reused from frame to frame:
+    /// it holds until the next call for the same camera, and is sorted again only when a sort key or the set changed.
+    /// </summary>
+    public IReadOnlyList<IDrawable> BuildDrawList(Camera camera)
     {
-        var list = new List<IDrawable>();
-        foreach (var d in _drawables)
-        {
-            if (d.HasContent && camera.Sees(d.SceneObject.Layer))
-            {
-                list.Add(d);
-            }
-        }
-
-        list.Sort(_compareDrawOrder);
-        return list;
+        var cache = camera.DrawList ??= new DrawListCache();
+        cache.Build(_drawables, camera, SortingLayers);
+        return cache.Items;
     }
 
     /// <summary>

@@ -59,6 +59,7 @@ public sealed class GameTestRuntime : IDisposable
         MapVisualizer.ResetForTests();
         Singleton<WindowModule>.ResetInstance();
         Singleton<BuffModule>.ResetInstance();
+        Singleton<PoolModule>.ResetInstance();
         Orvane.Battle.BattleManager.ResetForTests();
         GridSpawner.ResetForTests();
         WFCGenerator.ResetForTests();
