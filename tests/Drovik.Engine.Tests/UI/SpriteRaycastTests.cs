@@ -115,6 +115,32 @@ public sealed class SpriteRaycastTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void RayCastingSpritesAllocatesNothing()
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            Target("Node" + i, new Vector2(i % 10 - 5f, i / 10 - 2f));
+        }
+
+        var point = ScreenOf(new Vector2(0f, 0f));
+        Assert.True(_ui.Runtime.UI.RaycastSprites(point, out _)); // warm up
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var hits = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            if (_ui.Runtime.UI.RaycastSprites(point, out var hit) && hit.SceneObject.Name == "Node25")
+            {
+                hits++;
+            }
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, hits);
+        Assert.True(_ui.Runtime.UI.RaycastSprites(point, out var found));
+        Assert.Equal("Node25", found.SceneObject.Name);
+    }
+
     [Theory]
     [InlineData(SpriteDrawMode.Simple, 0.9f, false)]
     [InlineData(SpriteDrawMode.Sliced, 0.9f, true)]
