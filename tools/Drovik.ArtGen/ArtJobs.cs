@@ -111,6 +111,20 @@ public static class ArtJobs
             new IconJob("Sprites/Battle/ArrowHead.png", "arrowhead", 64, 64,
                 new IconStyle(Palette.GoldLight, Outline: Palette.Bronze, OutlinePixels: 2f, PaddingFraction: 0.1f, RotationDegrees: -45f)),
         ]);
+
+        // Campaign map: one token per node kind, each its own colour and icon, the mark ring, the paper and the cloth's edges.
+        jobs.AddRange(
+        [
+            new MapNodeJob("Sprites/Map/NodeStart.png", 256, "camping-tent", Palette.StartLight, Palette.StartDark),
+            new MapNodeJob("Sprites/Map/NodeBattle.png", 160, "crossed-swords", Palette.BattleLight, Palette.BattleDark),
+            new MapNodeJob("Sprites/Map/NodeStore.png", 160, "shop", Palette.StoreLight, Palette.StoreDark),
+            new MapNodeJob("Sprites/Map/NodeEvent.png", 160, "help", Palette.EventLight, Palette.EventDark),
+            new MapNodeJob("Sprites/Map/NodeElite.png", 176, "barbute", Palette.EliteLight, Palette.EliteDark),
+            new MapNodeJob("Sprites/Map/NodeBoss.png", 256, "dragon-head", Palette.BossLight, Palette.BossDark, 0.66f),
+            new DiscJob("Sprites/Map/Mark.png", 256, SKColors.Transparent, SKColors.Transparent, SKColors.White, 0.13f),
+            new PaperJob("Sprites/Map/Paper.png", 512, 201),
+            new ClothSideJob("Sprites/Map/ClothSide.png", 256, 64, 96),
+        ]);
         return jobs;
     }
 }

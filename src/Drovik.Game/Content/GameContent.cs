@@ -21,6 +21,7 @@ public static class GameContent
         BuildingTemplates.Register(runtime);
         BattleViewContent.Register(runtime);
         UnitTemplates.Register(runtime);
+        MapSceneContent.Register(runtime);
     }
 
     private static void BuildBoot()

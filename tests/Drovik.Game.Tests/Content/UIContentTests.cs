@@ -14,6 +14,8 @@ public sealed class UIContentTests : IDisposable
     [InlineData(UISettingPanel.Key)]
     [InlineData(UIBarPanel.Key)]
     [InlineData(UIVictoryPanel.Key)]
+    [InlineData(UIStorePanel.Key)]
+    [InlineData(UIActionPanel.Key)]
     public void EachUIAssetIsBuiltOnceAndHandedOutAsTheSameTemplate(string key)
     {
         var first = _game.Runtime.Catalog.LoadAsync<SceneObject>(key);

@@ -55,6 +55,8 @@ public sealed class GameTestRuntime : IDisposable
         DataModule.UnloadAll();
         Singleton<RandomModule>.ResetInstance();
         Singleton<MapModule>.ResetInstance();
+        Singleton<ArmyModule>.ResetInstance();
+        MapVisualizer.ResetForTests();
         Singleton<WindowModule>.ResetInstance();
         Singleton<BuffModule>.ResetInstance();
         Singleton<PoolModule>.ResetInstance();

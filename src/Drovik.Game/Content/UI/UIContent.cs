@@ -19,6 +19,9 @@ public static class UIContent
         RegisterAsset(catalog, UISettingPanel.Key, SettingPanelAsset.Build);
         RegisterAsset(catalog, UIBarPanel.Key, () => EmptyWindowAsset.Build(UIBarPanel.Key));
         RegisterAsset(catalog, UIVictoryPanel.Key, () => EmptyWindowAsset.Build(UIVictoryPanel.Key));
+        RegisterAsset(catalog, UINodeChose.Key, () => EmptyWindowAsset.Build(UINodeChose.RootName));
+        RegisterAsset(catalog, UIStorePanel.Key, () => EmptyWindowAsset.Build(UIStorePanel.Key));
+        RegisterAsset(catalog, UIActionPanel.Key, () => EmptyWindowAsset.Build(UIActionPanel.Key));
 
         RegisterIcon(runtime, CoinIcon, "Sprites/Icons/Coin");
         RegisterIcon(runtime, IronIcon, "Sprites/Icons/Iron");
