@@ -20,6 +20,7 @@ public static class GameContent
         TileTemplates.Register(runtime);
         BuildingTemplates.Register(runtime);
         BattleViewContent.Register(runtime);
+        BattleScenes.Register(runtime);
     }
 
     private static void BuildBoot()

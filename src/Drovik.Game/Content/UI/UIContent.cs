@@ -19,6 +19,9 @@ public static class UIContent
         RegisterAsset(catalog, UISettingPanel.Key, SettingPanelAsset.Build);
         RegisterAsset(catalog, UIBarPanel.Key, () => EmptyWindowAsset.Build(UIBarPanel.Key));
         RegisterAsset(catalog, UIVictoryPanel.Key, () => EmptyWindowAsset.Build(UIVictoryPanel.Key));
+        RegisterAsset(catalog, UIBuffList.Key, () => EmptyWindowAsset.Build(UIBuffList.Key));
+        RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, () => EmptyWindowAsset.Build(Orvane.Battle.View.BattlePanel.Key));
+        RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, () => EmptyWindowAsset.Build(Orvane.Battle.View.UIClearPanel.Key));
 
         RegisterIcon(runtime, CoinIcon, "Sprites/Icons/Coin");
         RegisterIcon(runtime, IronIcon, "Sprites/Icons/Iron");

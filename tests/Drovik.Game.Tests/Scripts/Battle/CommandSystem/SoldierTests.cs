@@ -153,12 +153,15 @@ public sealed class SoldierTests : IDisposable
         }
 
         _scene.Step();
-        Assert.Equal(20, CharacterControl.OnDamaged.Held);
+
+        // The twenty soldiers and the battle controller listen.
+        Assert.Equal(21, CharacterControl.OnDamaged.Held);
 
         _scene.Game.Runtime.Scenes.LoadNow("Battle");
         _scene.Step();
 
-        Assert.Equal(0, CharacterControl.OnDamaged.Held);
+        // Only the new scene's controller is left.
+        Assert.Equal(1, CharacterControl.OnDamaged.Held);
         Assert.NotSame(_scene.Manager, BattleManager.Instance);
     }
 
