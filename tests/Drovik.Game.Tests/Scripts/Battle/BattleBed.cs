@@ -58,7 +58,7 @@ internal sealed class BattleBed : IDisposable
     /// <summary>Owns the buff of the table row with this id.</summary>
     public void Own(string buffId) => Buffs.AddBuff(buffId, BuffData.Get(buffId)!.function_name);
 
-    /// <summary>Hands the fight over, loads its scene and steps until the set-up has run and the spawned units have joined.</summary>
+    /// <summary>Hands the fight over, loads its scene and steps until the set-up has run, the spawned units have joined and their AI runs.</summary>
     public BattleManager Fight(BattleMode mode, List<Army>? enemy, int coins = 0, int steels = 0, string? scene = null)
     {
         BattleManager.EnemyArmies = enemy;
@@ -72,7 +72,9 @@ internal sealed class BattleBed : IDisposable
         }
 
         Assert.True(BattleManager.Instance is { HasInit: true }, "the battle was not set up");
-        Game.Step();
+
+        // The units join in their first frame, their divisions' AI starts in the frame after.
+        Game.Step(2);
         return Manager;
     }
 
