@@ -64,5 +64,25 @@ public static class ArtJobs
             new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 2f, PaddingFraction: 0.04f)),
         new IconJob("Sprites/Battle/ArrowHead.png", "arrowhead", 64, 64,
             new IconStyle(Palette.GoldLight, Outline: Palette.Bronze, OutlinePixels: 2f, PaddingFraction: 0.1f, RotationDegrees: -45f)),
+
+        // Portraits under FrontImage: the six troops (named after their rows) and the generals' skins (named after
+        // their model names); heroes show their troop's portrait.
+        Troop("FrontImage/大秦乡勇.png", "swordman"),
+        Troop("FrontImage/大秦猎户.png", "bowman"),
+        Troop("FrontImage/大秦枪兵.png", "pikeman"),
+        Troop("FrontImage/大秦刀盾.png", "roman-shield"),
+        Troop("FrontImage/大秦弩手.png", "crossbow"),
+        Troop("FrontImage/大秦骑手.png", "cavalry"),
+        General("FrontImage/大秦将军.png", "warlord-helmet"),
+        General("FrontImage/玄甲枪将.png", "spartan-helmet"),
+        General("FrontImage/铁壁盾将.png", "heavy-helm"),
     ];
+
+    private static PortraitJob Troop(string path, string icon) =>
+        new(path, icon, 256, Palette.Parchment, Palette.PortraitSand, Palette.Bronze,
+            new IconStyle(Palette.Ink, Outline: Palette.GoldLight, OutlinePixels: 3f, PaddingFraction: 0.06f));
+
+    private static PortraitJob General(string path, string icon) =>
+        new(path, icon, 256, Palette.PortraitRed, Palette.PortraitRedDark, Palette.Gold,
+            new IconStyle(Palette.GoldLight, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.06f));
 }

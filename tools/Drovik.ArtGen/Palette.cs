@@ -19,4 +19,9 @@ public static partial class Palette
     public static readonly SKColor EnemyPurple = new(0x7A, 0x3C, 0xB4);
     public static readonly SKColor Parchment = new(0xF4, 0xEB, 0xD6);
     public static readonly SKColor Ink = new(0x1E, 0x18, 0x14);
+
+    // Portrait cards: sand for troops, lacquer red for the generals.
+    public static readonly SKColor PortraitSand = new(0xC9, 0xA8, 0x72);
+    public static readonly SKColor PortraitRed = new(0x9A, 0x2A, 0x22);
+    public static readonly SKColor PortraitRedDark = new(0x4A, 0x12, 0x10);
 }

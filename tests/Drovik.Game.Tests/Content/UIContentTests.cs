@@ -14,6 +14,9 @@ public sealed class UIContentTests : IDisposable
     [InlineData(UISettingPanel.Key)]
     [InlineData(UIBarPanel.Key)]
     [InlineData(UIVictoryPanel.Key)]
+    [InlineData(UIBuffList.Key)]
+    [InlineData(Orvane.Battle.View.BattlePanel.Key)]
+    [InlineData(Orvane.Battle.View.UIClearPanel.Key)]
     public void EachUIAssetIsBuiltOnceAndHandedOutAsTheSameTemplate(string key)
     {
         var first = _game.Runtime.Catalog.LoadAsync<SceneObject>(key);
