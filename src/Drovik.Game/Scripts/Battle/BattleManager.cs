@@ -145,6 +145,10 @@ public partial class BattleManager : Component
 
     protected override void OnDestroyed()
     {
+        GridSpawner.OnLoadMapFinished.Remove(Init);
+        CharacterControl.OnDamaged.Remove(OnAgentDamaged);
+        CharacterControl.OnDeadGlobal.Remove(OnAgentDead);
+        Division.OnAgentsReduced.Remove(OnAgentsReduced);
         if (instance == this)
         {
             instance = null;
