@@ -124,7 +124,27 @@ public static class ArtJobs
             new DiscJob("Sprites/Map/Mark.png", 256, SKColors.Transparent, SKColors.Transparent, SKColors.White, 0.13f),
             new PaperJob("Sprites/Map/Paper.png", 512, 201),
             new ClothSideJob("Sprites/Map/ClothSide.png", 256, 64, 96),
+
+            // Portraits under FrontImage: the six troops (named after their rows) and the generals' skins (named after
+            // their model names); heroes show their troop's portrait.
+            Troop("FrontImage/大秦乡勇.png", "swordman"),
+            Troop("FrontImage/大秦猎户.png", "bowman"),
+            Troop("FrontImage/大秦枪兵.png", "pikeman"),
+            Troop("FrontImage/大秦刀盾.png", "roman-shield"),
+            Troop("FrontImage/大秦弩手.png", "crossbow"),
+            Troop("FrontImage/大秦骑手.png", "cavalry"),
+            General("FrontImage/大秦将军.png", "warlord-helmet"),
+            General("FrontImage/玄甲枪将.png", "spartan-helmet"),
+            General("FrontImage/铁壁盾将.png", "heavy-helm"),
         ]);
         return jobs;
     }
+
+    private static PortraitJob Troop(string path, string icon) =>
+        new(path, icon, 256, Palette.Parchment, Palette.PortraitSand, Palette.Bronze,
+            new IconStyle(Palette.Ink, Outline: Palette.GoldLight, OutlinePixels: 3f, PaddingFraction: 0.06f));
+
+    private static PortraitJob General(string path, string icon) =>
+        new(path, icon, 256, Palette.PortraitRed, Palette.PortraitRedDark, Palette.Gold,
+            new IconStyle(Palette.GoldLight, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.06f));
 }

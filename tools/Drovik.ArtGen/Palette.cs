@@ -64,4 +64,9 @@ public static partial class Palette
     public static readonly SKColor EliteDark = new(0x52, 0x24, 0x8A);
     public static readonly SKColor BossLight = new(0x5A, 0x4A, 0x48);
     public static readonly SKColor BossDark = new(0x12, 0x0C, 0x0C);
+
+    // Portrait cards: sand for troops, lacquer red for the generals.
+    public static readonly SKColor PortraitSand = new(0xC9, 0xA8, 0x72);
+    public static readonly SKColor PortraitRed = new(0x9A, 0x2A, 0x22);
+    public static readonly SKColor PortraitRedDark = new(0x4A, 0x12, 0x10);
 }

@@ -22,6 +22,7 @@ public static class GameContent
         BattleViewContent.Register(runtime);
         UnitTemplates.Register(runtime);
         MapSceneContent.Register(runtime);
+        BattleScenes.Register(runtime);
     }
 
     private static void BuildBoot()

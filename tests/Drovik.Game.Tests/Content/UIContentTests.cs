@@ -16,6 +16,9 @@ public sealed class UIContentTests : IDisposable
     [InlineData(UIVictoryPanel.Key)]
     [InlineData(UIStorePanel.Key)]
     [InlineData(UIActionPanel.Key)]
+    [InlineData(UIBuffList.Key)]
+    [InlineData(Orvane.Battle.View.BattlePanel.Key)]
+    [InlineData(Orvane.Battle.View.UIClearPanel.Key)]
     public void EachUIAssetIsBuiltOnceAndHandedOutAsTheSameTemplate(string key)
     {
         var first = _game.Runtime.Catalog.LoadAsync<SceneObject>(key);

@@ -22,6 +22,9 @@ public static class UIContent
         RegisterAsset(catalog, UINodeChose.Key, () => EmptyWindowAsset.Build(UINodeChose.RootName));
         RegisterAsset(catalog, UIStorePanel.Key, () => EmptyWindowAsset.Build(UIStorePanel.Key));
         RegisterAsset(catalog, UIActionPanel.Key, () => EmptyWindowAsset.Build(UIActionPanel.Key));
+        RegisterAsset(catalog, UIBuffList.Key, () => EmptyWindowAsset.Build(UIBuffList.Key));
+        RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, () => EmptyWindowAsset.Build(Orvane.Battle.View.BattlePanel.Key));
+        RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, () => EmptyWindowAsset.Build(Orvane.Battle.View.UIClearPanel.Key));
 
         RegisterIcon(runtime, CoinIcon, "Sprites/Icons/Coin");
         RegisterIcon(runtime, IronIcon, "Sprites/Icons/Iron");

@@ -93,14 +93,14 @@ public sealed class NodePayloadTests : IDisposable
     }
 }
 
-public sealed class MissingBattleSceneTests : IDisposable
+public sealed class ShippedBattleSceneTests : IDisposable
 {
     private readonly GameTestRuntime _game = new();
 
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void AFightWhoseBattleSceneIsMissingStillHandsOverAndLogsTheSceneName()
+    public void AFightHandsOverAndLoadsTheShippedBattleScene()
     {
         TestTables.Load();
         var armies = NodeFightData.GetAll()[0].GetArmies();
@@ -110,7 +110,9 @@ public sealed class MissingBattleSceneTests : IDisposable
 
         Assert.Same(armies, BattleManager.EnemyArmies);
         Assert.Equal((50, 10), (BattleManager.TongAmount, BattleManager.TieAmount));
-        Assert.Equal(new[] { "Scene 'CommandSystemDemo' cannot be loaded: no scene of that name is registered." }, _game.Errors);
+        Assert.Equal("CommandSystemDemo", _game.Runtime.Scenes.ActiveSceneName);
+        Assert.NotNull(BattleManager.Instance);
+        Assert.Empty(_game.Errors);
     }
 }
 
