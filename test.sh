@@ -26,7 +26,7 @@ fi
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-export XDG_CONFIG_HOME="$work/config" XDG_DATA_HOME="$work/data"
+export XDG_CONFIG_HOME="$work/config" XDG_DATA_HOME="$work/data" XDG_STATE_HOME="$work/state"
 export ALSOFT_DRIVERS=null
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
@@ -40,8 +40,9 @@ status=0
 for project in tests/Drovik.Engine.Tests tests/Drovik.Game.Tests; do
   dotnet test "$project" --no-build -nologo -v q 2>&1 | tee -a "$log" || status=1
 done
-# MonoGame cannot start a second window in one process, so each desktop test runs in a test host of its own.
-desktop_tests=$(dotnet test tests/Drovik.Desktop.Tests --no-build --list-tests 2>/dev/null | sed -n '/The following Tests are available:/,$p' | tail -n +2 | sed 's/^ *//')
+# MonoGame cannot start a second window in one process, so each desktop test runs in a test host of its own (the
+# cases of a theory share one: a theory there starts its windows in child processes).
+desktop_tests=$(dotnet test tests/Drovik.Desktop.Tests --no-build --list-tests 2>/dev/null | sed -n '/The following Tests are available:/,$p' | tail -n +2 | sed 's/^ *//; s/(.*$//' | sort -u)
 for test in $desktop_tests; do
   xvfb-run -a -s "-screen 0 2100x1100x24" dotnet test tests/Drovik.Desktop.Tests --no-build -nologo -v q --filter "FullyQualifiedName=$test" 2>&1 | tee -a "$log" || status=1
 done

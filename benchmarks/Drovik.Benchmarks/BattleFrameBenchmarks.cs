@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Drovik.Engine;
@@ -130,102 +129,25 @@ public class BattleFrameBenchmarks
     {
         var bench = new BattleFrameBenchmarks();
         bench.Setup();
-        var runtime = bench._runtime;
-        var marks = new long[Marks.Count];
-        var first = bench._firstProbe!;
-        var last = new SceneObject("probe-last").AddComponent<Probe>();
-        runtime.Tick(FrameSeconds);
-        first.OnStep = () => marks[Marks.FrameStart] = Stopwatch.GetTimestamp();
-        first.OnLateStep = () => marks[Marks.LateStart] = Stopwatch.GetTimestamp();
-        last.OnStep = () => marks[Marks.FrameEnd] = Stopwatch.GetTimestamp();
-        last.OnLateStep = () => marks[Marks.LateEnd] = Stopwatch.GetTimestamp();
-        runtime.AddPhaseHandler(FramePhase.Tweens, () => marks[Marks.TweensEnd] = Stopwatch.GetTimestamp());
-        runtime.AddPhaseHandler(FramePhase.Navigation, () => marks[Marks.NavigationEnd] = Stopwatch.GetTimestamp());
-        runtime.AddPhaseHandler(FramePhase.Physics, () => marks[Marks.PhysicsEnd] = Stopwatch.GetTimestamp());
-        runtime.AddPhaseHandler(FramePhase.Simulation, () => marks[Marks.SimulationEnd] = Stopwatch.GetTimestamp());
-        runtime.AddPhaseHandler(FramePhase.EndOfFrame, () => marks[Marks.End] = Stopwatch.GetTimestamp());
-
-        var parts = new (string Name, int From, int To)[]
-        {
-            ("clock, input, UI, first frames", Marks.Start, Marks.FrameStart),
-            ("per-frame steps (units, soldiers, weapons, AI)", Marks.FrameStart, Marks.FrameEnd),
-            ("routines, delayed calls, tweens", Marks.FrameEnd, Marks.TweensEnd),
-            ("late steps (mirroring)", Marks.TweensEnd, Marks.LateEnd),
-            ("path agents", Marks.LateEnd, Marks.NavigationEnd),
-            ("physics", Marks.NavigationEnd, Marks.PhysicsEnd),
-            ("animation", Marks.PhysicsEnd, Marks.SimulationEnd),
-            ("end of frame (destruction, audio, layout)", Marks.SimulationEnd, Marks.End),
-        };
-        var samples = parts.Select(_ => new double[frames]).ToArray();
-        var totals = new double[frames];
-        var orders = new double[frames];
+        var breakdown = new FrameBreakdown(bench._runtime, bench._firstProbe!);
+        bench._runtime.Tick(FrameSeconds);
         for (var i = 0; i < frames; i++)
         {
-            var orderStart = Stopwatch.GetTimestamp();
-            foreach (var division in bench._divisions)
+            breakdown.Frame(() =>
             {
-                var f = division.Formation;
-                if (Vector2.Distance(f.Position, f.Destination) < 1.5f)
+                foreach (var division in bench._divisions)
                 {
-                    var back = new Vector2(-f.Destination.X, f.Destination.Y);
-                    division.SetDestination(back, back - f.Destination);
+                    var f = division.Formation;
+                    if (Vector2.Distance(f.Position, f.Destination) < 1.5f)
+                    {
+                        var back = new Vector2(-f.Destination.X, f.Destination.Y);
+                        division.SetDestination(back, back - f.Destination);
+                    }
                 }
-            }
-
-            marks[Marks.Start] = Stopwatch.GetTimestamp();
-            orders[i] = Ms(orderStart, marks[Marks.Start]);
-            runtime.Tick(FrameSeconds);
-            totals[i] = Ms(marks[Marks.Start], marks[Marks.End]) + orders[i];
-            for (var p = 0; p < parts.Length; p++)
-            {
-                samples[p][i] = Ms(marks[parts[p].From], marks[parts[p].To]);
-            }
+            }, FrameSeconds);
         }
 
-        Console.WriteLine($"Battle frame, {bench.SoldierCount} soldiers, {frames} frames (median / 95th percentile, ms):");
-        Console.WriteLine($"  {"whole frame",-50} {Median(totals),7:F3} {Percentile(totals, 0.95),7:F3}");
-        Console.WriteLine($"  {"division orders (re-slotting on arrival)",-50} {Median(orders),7:F3} {Percentile(orders, 0.95),7:F3}");
-        for (var p = 0; p < parts.Length; p++)
-        {
-            Console.WriteLine($"  {parts[p].Name,-50} {Median(samples[p]),7:F3} {Percentile(samples[p], 0.95),7:F3}");
-        }
-
+        breakdown.Print($"Battle frame, {bench.SoldierCount} soldiers, {frames} frames", "division orders (re-slotting on arrival)");
         bench.Cleanup();
-    }
-
-    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
-
-    private static double Median(double[] values) => Percentile(values, 0.5);
-
-    private static double Percentile(double[] values, double q)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        return sorted[(int)Math.Min(sorted.Length - 1, Math.Round(q * (sorted.Length - 1)))];
-    }
-
-    private static class Marks
-    {
-        public const int Start = 0;
-        public const int FrameStart = 1;
-        public const int FrameEnd = 2;
-        public const int TweensEnd = 3;
-        public const int LateStart = 4;
-        public const int LateEnd = 5;
-        public const int NavigationEnd = 6;
-        public const int PhysicsEnd = 7;
-        public const int SimulationEnd = 8;
-        public const int End = 9;
-        public const int Count = 10;
-    }
-
-    /// <summary>Records when its per-frame and late steps run.</summary>
-    public sealed class Probe : Component
-    {
-        public Action? OnStep;
-        public Action? OnLateStep;
-
-        protected override void OnFrame() => OnStep?.Invoke();
-
-        protected override void OnLateFrame() => OnLateStep?.Invoke();
     }
 }

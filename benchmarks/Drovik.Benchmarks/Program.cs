@@ -4,13 +4,31 @@ namespace Drovik.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"--battle-breakdown [frames]" times the parts of a battle frame with a stopwatch; otherwise BenchmarkDotNet.</summary>
+    /// <summary>
+    /// "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
+    /// [frames]" those of a fight; "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
+    /// a change; otherwise BenchmarkDotNet.
+    /// </summary>
     public static void Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--battle-breakdown")
+        var command = args.Length > 0 ? args[0] : "";
+        int Number(int index, int fallback) =>
+            args.Length > index ? int.Parse(args[index], System.Globalization.CultureInfo.InvariantCulture) : fallback;
+
+        switch (command)
         {
-            BattleFrameBenchmarks.RunBreakdown(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1200);
-            return;
+            case "--battle-fight-openings" when args.Length > 2:
+                BattleFightBenchmarks.RunOpenings(Number(1, 1200), Number(2, 1));
+                return;
+            case "--battle-fight":
+                BattleFightBenchmarks.Run(Number(1, 1200));
+                return;
+            case "--battle-breakdown":
+                BattleFrameBenchmarks.RunBreakdown(Number(1, 1200));
+                return;
+            case "--ui-frame":
+                UIFrameBenchmarks.RunFrames(Number(1, 600));
+                return;
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

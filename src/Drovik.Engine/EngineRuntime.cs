@@ -35,31 +35,37 @@ public sealed class EngineRuntime
             Logger.AddSink(new ConsoleLogSink());
         }
 
+        foreach (var sink in Options.LogSinks)
+        {
+            Logger.AddSink(sink);
+        }
+
         Clock = new Clock();
-        Scheduler = new Scheduler(Clock, Logger);
+        Scheduler = new Scheduler(Clock, Logger, Options);
         World = new ObjectWorld(this);
         Scenes = new SceneDirector(this);
         Input = new InputState();
         AssetFolder = Options.AssetFolder ?? FindAssetFolder();
         Assets = new AssetStore(AssetFolder);
-        Catalog = new AssetCatalog(Assets, Clock, Logger, Options.RethrowStepExceptions);
+        Catalog = new AssetCatalog(Assets, Clock, Logger, Options);
         Fonts = new FontLibrary(Assets);
         Rendering = new RenderingService();
         Random = new RandomService(Options.RandomSeed);
         Screen = new ScreenService(Options.ScreenWidth, Options.ScreenHeight);
         Application = new ApplicationService(Options.Version);
         var configFolder = Options.ConfigFolder ?? UserFolders.DefaultConfigFolder();
-        Settings = new SettingsStore(Path.Combine(configFolder, "settings.json"), Logger);
+        UserFolders.TryCreate(configFolder, "settings", Logger);
+        Settings = new SettingsStore(Path.Combine(configFolder, SettingsStore.FileName), Logger);
         DataFolder = Options.DataFolder ?? UserFolders.DefaultDataFolder();
-        Directory.CreateDirectory(DataFolder);
+        UserFolders.TryCreate(DataFolder, "data", Logger);
         UI = new UIService(this);
         Physics = new PhysicsWorld(this);
         PathAgents = new PathAgentSystem(this);
         AddPhaseHandler(FramePhase.Navigation, PathAgents.Step);
         AddPhaseHandler(FramePhase.Physics, Physics.Step);
-        Tweens = new TweenService(Clock, Logger, Options.RethrowStepExceptions);
+        Tweens = new TweenService(Clock, Logger, Options);
         AddPhaseHandler(FramePhase.Tweens, Tweens.Step);
-        Animation = new AnimationService(Clock, Logger, Options.RethrowStepExceptions);
+        Animation = new AnimationService(Clock, Logger, Options);
         AddPhaseHandler(FramePhase.Simulation, Animation.Step);
         Audio = new AudioService(Clock);
         AddPhaseHandler(FramePhase.EndOfFrame, Audio.Step);
@@ -117,7 +123,7 @@ public sealed class EngineRuntime
     /// <summary>Sound voices; the desktop host installs its backend in <see cref="AudioService.Backend"/>.</summary>
     public AudioService Audio { get; }
 
-    /// <summary>The persistent data folder (created at start-up).</summary>
+    /// <summary>The persistent data folder (made at start-up where it can be; a failure is logged and play goes on).</summary>
     public string DataFolder { get; }
 
     internal ObjectWorld World { get; }

@@ -18,7 +18,14 @@ public sealed class RuntimeOptions
     /// <summary>Whether log entries also go to the console.</summary>
     public bool LogToConsole { get; set; } = true;
 
-    /// <summary>When false (the default) an exception in a component step is logged as an error and the frame goes on.</summary>
+    /// <summary>More sinks for the runtime's log (a log file, a capturing sink), added before the runtime starts, so they see its start-up messages too.</summary>
+    public IList<Diagnostics.ILogSink> LogSinks { get; } = new List<Diagnostics.ILogSink>();
+
+    /// <summary>
+    /// When false (the default) an exception in a step (component steps, routines, delayed and repeating calls, tweens,
+    /// animation events, trigger callbacks, asset completion handlers, UI event listeners, scene builders) is logged
+    /// as an error and the frame goes on; when true it propagates out of the frame. Read at the moment of the failure.
+    /// </summary>
     public bool RethrowStepExceptions { get; set; }
 
     /// <summary>The screen size before the game sets one.</summary>

@@ -1,4 +1,5 @@
 using Drovik.Desktop.Tests.Audio;
+using Drovik.Desktop.Tests.Hosting;
 
 namespace Drovik.Desktop.Tests;
 
@@ -8,5 +9,10 @@ namespace Drovik.Desktop.Tests;
 /// </summary>
 public static class EntryPoint
 {
-    public static int Main(string[] args) => args.Length > 0 && args[0] == AudioProbe.Command ? AudioProbe.Run() : 0;
+    public static int Main(string[] args) => args.Length == 0 ? 0 : args[0] switch
+    {
+        AudioProbe.Command => AudioProbe.Run(),
+        WindowProbe.Command => WindowProbe.Run(args.Length > 1 ? args[1] : Path.GetTempPath()),
+        _ => 0,
+    };
 }

@@ -19,4 +19,24 @@ public static partial class Palette
     public static readonly SKColor EnemyPurple = new(0x7A, 0x3C, 0xB4);
     public static readonly SKColor Parchment = new(0xF4, 0xEB, 0xD6);
     public static readonly SKColor Ink = new(0x1E, 0x18, 0x14);
+
+    /// <summary>Light ink of the troop emblems.</summary>
+    public static readonly SKColor EmblemInk = new(0xF6, 0xEC, 0xD2);
+
+    /// <summary>The player's side ("Red" skin).</summary>
+    public static readonly SKColor SideRed = new(0xC8, 0x32, 0x28);
+    public static readonly SKColor SideRedRim = new(0x4A, 0x0E, 0x0A);
+
+    /// <summary>The enemy's side ("Purple" skin).</summary>
+    public static readonly SKColor SidePurple = new(0x7A, 0x3C, 0xC0);
+    public static readonly SKColor SidePurpleRim = new(0x28, 0x10, 0x48);
+
+    public static readonly SKColor Steel = new(0xDD, 0xE3, 0xEA);
+    public static readonly SKColor ShaftWood = new(0x9A, 0x64, 0x30);
+    public static readonly SKColor ShaftWoodDark = new(0x3E, 0x24, 0x0E);
+    public static readonly SKColor Outline = new(0x1A, 0x16, 0x14);
+
+    /// <summary>Arrow shafts: a bright yellow no side and no ground uses, so an arrow in flight stands out.</summary>
+    public static readonly SKColor ArrowShaft = new(0xFF, 0xD8, 0x1E);
+    public static readonly SKColor Fletching = new(0xFF, 0xFF, 0xFF);
 }

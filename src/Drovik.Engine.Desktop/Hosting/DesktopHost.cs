@@ -1,5 +1,6 @@
 using Drovik.Engine.Desktop.Audio;
 using Drovik.Engine.Desktop.Input;
+using Drovik.Engine.Desktop.Platform;
 using Drovik.Engine.Desktop.Rendering;
 using Drovik.Engine.Desktop.UI;
 using Drovik.Engine.Rendering;
@@ -10,35 +11,65 @@ namespace Drovik.Engine.Desktop.Hosting;
 
 /// <summary>
 /// Runs a runtime in a MonoGame window in real time: each MonoGame update feeds input and ticks one engine frame;
-/// each draw submits the cameras' draw lists (sprites, text, lines), then the UI canvases, then any overlays. Sound
-/// plays through OpenAL (silent, with one warning, when no audio device opens). The window follows the runtime's screen size.
+/// each draw submits the cameras' draw lists (sprites, text, lines), then the UI canvases, then any overlays. Frames
+/// are held to the display's rate (60 a second when it is not known) whether or not vertical sync takes effect.
+/// Sound plays through OpenAL (silent, with one warning, when no audio device opens).
+/// <para>
+/// The game draws at the runtime's screen size (<see cref="Platform.ScreenService"/>). The window opens at the
+/// largest size of that aspect that fits the display's work area (never larger than the screen size itself), can
+/// be resized, and shows the picture scaled to fit with bars where the aspects differ; pointer positions are mapped
+/// back to the screen. Without a display it throws <see cref="NoDisplayException"/> instead of drawing into nothing.
+/// </para>
 /// </summary>
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
+    /// <summary>The window icon used unless <see cref="IconAsset"/> names another.</summary>
+    public const string DefaultIconAsset = "Sprites/Logo";
+
+    // Runs before MonoGame starts SDL and GL (field initialisers precede the base constructor).
+    private readonly bool _displayNamed = RequireDisplayNamed();
     private readonly GraphicsDeviceManager _graphics;
     private readonly Action<EngineRuntime> _startup;
     private readonly List<Action<DesktopHost>> _overlays = new();
     private readonly List<(long Frame, string Path)> _captures = new();
+    private readonly List<(long Frame, string Path)> _windowCaptures = new();
     private readonly UIDrawer _uiDrawer = new();
-    private DesktopInputFeeder? _input;
+    private readonly FramePacer _pacer = new();
+    private readonly DesktopInputFeeder _input;
     private SpriteBatch? _batch;
     private MonoGameAudioBackend? _audio;
+    private RenderTarget2D? _screenTarget;
     private long _framesDrawn;
+    private bool _applyingSize;
+    private bool _drawnSinceUpdate = true;
 
+    /// <exception cref="NoDisplayException">No display can show the window.</exception>
     public DesktopHost(RuntimeOptions options, Action<EngineRuntime> startup)
     {
+        var missing = DisplayCheck.MissingAfterStart();
+        if (missing is not null)
+        {
+            Dispose();
+            throw new NoDisplayException(missing);
+        }
+
         Runtime = new EngineRuntime(options);
         _startup = startup;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = Runtime.Screen.Width,
-            PreferredBackBufferHeight = Runtime.Screen.Height,
             IsFullScreen = false,
+            HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
+            // The engine draws in 2-D with sorting of its own; a depth buffer would only cost clearing each frame.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
+        (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = WindowSizeFor(Runtime.Screen.Width, Runtime.Screen.Height, false);
         IsMouseVisible = true;
         IsFixedTimeStep = false;
         Window.Title = "Drovik";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        _input = new DesktopInputFeeder(Runtime.Input, Window);
         Runtime.Screen.ResolutionChanged += ApplyResolution;
         Runtime.Application.Quitting += Exit;
     }
@@ -55,14 +86,36 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn => _framesDrawn;
 
-    /// <summary>Raised after each frame is drawn, before it is presented.</summary>
+    /// <summary>The frame rate the host holds to, in frames a second (the display's refresh rate, else 60).</summary>
+    public int FrameRateHz => _pacer.RateHz;
+
+    /// <summary>The image asset shown as the window's icon, set before <c>Run</c>; null for none.</summary>
+    public string? IconAsset { get; set; } = DefaultIconAsset;
+
+    /// <summary>Where the game's screen sits in the window this frame.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(
+        Runtime.Screen.Width,
+        Runtime.Screen.Height,
+        GraphicsDevice.PresentationParameters.BackBufferWidth,
+        GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    /// <summary>Raised after each frame is drawn into the window, before it is presented.</summary>
     public event Action<DesktopHost>? FrameDrawn;
 
-    /// <summary>Adds something drawn after the world cameras each frame (the UI), in the order added.</summary>
+    /// <summary>Adds something drawn after the world cameras each frame (the UI), in screen pixels, in the order added.</summary>
     public void AddOverlay(Action<DesktopHost> draw) => _overlays.Add(draw);
 
-    /// <summary>Saves the drawn frame with this number (1 is the first) to a PNG file.</summary>
+    /// <summary>Saves the game's picture (at the screen size, without bars) of the drawn frame with this number (1 is the first) to a PNG file.</summary>
     public void CaptureFrame(long frame, string path) => _captures.Add((frame, path));
+
+    /// <summary>Saves the window's picture (at the window size, with any bars) of the drawn frame with this number to a PNG file.</summary>
+    public void CaptureWindow(long frame, string path) => _windowCaptures.Add((frame, path));
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        CentreInWorkArea();
+    }
 
     protected override void LoadContent()
     {
@@ -73,20 +126,31 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             lines.Draw(line, p => WorldRenderer.ToScreen(camera, p, screen), camera.PixelsPerUnit(screen.Y)));
         _audio = new MonoGameAudioBackend(Runtime.Logger);
         Runtime.Audio.Backend = _audio;
-        _input = new DesktopInputFeeder(Runtime.Input, Window);
+        _pacer.SetRate(Sdl.RefreshRate(Window.Handle));
+        ApplyIcon();
         _startup(Runtime);
     }
 
     protected override void Update(GameTime gameTime)
     {
         Runtime.Application.SetFocus(IsActive);
-        _input?.Feed(GraphicsDevice.PresentationParameters.BackBufferHeight, IsActive);
+        if (!_drawnSinceUpdate)
+        {
+            // The last frame was not drawn (so not presented): hold the rate here instead.
+            _pacer.Wait();
+        }
+
+        _drawnSinceUpdate = false;
+        _input.Feed(Letterbox, IsActive);
         Runtime.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        var box = Letterbox;
+        var target = box.IsIdentity ? null : ScreenTarget(box.ScreenWidth, box.ScreenHeight);
+        GraphicsDevice.SetRenderTarget(target);
         World?.Draw();
         _uiDrawer.Draw(Batch, GraphicsDevice, Runtime);
         foreach (var overlay in _overlays)
@@ -95,14 +159,21 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         _framesDrawn++;
-        foreach (var (frame, path) in _captures)
+        if (target is not null)
         {
-            if (frame == _framesDrawn)
-            {
-                FrameCapture.SavePng(GraphicsDevice, path);
-            }
+            GraphicsDevice.SetRenderTarget(null);
+            SaveCaptures(_captures, path => FrameCapture.SavePng(target, path));
+            GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+            Batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            Batch.Draw(target, new Rectangle(box.X, box.Y, box.Width, box.Height), Microsoft.Xna.Framework.Color.White);
+            Batch.End();
+        }
+        else
+        {
+            SaveCaptures(_captures, path => FrameCapture.SavePng(GraphicsDevice, path));
         }
 
+        SaveCaptures(_windowCaptures, path => FrameCapture.SavePng(GraphicsDevice, path));
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
         if (ExitAfterFrames > 0 && _framesDrawn >= ExitAfterFrames)
@@ -111,21 +182,159 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _drawnSinceUpdate = true;
+        _pacer.Wait();
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)
         {
             _audio?.Dispose();
+            _screenTarget?.Dispose();
         }
 
         base.Dispose(disposing);
     }
 
+    private static bool RequireDisplayNamed()
+    {
+        var missing = DisplayCheck.MissingBeforeStart();
+        if (missing is not null)
+        {
+            throw new NoDisplayException(missing);
+        }
+
+        SoftwareRendering.LimitRasterThreads();
+        return true;
+    }
+
+    private void SaveCaptures(List<(long Frame, string Path)> captures, Action<string> save)
+    {
+        foreach (var (frame, path) in captures)
+        {
+            if (frame == _framesDrawn)
+            {
+                save(path);
+            }
+        }
+    }
+
+    private RenderTarget2D ScreenTarget(int width, int height)
+    {
+        if (_screenTarget is null || _screenTarget.IsDisposed || _screenTarget.Width != width || _screenTarget.Height != height)
+        {
+            _screenTarget?.Dispose();
+            _screenTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+
+        return _screenTarget;
+    }
+
+    /// <summary>The back buffer for a screen: the whole display in full screen, else the largest fitting window.</summary>
+    private (int Width, int Height) WindowSizeFor(int screenWidth, int screenHeight, bool fullScreen)
+    {
+        if (fullScreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            return mode.Width > 0 && mode.Height > 0 ? (mode.Width, mode.Height) : (screenWidth, screenHeight);
+        }
+
+        if (!Sdl.UsableBounds(Window.Handle, out _, out _, out var areaWidth, out var areaHeight))
+        {
+            return (screenWidth, screenHeight);
+        }
+
+        var (top, left, bottom, right) = Sdl.BorderSizes(Window.Handle);
+        areaWidth = Math.Min(areaWidth - left - right, screenWidth);
+        areaHeight = Math.Min(areaHeight - top - bottom, screenHeight);
+        return Letterbox.LargestFitting(screenWidth, screenHeight, areaWidth, areaHeight);
+    }
+
+    private void CentreInWorkArea()
+    {
+        if (_graphics.IsFullScreen || !Sdl.UsableBounds(Window.Handle, out var x, out var y, out var width, out var height))
+        {
+            return;
+        }
+
+        var (top, _, _, _) = Sdl.BorderSizes(Window.Handle);
+        var client = Window.ClientBounds;
+        Window.Position = new Point(
+            x + Math.Max(0, (width - client.Width) / 2),
+            y + top + Math.Max(0, (height - top - client.Height) / 2));
+    }
+
+    private void ApplyIcon()
+    {
+        if (string.IsNullOrEmpty(IconAsset))
+        {
+            return;
+        }
+
+        var icon = Runtime.Assets.Load<Drovik.Engine.Rendering.Texture>(IconAsset);
+        if (icon is null)
+        {
+            Runtime.Logger.Warning($"The window icon '{IconAsset}' was not found.");
+            return;
+        }
+
+        if (!Sdl.SetWindowIcon(Window.Handle, icon.Pixels, icon.Width, icon.Height))
+        {
+            Runtime.Logger.Warning($"The window icon could not be set: {Sdl.LastError()}");
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_applyingSize || _graphics.IsFullScreen)
+        {
+            return;
+        }
+
+        var client = Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0)
+        {
+            return;
+        }
+
+        if (client.Width == _graphics.PreferredBackBufferWidth && client.Height == _graphics.PreferredBackBufferHeight
+            && client.Width == GraphicsDevice.PresentationParameters.BackBufferWidth && client.Height == GraphicsDevice.PresentationParameters.BackBufferHeight)
+        {
+            return;
+        }
+
+        ApplySize(client.Width, client.Height, false);
+    }
+
     private void ApplyResolution(int width, int height, bool fullScreen)
     {
-        _graphics.PreferredBackBufferWidth = width;
-        _graphics.PreferredBackBufferHeight = height;
-        _graphics.IsFullScreen = fullScreen;
-        _graphics.ApplyChanges();
+        var (windowWidth, windowHeight) = WindowSizeFor(width, height, fullScreen);
+        ApplySize(windowWidth, windowHeight, fullScreen);
+        if (!fullScreen)
+        {
+            CentreInWorkArea();
+        }
+
+        _pacer.SetRate(Sdl.RefreshRate(Window.Handle));
+    }
+
+    private void ApplySize(int width, int height, bool fullScreen)
+    {
+        _applyingSize = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+            _graphics.IsFullScreen = fullScreen;
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _applyingSize = false;
+        }
     }
 }

@@ -1,15 +1,22 @@
+using Drovik.Engine.Desktop.Hosting;
 using Drovik.Engine.Input;
 using Microsoft.Xna.Framework;
 using Xna = Microsoft.Xna.Framework.Input;
 
 namespace Drovik.Engine.Desktop.Input;
 
-/// <summary>Reads MonoGame's keyboard, mouse and typed text once per frame and feeds the changes to the runtime's input.</summary>
+/// <summary>
+/// Feeds the runtime's input once per frame: keys from the window's key events (so a tap shorter than a frame is
+/// never lost), the mouse and typed text from MonoGame. A key pressed and released within one frame gives that
+/// frame's down edge and the next frame's up edge. Pointer positions are mapped from the window to the game's screen.
+/// </summary>
 public sealed class DesktopInputFeeder
 {
     private readonly InputState _input;
     private readonly System.Text.StringBuilder _typed = new();
-    private Xna.KeyboardState _previousKeys;
+    private readonly Queue<(Key Key, bool Down)> _keyEvents = new();
+    private readonly HashSet<Key> _downThisFrame = new();
+    private readonly List<Key> _heldOver = new();
     private Xna.MouseState _previousMouse;
     private bool _first = true;
 
@@ -23,23 +30,16 @@ public sealed class DesktopInputFeeder
                 _typed.Append(e.Character);
             }
         };
+        window.KeyDown += (_, e) => OnKey(e.Key, true);
+        window.KeyUp += (_, e) => OnKey(e.Key, false);
     }
 
-    /// <summary>Feeds the state of this frame; <paramref name="screenHeight"/> flips the mouse y to a bottom-left origin.</summary>
-    public void Feed(int screenHeight, bool windowActive)
+    /// <summary>Feeds this frame's input; <paramref name="letterbox"/> maps window pixels to the game's screen.</summary>
+    public void Feed(Letterbox letterbox, bool windowActive)
     {
-        var keys = Xna.Keyboard.GetState();
+        FeedKeys();
         var mouse = Xna.Mouse.GetState();
-        foreach (var (from, to) in KeyMap.All)
-        {
-            var down = keys.IsKeyDown(from);
-            if (down != _previousKeys.IsKeyDown(from) || (_first && down))
-            {
-                _input.InjectKey(to, down);
-            }
-        }
-
-        _input.InjectPointer(new System.Numerics.Vector2(mouse.X, screenHeight - mouse.Y));
+        _input.InjectPointer(letterbox.WindowToScreen(new System.Numerics.Vector2(mouse.X, mouse.Y)));
         if (windowActive || mouse.LeftButton == Xna.ButtonState.Released)
         {
             FeedButton(PointerButton.Left, mouse.LeftButton, _previousMouse.LeftButton);
@@ -62,9 +62,51 @@ public sealed class DesktopInputFeeder
             _typed.Clear();
         }
 
-        _previousKeys = keys;
         _previousMouse = mouse;
         _first = false;
+    }
+
+    private void OnKey(Xna.Keys key, bool down)
+    {
+        if (KeyMap.TryMap(key, out var mapped))
+        {
+            _keyEvents.Enqueue((mapped, down));
+        }
+    }
+
+    private void FeedKeys()
+    {
+        // Releases held back from the last frame come first: the key was down for that whole frame.
+        foreach (var key in _heldOver)
+        {
+            _input.InjectKey(key, false);
+        }
+
+        _heldOver.Clear();
+        _downThisFrame.Clear();
+        while (_keyEvents.Count > 0)
+        {
+            var (key, down) = _keyEvents.Dequeue();
+            if (down)
+            {
+                // A repeat while held is no new press; InputState ignores it too.
+                _downThisFrame.Add(key);
+                _heldOver.Remove(key);
+                _input.InjectKey(key, true);
+            }
+            else if (_downThisFrame.Contains(key))
+            {
+                // Pressed and released within this frame: the release waits for the next one.
+                if (!_heldOver.Contains(key))
+                {
+                    _heldOver.Add(key);
+                }
+            }
+            else
+            {
+                _input.InjectKey(key, false);
+            }
+        }
     }
 
     private void FeedButton(PointerButton button, Xna.ButtonState now, Xna.ButtonState before)

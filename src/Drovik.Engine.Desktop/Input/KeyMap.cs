@@ -8,7 +8,12 @@ internal static class KeyMap
 {
     private static readonly (Xna.Keys From, Key To)[] Pairs = Build();
 
+    private static readonly Dictionary<Xna.Keys, Key> ByKey = Pairs.ToDictionary(p => p.From, p => p.To);
+
     public static IReadOnlyList<(Xna.Keys From, Key To)> All => Pairs;
+
+    /// <summary>The engine's key for a MonoGame key; false for keys the engine does not know.</summary>
+    public static bool TryMap(Xna.Keys key, out Key mapped) => ByKey.TryGetValue(key, out mapped);
 
     private static (Xna.Keys, Key)[] Build()
     {

@@ -41,9 +41,10 @@ public sealed class WorldRenderer
         return new Vector2(p.X, screenSize.Y - p.Y);
     }
 
+    /// <summary>Draws into the bound target (the back buffer or the game's screen target), sized by the viewport.</summary>
     public void Draw()
     {
-        var screen = new NVector2(_device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        var screen = new NVector2(_device.Viewport.Width, _device.Viewport.Height);
         var cameras = _runtime.Rendering.Cameras;
         if (cameras.Count == 0)
         {
@@ -65,8 +66,9 @@ public sealed class WorldRenderer
             }
 
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            foreach (var drawable in list)
+            for (var i = 0; i < list.Count; i++)
             {
+                var drawable = list[i];
                 switch (drawable)
                 {
                     case SpriteRenderer sprite:

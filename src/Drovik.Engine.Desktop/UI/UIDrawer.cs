@@ -35,8 +35,9 @@ public sealed class UIDrawer
         var screenHeight = viewport.Height;
         Rectangle? currentClip = null;
         var begun = false;
-        foreach (var command in commands)
+        for (var i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             var clip = command.Clip is { } c ? ToScissor(c, screenHeight, viewport.Bounds) : (Rectangle?)null;
             if (!begun || clip != currentClip)
             {
@@ -62,11 +63,11 @@ public sealed class UIDrawer
 
             if (command.Kind == UIDrawKind.Quad)
             {
-                DrawQuad(batch, device, command, screenHeight);
+                DrawQuad(batch, device, in command, screenHeight);
             }
             else
             {
-                DrawText(batch, runtime, command, screenHeight);
+                DrawText(batch, runtime, in command, screenHeight);
             }
         }
 
@@ -79,7 +80,7 @@ public sealed class UIDrawer
     /// <summary>The GPU copy of an engine texture (premultiplied alpha), shared with the world renderer.</summary>
     public static Texture2D GetTexture(GraphicsDevice device, EngineTexture texture) => TextureCache.Get(device, texture);
 
-    private void DrawQuad(SpriteBatch batch, GraphicsDevice device, UIDrawCommand command, int screenHeight)
+    private void DrawQuad(SpriteBatch batch, GraphicsDevice device, in UIDrawCommand command, int screenHeight)
     {
         Texture2D texture;
         Rectangle source;
@@ -109,7 +110,7 @@ public sealed class UIDrawer
         batch.Draw(texture, position, source, Premultiplied(command.Color), rotation, XnaVector2.Zero, scale, effects, 0f);
     }
 
-    private static void DrawText(SpriteBatch batch, EngineRuntime runtime, UIDrawCommand command, int screenHeight)
+    private static void DrawText(SpriteBatch batch, EngineRuntime runtime, in UIDrawCommand command, int screenHeight)
     {
         var font = runtime.Fonts.System.GetFont(MathF.Max(1f, command.FontSize));
         font.DrawText(batch, command.Text, Flip(command.TextOrigin, screenHeight), Premultiplied(command.Color), rotation: -command.TextRotation);

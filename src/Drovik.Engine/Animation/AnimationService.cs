@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Objects;
 using Drovik.Engine.Timing;
@@ -9,24 +10,23 @@ namespace Drovik.Engine.Animation;
 /// Steps every active and enabled <see cref="Animator"/> once per frame in <see cref="FramePhase.Simulation"/>
 /// (after physics), in the order they became active, on the frame's scaled delta (unscaled for animators that ask).
 /// An animator activated during the step is first stepped in the next frame. An event method that throws logs an
-/// error and the step goes on.
+/// error and the step goes on (unless <see cref="RuntimeOptions.RethrowStepExceptions"/> is set: then it propagates).
 /// </summary>
 public sealed class AnimationService
 {
     private readonly Clock _clock;
     private readonly Logger _logger;
-    private readonly bool _rethrow;
+    private readonly RuntimeOptions _options;
     private readonly List<Animator?> _animators = new();
     private readonly Dictionary<Animator, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Type, string, AnimationEventParameter), MethodInfo?> _methods = new();
-    private bool _stepping;
     private int _holes;
 
-    internal AnimationService(Clock clock, Logger logger, bool rethrowStepExceptions)
+    internal AnimationService(Clock clock, Logger logger, RuntimeOptions options)
     {
         _clock = clock;
         _logger = logger;
-        _rethrow = rethrowStepExceptions;
+        _options = options;
     }
 
     /// <summary>Animators currently stepped.</summary>
@@ -50,20 +50,17 @@ public sealed class AnimationService
             return;
         }
 
+        // The hole is closed at the next step, so removing many animators at once stays linear.
         _animators[slot] = null;
         _holes++;
-        if (!_stepping)
-        {
-            Compact();
-        }
     }
 
     internal void Step()
     {
+        Compact();
         var scaled = _clock.DeltaTime;
         var real = _clock.UnscaledDeltaTime;
         var count = _animators.Count;
-        _stepping = true;
         try
         {
             for (var i = 0; i < count; i++)
@@ -79,7 +76,6 @@ public sealed class AnimationService
         }
         finally
         {
-            _stepping = false;
             Compact();
         }
     }
@@ -109,8 +105,13 @@ public sealed class AnimationService
             {
                 method.Invoke(component, method.GetParameters().Length == 0 ? null : new[] { animationEvent.Argument });
             }
-            catch (TargetInvocationException ex) when (!_rethrow && ex.InnerException is not null)
+            catch (TargetInvocationException ex) when (ex.InnerException is not null)
             {
+                if (_options.RethrowStepExceptions)
+                {
+                    ExceptionDispatchInfo.Throw(ex.InnerException);
+                }
+
                 _logger.Error($"Animation event '{animationEvent.FunctionName}' on '{target.Name}' failed: {ex.InnerException}");
             }
         }

@@ -15,14 +15,14 @@ public sealed class AssetCatalog
     private int _latencyFrames = 1;
 
     private readonly Diagnostics.Logger? _logger;
-    private readonly bool _rethrow;
+    private readonly RuntimeOptions? _options;
 
-    internal AssetCatalog(AssetStore store, Timing.Clock clock, Diagnostics.Logger? logger = null, bool rethrow = false)
+    internal AssetCatalog(AssetStore store, Timing.Clock clock, Diagnostics.Logger? logger = null, RuntimeOptions? options = null)
     {
         _store = store;
         _clock = clock;
         _logger = logger;
-        _rethrow = rethrow;
+        _options = options;
     }
 
     /// <summary>Frames between a request and its completion; at least 1.</summary>
@@ -216,7 +216,7 @@ public sealed class AssetCatalog
             {
                 request.Complete(asset, error);
             }
-            catch (Exception ex) when (!_rethrow)
+            catch (Exception ex) when (_options is not { RethrowStepExceptions: true })
             {
                 _logger?.Error($"A completion handler of '{request.Key}' failed: {ex}");
             }

@@ -8,7 +8,9 @@ namespace Drovik.Engine.Navigation;
 /// <see cref="FramePhase.Navigation"/>, after the late per-frame steps and before physics, on scaled time. Setting the
 /// destination only records it: the agent plans once in its next step however often it was set, on the scene's
 /// <see cref="PathGraph"/> (straight to the destination when the scene has none). A destination moved by a little
-/// along a clear line reuses the path without a search. When something else moves the object (a teleport, a tween, a
+/// along a clear line reuses the path without a search. The agents of a frame run at most
+/// <see cref="MaxGridSearchesPerStep"/> grid searches between them: an agent whose plan needs one past that keeps
+/// following its old path (or stands) and plans in a later step, <see cref="PathPending"/> staying true until then. When something else moves the object (a teleport, a tween, a
 /// push from physics) the agent carries on from there, and re-plans when its next waypoint is out of sight. Movement
 /// is in x and y; z is left as it is.
 /// </summary>
@@ -19,6 +21,9 @@ public sealed class PathAgent : Component
 
     /// <summary>How far, in cells, a destination may move and still reuse the current path.</summary>
     public const float RetargetCells = 2f;
+
+    /// <summary>Grid searches all agents together may run in one frame (plans along a clear line are not counted).</summary>
+    public const int MaxGridSearchesPerStep = 24;
 
     private List<Vector2> _path = new();
     private int _pathIndex;
@@ -112,10 +117,13 @@ public sealed class PathAgent : Component
     /// <summary>The waypoints still ahead, the next first.</summary>
     public IReadOnlyList<Vector2> Waypoints => _pathIndex == 0 ? _path : _path.GetRange(_pathIndex, _path.Count - _pathIndex);
 
+    /// <summary>The graph the agent plans on: the scene's first active <see cref="PathGraph"/>, or null without one.</summary>
+    public PathGraph? Graph => Runtime?.PathAgents.Graph;
+
     /// <summary>Plans made by this agent (path searches, or straight plans without a graph).</summary>
     public int PlanCount { get; private set; }
 
-    internal void Step(float dt, PathGraph? graph)
+    internal void Step(float dt, PathGraph? graph, bool mayGridSearch = true)
     {
         var transform = Transform;
         var objectPosition = transform.Position;
@@ -134,17 +142,18 @@ public sealed class PathAgent : Component
             _lastWritten = flat;
         }
 
+        var deferred = false;
         if (_hasDestination)
         {
             var graphChanged = graph != _plannedOn || (graph is not null && graph.Version != _plannedVersion);
             if (_planRequested || graphChanged)
             {
-                Plan(graph, allowRetarget: !graphChanged);
+                deferred = !Plan(graph, allowRetarget: !graphChanged, mayGridSearch);
             }
             else if (displaced && graph is not null && _path.Count > 0
                      && !graph.HasLineOfSight(_position, _path[Math.Min(_pathIndex, _path.Count - 1)]))
             {
-                Plan(graph, allowRetarget: false);
+                deferred = !Plan(graph, allowRetarget: false, mayGridSearch);
             }
 
             if (_pathIndex >= _path.Count && _path.Count > 0 && Vector2.Distance(_position, _path[^1]) > EndReachedDistance)
@@ -153,7 +162,7 @@ public sealed class PathAgent : Component
             }
         }
 
-        _planRequested = false;
+        _planRequested = deferred;
         var before = _position;
         if (CanMove && !IsStopped && dt > 0f)
         {
@@ -169,7 +178,8 @@ public sealed class PathAgent : Component
         }
     }
 
-    private void Plan(PathGraph? graph, bool allowRetarget)
+    /// <summary>Plans the path; false, leaving the old path, when the plan needs a grid search it may not run now.</summary>
+    private bool Plan(PathGraph? graph, bool allowRetarget, bool mayGridSearch)
     {
         var target = Flat(_destination);
         if (allowRetarget && graph is not null && _path.Count > 0 && graph == _plannedOn && graph.Version == _plannedVersion
@@ -180,8 +190,13 @@ public sealed class PathAgent : Component
             {
                 _path[^1] = target;
                 _pathIndex = Math.Min(_pathIndex, _path.Count - 1);
-                return;
+                return true;
             }
+        }
+
+        if (graph is not null && !mayGridSearch && !graph.HasLineOfSight(_position, target))
+        {
+            return false;
         }
 
         PlanCount++;
@@ -198,6 +213,7 @@ public sealed class PathAgent : Component
         _pathIndex = 0;
         _plannedOn = graph;
         _plannedVersion = graph?.Version ?? 0;
+        return true;
     }
 
     private void Advance(float budget)

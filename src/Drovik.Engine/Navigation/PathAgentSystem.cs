@@ -2,7 +2,8 @@ namespace Drovik.Engine.Navigation;
 
 /// <summary>
 /// Steps the runtime's path agents in <see cref="FramePhase.Navigation"/> (after the late per-frame steps, before
-/// physics), with the scaled frame delta and the scene's first active <see cref="PathGraph"/>.
+/// physics), with the scaled frame delta and the scene's first active <see cref="PathGraph"/>. At most
+/// <see cref="PathAgent.MaxGridSearchesPerStep"/> grid searches run in one step; agents past that plan in a later step.
 /// </summary>
 internal sealed class PathAgentSystem
 {
@@ -51,9 +52,10 @@ internal sealed class PathAgentSystem
     {
         var graph = Graph;
         var dt = _runtime.Clock.DeltaTime;
+        var searchesEnd = graph is null ? 0 : graph.GridSearchCount + PathAgent.MaxGridSearchesPerStep;
         for (var i = 0; i < _agents.Count; i++)
         {
-            _agents[i].Step(dt, graph);
+            _agents[i].Step(dt, graph, graph is not null && graph.GridSearchCount < searchesEnd);
         }
     }
 }

@@ -70,8 +70,11 @@ public sealed class PathGraph : Component
     /// <summary>Scans run so far.</summary>
     public int ScanCount { get; private set; }
 
-    /// <summary>Path searches run so far (by all agents).</summary>
+    /// <summary>Paths planned so far (by all agents), straight ones included.</summary>
     public int SearchCount { get; private set; }
+
+    /// <summary>Of those, the plans that searched the grid (the rest had a clear straight line to their end).</summary>
+    public int GridSearchCount { get; private set; }
 
     /// <summary>Blocked cells found by the last scan.</summary>
     public int BlockedCellCount { get; private set; }
@@ -241,7 +244,8 @@ public sealed class PathGraph : Component
     /// <summary>
     /// Plans a path from <paramref name="from"/> to <paramref name="to"/> into <paramref name="waypoints"/> (cleared
     /// first; the start is not included, the last point is <paramref name="to"/> when reachable, otherwise the centre of
-    /// the reachable cell nearest to it). Corners are cut where the line of sight allows. Returns whether
+    /// the reachable cell nearest to it). A clear straight line is taken without searching the grid; otherwise corners
+    /// are cut where the line of sight allows. Returns whether
     /// <paramref name="to"/> was reached. Allocates nothing once the graph's buffers have grown.
     /// </summary>
     public bool FindPath(Vector2 from, Vector2 to, List<Vector2> waypoints)
@@ -253,6 +257,13 @@ public sealed class PathGraph : Component
             Scan();
         }
 
+        if (HasLineOfSight(from, to))
+        {
+            waypoints.Add(to);
+            return true;
+        }
+
+        GridSearchCount++;
         var search = _search!;
         var start = NearestWalkable(ClampedCell(from));
         var goalCell = ClampedCell(to);
@@ -424,5 +435,6 @@ public sealed class PathGraph : Component
         _walkable = Array.Empty<bool>();
         ScanCount = 0;
         SearchCount = 0;
+        GridSearchCount = 0;
     }
 }

@@ -41,6 +41,7 @@ public abstract class Component
 
             _enabled = value;
             _sceneObject?.World?.OnComponentEnabledChanged(this);
+            _sceneObject?.Transform.NotifyUIStructure();
         }
     }
 
@@ -63,6 +64,9 @@ public abstract class Component
     internal bool FirstFramePending { get; set; }
 
     internal long Sequence { get; set; }
+
+    /// <summary>The owner, or null before the component is attached.</summary>
+    internal SceneObject? OwnerOrNull => _sceneObject;
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 

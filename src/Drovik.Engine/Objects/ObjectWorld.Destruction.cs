@@ -7,7 +7,7 @@ internal sealed partial class ObjectWorld
     {
         if (delaySeconds > 0f)
         {
-            _delayedDestroys.Add((target, _runtime.Clock.Time + delaySeconds));
+            _delayedDestroys.Add((target, _runtime.Clock.TimeAsDouble + delaySeconds));
             return;
         }
 
@@ -35,7 +35,7 @@ internal sealed partial class ObjectWorld
         for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, due) = _delayedDestroys[i];
-            if (due <= _runtime.Clock.Time)
+            if (due <= _runtime.Clock.TimeAsDouble)
             {
                 _delayedDestroys.RemoveAt(i);
                 RequestDestroy(target, 0f);
@@ -125,6 +125,7 @@ internal sealed partial class ObjectWorld
         c.IsDestroyed = true;
         _runtime.Scheduler.OnComponentDestroyed(c);
         c.SceneObject.ComponentList.Remove(c);
+        c.SceneObject.Transform.NotifyUIStructure();
         _hasDestroyed = true;
     }
 

@@ -31,6 +31,7 @@ internal sealed partial class ObjectWorld
             node.Transform.Sequence = node.Sequence;
             node.Transform.Created = true;
             node.Transform.FirstFrameDone = true;
+            _all.Add(node.Transform);
             foreach (var c in node.ComponentList)
             {
                 if (c is not Transform)

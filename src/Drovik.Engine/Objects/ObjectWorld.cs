@@ -12,7 +12,7 @@ internal sealed partial class ObjectWorld
     private readonly List<Component> _frameList = new();
     private readonly List<Component> _lateFrameList = new();
     private readonly Queue<object> _destroyQueue = new();
-    private readonly List<(object Target, float Due)> _delayedDestroys = new();
+    private readonly List<(object Target, double Due)> _delayedDestroys = new();
     private long _sequence;
     private bool _frameListDirty;
     private bool _lateFrameListDirty;
@@ -25,7 +25,7 @@ internal sealed partial class ObjectWorld
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
-    /// <summary>Every live, created component in creation order (destroyed ones are dropped at the end of the frame).</summary>
+    /// <summary>Every live, created component (transforms included) in creation order (destroyed ones are dropped at the end of the frame).</summary>
     public IReadOnlyList<Component> AllComponents => _all;
 
     public int ObjectCount => CountObjects();
@@ -36,6 +36,7 @@ internal sealed partial class ObjectWorld
         obj.Transform.Sequence = obj.Sequence;
         obj.Transform.Created = true;
         obj.Transform.FirstFrameDone = true;
+        _all.Add(obj.Transform);
         if (obj.Transform.Parent is null)
         {
             _roots.Add(obj);
@@ -107,6 +108,7 @@ internal sealed partial class ObjectWorld
             return;
         }
 
+        obj.Transform.NotifyUIStructure();
         var changed = new List<SceneObject>();
         Propagate(obj, parentActive, changed);
         foreach (var o in changed)

@@ -127,6 +127,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         _components.Add(component);
+        Transform.NotifyUIStructure();
         World?.OnComponentAdded(component);
         return component;
     }

@@ -22,6 +22,9 @@ public sealed class Transform : Component
     /// <summary>Raised after this transform's own local values or parent change (not when an ancestor moves).</summary>
     internal int Version { get; private set; }
 
+    /// <summary>The UI walk that last visited this transform (see <see cref="UI.UIService"/>); changes to a visited transform reach the UI.</summary>
+    internal int UIWalk { get; set; }
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -184,9 +187,17 @@ public sealed class Transform : Component
             return;
         }
 
-        _parent._children.Remove(this);
-        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        var from = _parent._children.IndexOf(this);
+        var to = Math.Clamp(index, 0, _parent._children.Count - 1);
+        if (from == to)
+        {
+            return;
+        }
+
+        _parent._children.RemoveAt(from);
+        _parent._children.Insert(to, this);
         Version++;
+        NotifyUIStructure();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -281,6 +292,8 @@ public sealed class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
         var wasActive = SceneObject.ActiveInHierarchy;
+        NotifyUIStructure();
+        parent?.NotifyUIStructure();
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -313,9 +326,23 @@ public sealed class Transform : Component
     {
         child._parent = this;
         _children.Add(child);
+        NotifyUIStructure();
     }
 
-    internal void RemoveChildRaw(Transform child) => _children.Remove(child);
+    internal void RemoveChildRaw(Transform child)
+    {
+        _children.Remove(child);
+        NotifyUIStructure();
+    }
+
+    /// <summary>Tells the UI that this object's children, components or activity changed, when the UI watches it.</summary>
+    internal void NotifyUIStructure()
+    {
+        if (OwnerOrNull?.Runtime?.UI is { } ui && ui.Watches(this))
+        {
+            ui.MarkOrderChanged();
+        }
+    }
 
     internal void DetachRaw() => _parent = null;
 
@@ -331,6 +358,10 @@ public sealed class Transform : Component
     {
         Version++;
         MarkWorldDirty();
+        if (OwnerOrNull?.Runtime?.UI is { } ui && ui.Watches(this))
+        {
+            ui.MarkLayoutChanged();
+        }
     }
 
     private void MarkWorldDirty()

@@ -1,14 +1,26 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Drovik.Engine.Physics;
 
-/// <summary>Overlap and point queries over the colliders.</summary>
+/// <summary>Overlap, point and segment queries over the colliders.</summary>
 public sealed partial class PhysicsWorld
 {
+    private const float RayMinimumLengthSquared = 1e-12f;
+
+    private RayCastReportFixtureDelegate? _rayReport;
+    private int _rayMask;
+    private bool _rayObstaclesOnly;
+    private Collider? _rayHit;
+    private float _rayFraction;
+    private AVector2 _rayPoint;
+    private AVector2 _rayNormal;
+    private Manifold _probeManifold;
+
     /// <summary>Every collider overlapping the circle whose object's layer is in <paramref name="layerMask"/>, in creation order.</summary>
     public Collider[] OverlapCircleAll(Vector2 center, float radius, int layerMask = AllLayers)
     {
@@ -54,6 +66,36 @@ public sealed partial class PhysicsWorld
         return result;
     }
 
+    /// <summary>
+    /// The first solid collider on <paramref name="layerMask"/> that the segment from <paramref name="from"/> to
+    /// <paramref name="to"/> enters (as of the last sync). Triggers are skipped; with <paramref name="obstaclesOnly"/>
+    /// so are colliders riding a dynamic or kinematic body, which leaves the obstacles a <see cref="Navigation.PathGraph"/>
+    /// scan would block. A collider the segment starts inside is not reported. False on a miss or a zero-length segment.
+    /// </summary>
+    public bool Linecast(Vector2 from, Vector2 to, int layerMask, bool obstaclesOnly, out RaycastHit hit)
+    {
+        hit = default;
+        if (Vector2.DistanceSquared(from, to) < RayMinimumLengthSquared)
+        {
+            return false;
+        }
+
+        _rayReport ??= ReportRay;
+        _rayMask = layerMask;
+        _rayObstaclesOnly = obstaclesOnly;
+        _rayHit = null;
+        _rayFraction = float.MaxValue;
+        _world.RayCast(_rayReport, from.ToAether(), to.ToAether());
+        if (_rayHit is null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(_rayHit, _rayPoint.ToNumerics(), _rayNormal.ToNumerics(), _rayFraction);
+        _rayHit = null;
+        return true;
+    }
+
     internal bool TestPoint(Collider collider, Vector2 point)
     {
         var p = point.ToAether();
@@ -86,7 +128,45 @@ public sealed partial class PhysicsWorld
         _probe.Radius = Math.Max(radius, CircleCollider.MinimumRadius);
         var probeTransform = new ATransform(center.ToAether(), 0f);
         body.GetTransform(out var xf);
-        return Collision.TestOverlap(_probe, 0, fixture.Shape, 0, ref probeTransform, ref xf);
+        return ProbeTouches(ref probeTransform, fixture.Shape, ref xf);
+    }
+
+    private float ReportRay(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider collider || collider.IsTrigger || ((_rayMask >> collider.SceneObject.Layer) & 1) == 0
+            || _rayObstaclesOnly && collider.Holder is { BodyType: RigidBodyType.Dynamic or RigidBodyType.Kinematic })
+        {
+            return -1f;
+        }
+
+        if (fraction < _rayFraction)
+        {
+            _rayFraction = fraction;
+            _rayHit = collider;
+            _rayPoint = point;
+            _rayNormal = normal;
+        }
+
+        return fraction;
+    }
+
+    /// <summary>
+    /// Whether the probe circle touches the shape. Circles and boxes go through the contact tests, which allocate
+    /// nothing (the general overlap test builds its proxies on the heap on every call).
+    /// </summary>
+    private bool ProbeTouches(ref ATransform probeTransform, Shape shape, ref ATransform xf)
+    {
+        switch (shape)
+        {
+            case CircleShape circle:
+                Collision.CollideCircles(ref _probeManifold, _probe, ref probeTransform, circle, ref xf);
+                return _probeManifold.PointCount > 0;
+            case PolygonShape polygon:
+                Collision.CollidePolygonAndCircle(ref _probeManifold, polygon, ref xf, _probe, ref probeTransform);
+                return _probeManifold.PointCount > 0;
+            default:
+                return Collision.TestOverlap(_probe, 0, shape, 0, ref probeTransform, ref xf);
+        }
     }
 
     private void CollectCircle(Vector2 center, float radius, int layerMask)
@@ -136,7 +216,7 @@ public sealed partial class PhysicsWorld
                 }
 
                 body.GetTransform(out var xf);
-                if (Collision.TestOverlap(_probe, 0, fixture.Shape, 0, ref _queryTransform, ref xf))
+                if (ProbeTouches(ref _queryTransform, fixture.Shape, ref xf))
                 {
                     _hits.Add(collider);
                 }

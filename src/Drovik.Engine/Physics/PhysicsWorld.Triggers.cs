@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            fixture.GetAABB(out var aabb, 0);
+            // The box of the shape where its body stands now: a proxy's box can lag behind a body moved by its object.
+            collider.AetherBody!.GetTransform(out var xf);
+            fixture.Shape.ComputeAABB(out var aabb, ref xf, 0);
             _querySelf = collider;
             _world.QueryAABB(_collect, ref aabb);
         }

@@ -26,6 +26,9 @@ public sealed class Camera : Component
 
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 
+    /// <summary>This camera's sorted draw list, kept by the rendering service between frames.</summary>
+    internal DrawListCache? DrawList { get; set; }
+
     /// <summary>World point to screen pixels (origin bottom left) for a screen of the given size.</summary>
     public Vector2 WorldToScreen(Vector3 world, Vector2 screenSize)
     {
@@ -44,6 +47,8 @@ public sealed class Camera : Component
 
     /// <summary>Pixels on screen per world unit for a screen of the given height.</summary>
     public float PixelsPerUnit(float screenHeight) => screenHeight / (2f * OrthographicSize);
+
+    protected override void OnCloned(Component source) => DrawList = null;
 
     protected override void OnActivated() => Engine.Rendering.AddCamera(this);
 

@@ -49,35 +49,15 @@ public sealed class RenderingService
         }
     }
 
-    public List<IDrawable> BuildDrawList(Camera camera)
+    /// <summary>
+    /// What <paramref name="camera"/> draws, in drawing order. The list is the camera's own, reused from frame to frame:
+    /// it holds until the next call for the same camera, and is sorted again only when a sort key or the set changed.
+    /// </summary>
+    public IReadOnlyList<IDrawable> BuildDrawList(Camera camera)
     {
-        var list = new List<IDrawable>();
-        foreach (var d in _drawables)
-        {
-            if (d.HasContent && camera.Sees(d.SceneObject.Layer))
-            {
-                list.Add(d);
-            }
-        }
-
-        list.Sort((a, b) =>
-        {
-            var layer = SortingLayers.ValueOf(a.SortingLayerName).CompareTo(SortingLayers.ValueOf(b.SortingLayerName));
-            if (layer != 0)
-            {
-                return layer;
-            }
-
-            var order = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (order != 0)
-            {
-                return order;
-            }
-
-            var depth = b.SceneObject.Transform.Position.Z.CompareTo(a.SceneObject.Transform.Position.Z);
-            return depth != 0 ? depth : ((Component)a).Sequence.CompareTo(((Component)b).Sequence);
-        });
-        return list;
+        var cache = camera.DrawList ??= new DrawListCache();
+        cache.Build(_drawables, camera, SortingLayers);
+        return cache.Items;
     }
 
     internal void AddCamera(Camera camera)

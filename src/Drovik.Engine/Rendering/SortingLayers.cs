@@ -9,12 +9,16 @@ public sealed class SortingLayers
 
     public IReadOnlyList<string> Names => _names;
 
+    /// <summary>Moves each time a layer is added, so cached orders know to sort again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Appends a layer (drawn above those before it); adding an existing name changes nothing.</summary>
     public void Add(string name)
     {
         if (!_names.Contains(name))
         {
             _names.Add(name);
+            Version++;
         }
     }
 

@@ -65,6 +65,7 @@ public sealed class SceneDirector
     /// <summary>The first live component of type T on an active object of the scene (or a kept object), or null.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => _runtime.World.FindFirst<T>(includeInactive);
 
+    /// <summary>Every live component of type T (transforms included) in creation order, on active objects unless asked otherwise.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => _runtime.World.FindAll<T>(includeInactive);
 
     /// <summary>Root objects of the active scene and the kept objects, in creation order.</summary>

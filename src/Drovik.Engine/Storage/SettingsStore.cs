@@ -1,19 +1,36 @@
+using System.Globalization;
 using System.Text.Json;
+using Drovik.Engine.Diagnostics;
 
 namespace Drovik.Engine.Storage;
 
 /// <summary>
 /// Stored key-value settings (text and integers), written through to a small JSON file at every change, so a new
 /// runtime reading the same file sees them. Missing keys read as "" and 0.
+/// <para>
+/// A file that cannot be read is moved aside as "settings.json.corrupt-yyyyMMdd-HHmmss" (a counter added where that
+/// name is taken), with a warning naming it, and the settings start empty. A write goes to a temporary file, flushed
+/// to disk, that then replaces the old file; a write that fails is logged as an error and the values stay in memory.
+/// </para>
 /// </summary>
 public sealed class SettingsStore
 {
+    public const string FileName = "settings.json";
+
+    private const string TempSuffix = ".tmp";
+
+    private const string CorruptSuffix = ".corrupt";
+
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     private readonly string _filePath;
+    private readonly Logger _logger;
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
 
-    internal SettingsStore(string filePath, Diagnostics.Logger logger)
+    internal SettingsStore(string filePath, Logger logger)
     {
         _filePath = filePath;
+        _logger = logger;
         if (!File.Exists(filePath))
         {
             return;
@@ -31,9 +48,11 @@ public sealed class SettingsStore
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            _values.Clear();
             logger.Error($"Stored settings at {filePath} could not be read and start empty: {ex.Message}");
+            MoveAside();
         }
     }
 
@@ -47,12 +66,14 @@ public sealed class SettingsStore
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
 
+    /// <summary>Stores the text and writes the file (a failed write is logged; the value is kept for this run).</summary>
     public void SetString(string key, string value)
     {
         _values[key] = JsonSerializer.SerializeToElement(value);
         Save();
     }
 
+    /// <summary>Stores the integer and writes the file (a failed write is logged; the value is kept for this run).</summary>
     public void SetInt(string key, int value)
     {
         _values[key] = JsonSerializer.SerializeToElement(value);
@@ -69,14 +90,64 @@ public sealed class SettingsStore
 
     private void Save()
     {
-        var dir = Path.GetDirectoryName(_filePath);
-        if (!string.IsNullOrEmpty(dir))
+        var temp = _filePath + TempSuffix;
+        try
         {
-            Directory.CreateDirectory(dir);
+            var dir = Path.GetDirectoryName(_filePath);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            if (Directory.Exists(_filePath))
+            {
+                throw new IOException("a folder stands where the settings file should be");
+            }
+
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, _filePath, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _logger.Error($"Stored settings could not be written to {_filePath}: {ex.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    private void MoveAside()
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{_filePath}{CorruptSuffix}-{stamp}";
+        for (var n = 1; File.Exists(target); n++)
+        {
+            target = $"{_filePath}{CorruptSuffix}-{stamp}-{n}";
         }
 
-        var temp = _filePath + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true }));
-        File.Move(temp, _filePath, overwrite: true);
+        try
+        {
+            File.Move(_filePath, target);
+            _logger.Warning($"Unreadable settings kept as {Path.GetFileName(target)}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _logger.Error($"Unreadable settings {Path.GetFileName(_filePath)} could not be moved aside: {ex.Message}");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }

@@ -2,7 +2,8 @@ namespace Drovik.Engine.Timing;
 
 /// <summary>
 /// The runtime's time. The host advances it once per frame before any step runs;
-/// everything in a frame reads the same values.
+/// everything in a frame reads the same values. Accumulated time is kept in double precision, so days of 1/60 s
+/// frames still add up exactly; the float views are for game code that reads float.
 /// </summary>
 public sealed class Clock
 {
@@ -10,6 +11,8 @@ public sealed class Clock
     public const float MaxFrameDeltaSeconds = 1f / 3f;
 
     private float _timeScale = 1f;
+    private double _time;
+    private double _realTime;
 
     /// <summary>Scaled seconds of the current frame (unscaled delta times <see cref="TimeScale"/>).</summary>
     public float DeltaTime { get; private set; }
@@ -17,11 +20,17 @@ public sealed class Clock
     /// <summary>Real seconds of the current frame, capped at <see cref="MaxFrameDeltaSeconds"/>.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Scaled seconds since the runtime started, continuous across scene loads.</summary>
-    public float Time { get; private set; }
+    /// <summary>Scaled seconds since the runtime started, continuous across scene loads (float view of <see cref="TimeAsDouble"/>).</summary>
+    public float Time => (float)_time;
 
-    /// <summary>Unscaled seconds since the runtime started.</summary>
-    public float RealTime { get; private set; }
+    /// <summary>Scaled seconds since the runtime started, in double precision; schedules compare against this.</summary>
+    public double TimeAsDouble => _time;
+
+    /// <summary>Unscaled seconds since the runtime started (float view of <see cref="RealTimeAsDouble"/>).</summary>
+    public float RealTime => (float)_realTime;
+
+    /// <summary>Unscaled seconds since the runtime started, in double precision.</summary>
+    public double RealTimeAsDouble => _realTime;
 
     /// <summary>Number of frames begun so far (the first frame is 1).</summary>
     public long FrameCount { get; private set; }
@@ -42,8 +51,8 @@ public sealed class Clock
 
         UnscaledDeltaTime = Math.Min(realDeltaSeconds, MaxFrameDeltaSeconds);
         DeltaTime = UnscaledDeltaTime * _timeScale;
-        Time += DeltaTime;
-        RealTime += UnscaledDeltaTime;
+        _time += DeltaTime;
+        _realTime += UnscaledDeltaTime;
         FrameCount++;
     }
 }

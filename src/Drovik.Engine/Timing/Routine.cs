@@ -12,7 +12,7 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> _stack = new();
     private readonly Clock _clock;
-    private float _resumeAt;
+    private double _resumeAt;
     private bool _realTime;
     private bool _endOfFrame;
     private Routine? _waitFor;
@@ -54,16 +54,16 @@ public sealed class Routine
             {
                 case null:
                     _resumeFrame = _clock.FrameCount + 1;
-                    _resumeAt = float.NegativeInfinity;
+                    _resumeAt = double.NegativeInfinity;
                     return;
                 case WaitSeconds w:
                     _realTime = false;
-                    _resumeAt = _clock.Time + w.Seconds;
+                    _resumeAt = _clock.TimeAsDouble + w.Seconds;
                     _resumeFrame = _clock.FrameCount + 1;
                     return;
                 case WaitRealSeconds w:
                     _realTime = true;
-                    _resumeAt = _clock.RealTime + w.Seconds;
+                    _resumeAt = _clock.RealTimeAsDouble + w.Seconds;
                     _resumeFrame = _clock.FrameCount + 1;
                     return;
                 case WaitEndOfFrame:
@@ -72,19 +72,19 @@ public sealed class Routine
                 case WaitUntil u:
                     _until = u.Condition;
                     _resumeFrame = _clock.FrameCount + 1;
-                    _resumeAt = float.NegativeInfinity;
+                    _resumeAt = double.NegativeInfinity;
                     return;
                 case Routine other:
                     _waitFor = other;
                     _resumeFrame = _clock.FrameCount + 1;
-                    _resumeAt = float.NegativeInfinity;
+                    _resumeAt = double.NegativeInfinity;
                     return;
                 case IEnumerator nested:
                     _stack.Push(nested);
                     continue;
                 default:
                     _resumeFrame = _clock.FrameCount + 1;
-                    _resumeAt = float.NegativeInfinity;
+                    _resumeAt = double.NegativeInfinity;
                     return;
             }
         }
@@ -109,6 +109,6 @@ public sealed class Routine
             return _until();
         }
 
-        return (_realTime ? _clock.RealTime : _clock.Time) >= _resumeAt;
+        return (_realTime ? _clock.RealTimeAsDouble : _clock.TimeAsDouble) >= _resumeAt;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Objects;
 
@@ -16,13 +17,15 @@ public sealed class Scheduler
 
     private readonly Clock _clock;
     private readonly Logger _logger;
+    private readonly RuntimeOptions _options;
     private readonly List<Invocation> _invocations = new();
     private readonly List<Routine> _routines = new();
 
-    internal Scheduler(Clock clock, Logger logger)
+    internal Scheduler(Clock clock, Logger logger, RuntimeOptions options)
     {
         _clock = clock;
         _logger = logger;
+        _options = options;
     }
 
     public int PendingInvocationCount => _invocations.Count(static i => !i.Cancelled);
@@ -38,7 +41,7 @@ public sealed class Scheduler
             return;
         }
 
-        _invocations.Add(new Invocation(owner, methodName, method, _clock.Time + Math.Max(0f, delaySeconds), repeatSeconds));
+        _invocations.Add(new Invocation(owner, methodName, method, _clock.TimeAsDouble + Math.Max(0f, delaySeconds), repeatSeconds));
     }
 
     internal void Cancel(Component owner, string? methodName)
@@ -96,7 +99,7 @@ public sealed class Scheduler
     /// <summary>Runs the delayed calls that are due, then resumes the routines whose waits are over.</summary>
     internal void RunDue()
     {
-        var now = _clock.Time;
+        var now = _clock.TimeAsDouble;
         var count = _invocations.Count;
         for (var i = 0; i < count; i++)
         {
@@ -175,6 +178,11 @@ public sealed class Scheduler
         catch (Exception ex)
         {
             r.Stop();
+            if (_options.RethrowStepExceptions)
+            {
+                throw;
+            }
+
             _logger.Error($"Routine of {r.Host.GetType().Name} failed: {ex}");
         }
     }
@@ -185,8 +193,13 @@ public sealed class Scheduler
         {
             inv.Method.Invoke(inv.Owner, null);
         }
-        catch (TargetInvocationException ex)
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
         {
+            if (_options.RethrowStepExceptions)
+            {
+                ExceptionDispatchInfo.Throw(ex.InnerException);
+            }
+
             _logger.Error($"{inv.Owner.GetType().Name}.{inv.MethodName} failed: {ex.InnerException}");
         }
     }
@@ -207,7 +220,7 @@ public sealed class Scheduler
 
     private sealed class Invocation
     {
-        public Invocation(Component owner, string methodName, MethodInfo method, float due, float repeat)
+        public Invocation(Component owner, string methodName, MethodInfo method, double due, float repeat)
         {
             Owner = owner;
             MethodName = methodName;
@@ -222,7 +235,7 @@ public sealed class Scheduler
 
         public MethodInfo Method { get; }
 
-        public float Due { get; set; }
+        public double Due { get; set; }
 
         public float Repeat { get; }
 

@@ -22,14 +22,14 @@ public sealed class TweenService
 
     private readonly Clock _clock;
     private readonly Logger _logger;
-    private readonly bool _rethrow;
+    private readonly RuntimeOptions _options;
     private readonly List<Tween> _tweens = new();
 
-    internal TweenService(Clock clock, Logger logger, bool rethrowStepExceptions)
+    internal TweenService(Clock clock, Logger logger, RuntimeOptions options)
     {
         _clock = clock;
         _logger = logger;
-        _rethrow = rethrowStepExceptions;
+        _options = options;
     }
 
     /// <summary>Top-level tweens still alive (sequences count once, with their contents).</summary>
@@ -129,7 +129,7 @@ public sealed class TweenService
             {
                 tween.GotoTime(tween.Elapsed + (tween.IsRealTime ? real : scaled));
             }
-            catch (Exception ex) when (!_rethrow)
+            catch (Exception ex) when (!_options.RethrowStepExceptions)
             {
                 _logger.Error($"Tween on {tween.Target?.ToString() ?? "no target"} failed and was killed: {ex}");
                 tween.KillSilently();

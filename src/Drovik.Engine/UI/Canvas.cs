@@ -13,21 +13,56 @@ namespace Drovik.Engine.UI;
 public sealed class Canvas : Component
 {
     private string _sortingLayerName = SortingLayers.DefaultName;
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private Camera? _worldCamera;
+    private bool _overrideSorting;
+    private int _sortingOrder;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set => SetOrder(ref _renderMode, value);
+    }
 
     /// <summary>The camera of a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas; without one the canvas draws as an overlay.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get => _worldCamera;
+        set
+        {
+            if (_worldCamera != value)
+            {
+                _worldCamera = value;
+                Runtime?.UI.MarkOrderChanged();
+            }
+        }
+    }
 
     /// <summary>A nested canvas with this set sorts on its own order instead of drawing inside its parent canvas.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set => SetOrder(ref _overrideSorting, value);
+    }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => SetOrder(ref _sortingOrder, value);
+    }
 
     public string SortingLayerName
     {
         get => _sortingLayerName;
-        set => _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+        set
+        {
+            var name = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+            if (name != _sortingLayerName)
+            {
+                _sortingLayerName = name;
+                Runtime?.UI.MarkOrderChanged();
+            }
+        }
     }
 
     /// <summary>True when no active, enabled canvas lies above this one.</summary>
@@ -40,9 +75,10 @@ public sealed class Canvas : Component
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                foreach (var c in t.SceneObject.GetComponents<Canvas>())
+                var components = t.SceneObject.ComponentList;
+                for (var i = 0; i < components.Count; i++)
                 {
-                    if (c.IsActiveAndEnabled || (c.SceneObject.IsTemplate && c.Enabled))
+                    if (components[i] is Canvas { IsDestroyed: false } c && (c.IsActiveAndEnabled || (c.SceneObject.IsTemplate && c.Enabled)))
                     {
                         return c;
                     }
@@ -130,6 +166,17 @@ public sealed class Canvas : Component
     }
 
     protected override void OnCreated() => RectTransform.Of(SceneObject);
+
+    private void SetOrder<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        Runtime?.UI.MarkOrderChanged();
+    }
 
     protected override void OnActivated()
     {

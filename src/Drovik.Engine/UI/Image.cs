@@ -15,21 +15,57 @@ public sealed class Image : Component, IGraphic, ILayoutSource
 {
     private const float ReferencePixelsPerUnit = 100f;
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private Color _stateTint = Color.White;
+    private bool _raycastTarget = true;
+    private ImageType _type = ImageType.Simple;
+    private bool _preserveAspect;
+    private bool _fillCenter = true;
 
-    public Color Color { get; set; } = Color.White;
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => this.Layout(ref _sprite, value);
+    }
 
-    public Color StateTint { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => this.Look(ref _color, value);
+    }
 
-    public bool RaycastTarget { get; set; } = true;
+    public Color StateTint
+    {
+        get => _stateTint;
+        set => this.Look(ref _stateTint, value);
+    }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set => this.Hits(ref _raycastTarget, value);
+    }
+
+    public ImageType Type
+    {
+        get => _type;
+        set => this.Look(ref _type, value);
+    }
 
     /// <summary>Draw a simple image at the sprite's aspect ratio, centred in the rectangle.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => _preserveAspect;
+        set => this.Look(ref _preserveAspect, value);
+    }
 
     /// <summary>Draw the centre piece of a sliced image.</summary>
-    public bool FillCenter { get; set; } = true;
+    public bool FillCenter
+    {
+        get => _fillCenter;
+        set => this.Look(ref _fillCenter, value);
+    }
 
     /// <summary>The sprite's size in UI units; zero without a sprite.</summary>
     public Vector2 PreferredSize => Sprite is { } s ? new Vector2(s.Rect.Width, s.Rect.Height) * (ReferencePixelsPerUnit / s.PixelsPerUnit) : Vector2.Zero;

@@ -9,10 +9,26 @@ public sealed class InlineIconSet
 
     public IReadOnlyCollection<string> Names => _icons.Keys;
 
-    /// <summary>Adds or replaces the icon of a name.</summary>
-    public void Register(string name, Sprite sprite) => _icons[name] = sprite;
+    /// <summary>Moves on every change of the set, so labels that show its icons lay out again.</summary>
+    public int Version { get; private set; }
 
-    public bool Remove(string name) => _icons.Remove(name);
+    /// <summary>Adds or replaces the icon of a name.</summary>
+    public void Register(string name, Sprite sprite)
+    {
+        _icons[name] = sprite;
+        Version++;
+    }
+
+    public bool Remove(string name)
+    {
+        if (!_icons.Remove(name))
+        {
+            return false;
+        }
+
+        Version++;
+        return true;
+    }
 
     /// <summary>The icon of a name; null when none is registered.</summary>
     public Sprite? Find(string name) => _icons.TryGetValue(name, out var s) ? s : null;

@@ -21,7 +21,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
 
     private string _text = string.Empty;
     private int _caret;
-    private float _focusTime;
+    private double _focusTime;
 
     public UIEvent<string> OnValueChanged { get; } = new();
 
@@ -86,7 +86,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
 
         IsFocused = true;
         _caret = _text.Length;
-        _focusTime = Engine.Clock.RealTime;
+        _focusTime = Engine.Clock.RealTimeAsDouble;
         UpdateLook();
     }
 
@@ -192,7 +192,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
         }
 
         var runtime = Runtime;
-        var visible = IsFocused && runtime is not null && ((runtime.Clock.RealTime - _focusTime) % (2f * CaretBlinkSeconds)) < CaretBlinkSeconds;
+        var visible = IsFocused && runtime is not null && ((runtime.Clock.RealTimeAsDouble - _focusTime) % (2.0 * CaretBlinkSeconds)) < CaretBlinkSeconds;
         if (Caret.SceneObject.ActiveSelf != visible)
         {
             Caret.SceneObject.SetActive(visible);

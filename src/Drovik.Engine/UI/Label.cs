@@ -19,28 +19,65 @@ public sealed class Label : Component, IGraphic, ILayoutSource
     private string _text = string.Empty;
     private TextLayout? _layout;
     private (string Text, float Size, float? Width, float Spacing) _layoutKey;
+    private TextLayout? _unwrapped;
+    private (string Text, float Size, float? Width, float Spacing) _unwrappedKey;
+    private float _fontSize = DefaultFontSize;
+    private Color _color = Color.White;
+    private Color _stateTint = Color.White;
+    private UIAlignment _alignment = UIAlignment.UpperLeft;
+    private bool _wrapText = true;
+    private float _lineSpacing = 1f;
+    private bool _raycastTarget = true;
 
     public string Text
     {
         get => _text;
-        set => _text = value ?? string.Empty;
+        set => this.Layout(ref _text, value ?? string.Empty);
     }
 
-    public float FontSize { get; set; } = DefaultFontSize;
+    public float FontSize
+    {
+        get => _fontSize;
+        set => this.Layout(ref _fontSize, value);
+    }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => this.Look(ref _color, value);
+    }
 
-    public Color StateTint { get; set; } = Color.White;
+    public Color StateTint
+    {
+        get => _stateTint;
+        set => this.Look(ref _stateTint, value);
+    }
 
-    public UIAlignment Alignment { get; set; } = UIAlignment.UpperLeft;
+    public UIAlignment Alignment
+    {
+        get => _alignment;
+        set => this.Look(ref _alignment, value);
+    }
 
     /// <summary>Wrap lines at the rectangle's width (true) or let them run on.</summary>
-    public bool WrapText { get; set; } = true;
+    public bool WrapText
+    {
+        get => _wrapText;
+        set => this.Layout(ref _wrapText, value);
+    }
 
     /// <summary>Line height as a multiple of the font's.</summary>
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => this.Layout(ref _lineSpacing, value);
+    }
 
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set => this.Hits(ref _raycastTarget, value);
+    }
 
     /// <summary>The width of the longest line without wrapping.</summary>
     public float PreferredWidth => GetLayout(null).Width;
@@ -69,18 +106,21 @@ public sealed class Label : Component, IGraphic, ILayoutSource
 
     private float? WrapWidth => WrapText ? SceneObject.GetComponent<RectTransform>()?.Rect.Width : null;
 
+    /// <summary>The lines at a wrap width (null: unwrapped); the unwrapped and the wrapped layout are kept apart, as both are measured in each layout pass.</summary>
     private TextLayout GetLayout(float? width)
     {
         var key = (_text, FontSize, width, LineSpacing);
-        if (_layout is not null && _layoutKey == key)
+        ref var layout = ref width is null ? ref _unwrapped : ref _layout;
+        ref var layoutKey = ref width is null ? ref _unwrappedKey : ref _layoutKey;
+        if (layout is not null && layoutKey == key)
         {
-            return _layout;
+            return layout;
         }
 
         var runs = _text.Length == 0 ? Array.Empty<TextRun>() : new[] { new TextRun(_text, null, null, false) };
-        _layout = TextLayouter.Layout(Fonts, runs, FontSize, width, LineSpacing);
-        _layoutKey = key;
-        return _layout;
+        layout = TextLayouter.Layout(Fonts, runs, FontSize, width, LineSpacing);
+        layoutKey = key;
+        return layout;
     }
 
     private FontLibrary? Fonts => (Runtime ?? EngineRuntime.Current)?.Fonts;

@@ -17,16 +17,20 @@ internal static class LabelPainter
             1 => rect.Center.Y + layout.Height / 2f,
             _ => rect.Y + layout.Height,
         };
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             var left = column switch
             {
                 0 => rect.X,
                 1 => rect.Center.X - line.Width / 2f,
                 _ => rect.XMax - line.Width,
             };
-            foreach (var piece in line.Pieces)
+            var pieces = line.Pieces;
+            for (var p = 0; p < pieces.Count; p++)
             {
+                var piece = pieces[p];
                 if (piece.Icon is { } icon)
                 {
                     var y = top - layout.LineHeight / 2f - piece.IconHeight / 2f;

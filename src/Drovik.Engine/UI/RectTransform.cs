@@ -77,6 +77,11 @@ public sealed class RectTransform : Component
         set
         {
             var offset = value - OffsetMin;
+            if (offset == Vector2.Zero)
+            {
+                return;
+            }
+
             Sync();
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
@@ -91,6 +96,11 @@ public sealed class RectTransform : Component
         set
         {
             var offset = value - OffsetMax;
+            if (offset == Vector2.Zero)
+            {
+                return;
+            }
+
             Sync();
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
@@ -118,6 +128,11 @@ public sealed class RectTransform : Component
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
         Sync();
+        if (Holds(anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta))
+        {
+            return;
+        }
+
         _anchorMin = anchorMin;
         _anchorMax = anchorMax;
         _pivot = pivot;
@@ -130,10 +145,17 @@ public sealed class RectTransform : Component
     public void Stretch(Vector2 insetMin = default, Vector2 insetMax = default)
     {
         Sync();
+        var sizeDelta = -(insetMin + insetMax);
+        var anchoredPosition = insetMin * (Vector2.One - _pivot) - insetMax * _pivot;
+        if (Holds(Vector2.Zero, Vector2.One, _pivot, anchoredPosition, sizeDelta))
+        {
+            return;
+        }
+
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
-        _sizeDelta = -(insetMin + insetMax);
-        _anchoredPosition = insetMin * (Vector2.One - _pivot) - insetMax * _pivot;
+        _sizeDelta = sizeDelta;
+        _anchoredPosition = anchoredPosition;
         Apply();
     }
 
@@ -168,13 +190,24 @@ public sealed class RectTransform : Component
     /// <summary>Corners in UI world space (screen pixels for screen-space canvases), in the order of <see cref="GetLocalCorners"/>.</summary>
     public Vector3[] GetWorldCorners()
     {
-        var corners = GetLocalCorners();
-        for (var i = 0; i < corners.Length; i++)
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>Writes the four world corners (see <see cref="GetWorldCorners()"/>) into <paramref name="corners"/>, allocating nothing.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4)
         {
-            corners[i] = Transform.TransformPoint(corners[i]);
+            throw new ArgumentException("Four corners need room for four points.", nameof(corners));
         }
 
-        return corners;
+        var r = Rect;
+        corners[0] = Transform.TransformPoint(new Vector3(r.X, r.Y, 0f));
+        corners[1] = Transform.TransformPoint(new Vector3(r.X, r.YMax, 0f));
+        corners[2] = Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0f));
+        corners[3] = Transform.TransformPoint(new Vector3(r.XMax, r.Y, 0f));
     }
 
     /// <summary>The world position of a point given as a fraction of the rectangle (0.5, 0.5 is its centre).</summary>
@@ -193,6 +226,9 @@ public sealed class RectTransform : Component
 
     internal int Stamp => _stamp;
 
+    /// <summary>Brings this rectangle (and its ancestors) up to date, so the transform holds the computed placement.</summary>
+    internal void SyncNow() => Sync();
+
     /// <summary>Places a root canvas rectangle: centred at <paramref name="center"/> with <paramref name="size"/>, scaled.</summary>
     internal void DriveAsRoot(Vector2 size, Vector2 center, float scale)
     {
@@ -203,8 +239,14 @@ public sealed class RectTransform : Component
             Transform.LocalScale = scale3;
         }
 
+        var pivot = new Vector2(0.5f, 0.5f);
+        if (Holds(Vector2.Zero, Vector2.Zero, pivot, center, size))
+        {
+            return;
+        }
+
         _anchorMin = _anchorMax = Vector2.Zero;
-        _pivot = new Vector2(0.5f, 0.5f);
+        _pivot = pivot;
         _anchoredPosition = center;
         _sizeDelta = size;
         Apply();
@@ -231,8 +273,12 @@ public sealed class RectTransform : Component
         Apply();
     }
 
+    private bool Holds(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta) =>
+        _anchorMin == anchorMin && _anchorMax == anchorMax && _pivot == pivot && _anchoredPosition == anchoredPosition && _sizeDelta == sizeDelta;
+
     private void Apply()
     {
+        Runtime?.UI.MarkLayoutChanged();
         var before = _stamp;
         Recompute();
         if (_stamp != before)
@@ -317,6 +363,7 @@ public sealed class RectTransform : Component
         {
             _rect = rect;
             _stamp++;
+            Runtime?.UI.MarkLayoutChanged();
         }
 
         if (sizeChanged)

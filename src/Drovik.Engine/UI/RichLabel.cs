@@ -18,12 +18,22 @@ public sealed class RichLabel : Component, IGraphic, ILayoutSource
 {
     private string _text = string.Empty;
     private TextLayout? _layout;
-    private (string Text, float Size, float? Width, float Spacing, InlineIconSet? Icons) _layoutKey;
+    private (string Text, float Size, float? Width, float Spacing, InlineIconSet? Icons, int IconsVersion) _layoutKey;
+    private TextLayout? _unwrapped;
+    private (string Text, float Size, float? Width, float Spacing, InlineIconSet? Icons, int IconsVersion) _unwrappedKey;
+    private InlineIconSet? _icons;
+    private float _fontSize = Label.DefaultFontSize;
+    private Color _color = Color.White;
+    private Color _stateTint = Color.White;
+    private UIAlignment _alignment = UIAlignment.UpperLeft;
+    private bool _wrapText = true;
+    private float _lineSpacing = 1f;
+    private bool _raycastTarget = true;
 
     public string Text
     {
         get => _text;
-        set => _text = value ?? string.Empty;
+        set => this.Layout(ref _text, value ?? string.Empty);
     }
 
     /// <summary>Builds the markup of an inline icon.</summary>
@@ -45,21 +55,53 @@ public sealed class RichLabel : Component, IGraphic, ILayoutSource
     }
 
     /// <summary>This label's own icons; null uses the UI service's <see cref="UIService.Icons"/>.</summary>
-    public InlineIconSet? Icons { get; set; }
+    public InlineIconSet? Icons
+    {
+        get => _icons;
+        set => this.Layout(ref _icons, value);
+    }
 
-    public float FontSize { get; set; } = Label.DefaultFontSize;
+    public float FontSize
+    {
+        get => _fontSize;
+        set => this.Layout(ref _fontSize, value);
+    }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => this.Look(ref _color, value);
+    }
 
-    public Color StateTint { get; set; } = Color.White;
+    public Color StateTint
+    {
+        get => _stateTint;
+        set => this.Look(ref _stateTint, value);
+    }
 
-    public UIAlignment Alignment { get; set; } = UIAlignment.UpperLeft;
+    public UIAlignment Alignment
+    {
+        get => _alignment;
+        set => this.Look(ref _alignment, value);
+    }
 
-    public bool WrapText { get; set; } = true;
+    public bool WrapText
+    {
+        get => _wrapText;
+        set => this.Layout(ref _wrapText, value);
+    }
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => this.Layout(ref _lineSpacing, value);
+    }
 
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set => this.Hits(ref _raycastTarget, value);
+    }
 
     public float PreferredWidth => GetLayout(null).Width;
 
@@ -92,15 +134,17 @@ public sealed class RichLabel : Component, IGraphic, ILayoutSource
     private TextLayout GetLayout(float? width)
     {
         var icons = Icons ?? AnyRuntime?.UI.Icons;
-        var key = (_text, FontSize, width, LineSpacing, icons);
-        if (_layout is not null && _layoutKey == key)
+        var key = (_text, FontSize, width, LineSpacing, icons, icons?.Version ?? 0);
+        ref var layout = ref width is null ? ref _unwrapped : ref _layout;
+        ref var layoutKey = ref width is null ? ref _unwrappedKey : ref _layoutKey;
+        if (layout is not null && layoutKey == key)
         {
-            return _layout;
+            return layout;
         }
 
-        _layout = TextLayouter.Layout(Fonts, Parse(_text, icons, warn: true), FontSize, width, LineSpacing);
-        _layoutKey = key;
-        return _layout;
+        layout = TextLayouter.Layout(Fonts, Parse(_text, icons, warn: true), FontSize, width, LineSpacing);
+        layoutKey = key;
+        return layout;
     }
 
     private List<TextRun> Parse(string text, InlineIconSet? icons, bool warn)

@@ -204,7 +204,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
 
         Span<Vector2> points = stackalloc Vector2[4];
-        var corners = Content.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Content.GetWorldCorners(corners);
         for (var i = 0; i < 4; i++)
         {
             var p = view.Transform.InverseTransformPoint(corners[i]);

@@ -20,6 +20,7 @@ public sealed class UIEventSystem
     private readonly EngineRuntime _runtime;
     private readonly UIService _ui;
     private readonly List<SceneObject> _hovered = new();
+    private readonly List<SceneObject> _chain = new();
     private readonly PointerEvent _pointer = new();
     private SceneObject? _pressTarget;
     private SceneObject? _clickCandidate;
@@ -95,7 +96,7 @@ public sealed class UIEventSystem
         _pointer.Delta = position - _pointer.Position;
         _pointer.Position = position;
         _pointer.ScrollDelta = input.ScrollDelta;
-        var hits = _ui.RaycastAll(position);
+        var hits = _ui.RaycastCached(position);
         _pointer.CurrentHit = hits.Count > 0 ? hits[0] : null;
         var target = hits.Count > 0 ? hits[0].SceneObject : null;
 
@@ -128,10 +129,16 @@ public sealed class UIEventSystem
 
     private void UpdateHover(SceneObject? target)
     {
-        var chain = new List<SceneObject>();
+        var chain = _chain;
+        chain.Clear();
         for (var t = target?.Transform; t is not null; t = t.Parent)
         {
             chain.Add(t.SceneObject);
+        }
+
+        if (SameAsHovered(chain))
+        {
+            return;
         }
 
         foreach (var old in _hovered)
@@ -167,6 +174,24 @@ public sealed class UIEventSystem
 
         _hovered.Clear();
         _hovered.AddRange(chain);
+    }
+
+    private bool SameAsHovered(List<SceneObject> chain)
+    {
+        if (chain.Count != _hovered.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < chain.Count; i++)
+        {
+            if (chain[i] != _hovered[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Press(SceneObject? target, Vector2 position)

@@ -12,6 +12,7 @@ public static class UIRectUtility
     /// <summary>The screen point in <paramref name="rect"/>'s own space (pivot at the origin); false when the rectangle is collapsed (zero scale).</summary>
     public static bool ScreenPointToLocalPoint(RectTransform rect, Vector2 screenPoint, out Vector2 localPoint)
     {
+        rect.SyncNow();
         var scale = rect.Transform.LossyScale;
         if (scale.X == 0f || scale.Y == 0f)
         {

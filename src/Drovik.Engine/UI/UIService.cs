@@ -1,6 +1,4 @@
-using System.Numerics;
 using Drovik.Engine.Objects;
-using Drovik.Engine.UI.Drawing;
 using Drovik.Engine.UI.Layout;
 
 namespace Drovik.Engine.UI;
@@ -8,17 +6,28 @@ namespace Drovik.Engine.UI;
 /// <summary>
 /// The runtime's UI: its canvases, the inline icons of rich labels, layout, ray casts, the draw list and the
 /// <see cref="EventSystem"/>. Canvases order by sorting layer, then sorting order, then hierarchy; graphics inside a
-/// canvas by hierarchy (pre-order). Layout runs before pointer events (frame phase Input), at the end of each frame
-/// and whenever the draw list is built.
+/// canvas by hierarchy (pre-order). Layout is brought up to date before pointer events (frame phase Input), at the
+/// end of each frame and whenever the draw list is built; the ordered graphics, the layout, the ray-cast targets and
+/// the draw list are kept between frames and rebuilt only after something they depend on changed (a rectangle, a
+/// transform, a canvas, the hierarchy, activity, a component, a graphic's content, the screen), so an unchanged UI
+/// costs next to nothing per frame and allocates nothing.
 /// </summary>
-public sealed class UIService
+public sealed partial class UIService
 {
+    /// <summary>Layout passes run back to back, at most, while each pass still moves something.</summary>
+    private const int MaxLayoutPassesPerUpdate = 3;
+
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
+    private bool _layoutDirty = true;
+    private int _version;
+    private int _iconsVersion;
+    private int _sortingLayersVersion;
 
     internal UIService(EngineRuntime runtime)
     {
         _runtime = runtime;
+        _context = new Drawing.UIDrawContext(_commands, runtime);
         EventSystem = new UIEventSystem(runtime, this);
         runtime.AddPhaseHandler(FramePhase.Input, EventSystem.Step);
         runtime.AddPhaseHandler(FramePhase.EndOfFrame, UpdateLayout);
@@ -26,140 +35,40 @@ public sealed class UIService
 
     public UIEventSystem EventSystem { get; }
 
+
     /// <summary>The icons rich labels show for <c>&lt;icon=name&gt;</c> unless a label has its own set.</summary>
     public InlineIconSet Icons { get; } = new();
 
     /// <summary>Active, enabled canvases (root and nested) in the order they became active.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Fits root canvases to the screen and runs the layout groups and size fitters of every canvas now.</summary>
+    /// <summary>
+    /// Fits root canvases to the screen and, when anything changed since the last pass, runs the layout groups and
+    /// size fitters of every canvas (again while a pass still moves something, up to a few passes).
+    /// </summary>
     public void UpdateLayout()
     {
-        foreach (var canvas in RootCanvases())
+        EnsureOrder();
+        CheckOutsideChanges();
+        for (var pass = 0; pass < MaxLayoutPassesPerUpdate && _layoutDirty; pass++)
         {
-            canvas.FitToScreen();
-            LayoutRunner.Run(canvas.RectTransform);
-        }
-    }
-
-    /// <summary>Every ray-cast target under the screen point whose canvas has an active, enabled <see cref="GraphicRaycaster"/>, topmost first.</summary>
-    public List<UIRaycastHit> RaycastAll(Vector2 screenPoint)
-    {
-        var hits = new List<UIRaycastHit>();
-        var entries = CollectOrdered();
-        var raycasters = new Dictionary<Canvas, bool>();
-        for (var i = entries.Count - 1; i >= 0; i--)
-        {
-            var entry = entries[i];
-            if (!entry.Graphic.RaycastTarget)
+            _layoutDirty = false;
+            for (var i = 0; i < _roots.Count; i++)
             {
-                continue;
-            }
-
-            if (!raycasters.TryGetValue(entry.Canvas, out var casts))
-            {
-                casts = false;
-                foreach (var r in entry.Canvas.SceneObject.GetComponents<GraphicRaycaster>())
+                var root = _roots[i];
+                if (root.IsAlive)
                 {
-                    casts |= r.IsActiveAndEnabled;
+                    LayoutRunner.Run(root.RectTransform);
                 }
-
-                raycasters[entry.Canvas] = casts;
             }
-
-            if (!casts)
-            {
-                continue;
-            }
-
-            var rt = entry.Graphic.SceneObject.GetComponent<RectTransform>();
-            if (rt is null || !UIRectUtility.ScreenPointToLocalPoint(rt, screenPoint, out var local) || !rt.Rect.Contains(local))
-            {
-                continue;
-            }
-
-            if (!InsideClips(entry.Clip, screenPoint))
-            {
-                continue;
-            }
-
-            hits.Add(new UIRaycastHit(entry.Graphic, entry.Canvas, screenPoint, local, i));
         }
-
-        return hits;
     }
 
-    /// <summary>Lays the UI out and returns its draw list, back to front, for canvases that reach the screen.</summary>
-    public List<UIDrawCommand> BuildDrawList()
-    {
-        UpdateLayout();
-        var commands = new List<UIDrawCommand>();
-        var context = new UIDrawContext(commands, _runtime);
-        var drawn = new Dictionary<Canvas, bool>();
-        foreach (var entry in CollectOrdered())
-        {
-            if (!drawn.TryGetValue(entry.Canvas, out var isDrawn))
-            {
-                isDrawn = entry.Canvas.IsDrawn;
-                drawn[entry.Canvas] = isDrawn;
-            }
-
-            if (!isDrawn)
-            {
-                continue;
-            }
-
-            var clip = ClipRect(entry.Clip);
-            if (clip is { } c && (c.Width <= 0f || c.Height <= 0f))
-            {
-                continue;
-            }
-
-            context.Begin(entry.Graphic.SceneObject.Transform, clip, entry.Graphic);
-            try
-            {
-                entry.Graphic.Populate(context);
-            }
-            catch (Exception ex) when (!_runtime.Options.RethrowStepExceptions)
-            {
-                _runtime.Logger.Error($"{entry.Graphic.GetType().Name} on {entry.Graphic.SceneObject.Name} failed to draw: {ex}");
-            }
-        }
-
-        return commands;
-    }
-
-    /// <summary>Graphics in drawing order (back to front) with their canvas and clip chain.</summary>
-    internal List<UIEntry> CollectOrdered()
-    {
-        var groups = new List<UIGroup>();
-        var counter = 0;
-        foreach (var root in RootCanvases())
-        {
-            var group = new UIGroup(root, counter++);
-            groups.Add(group);
-            Walk(root.Transform, root, group, null, groups, ref counter, true);
-        }
-
-        groups.Sort(static (a, b) =>
-        {
-            var layer = a.Layer.CompareTo(b.Layer);
-            if (layer != 0)
-            {
-                return layer;
-            }
-
-            var order = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
-            return order != 0 ? order : a.Index.CompareTo(b.Index);
-        });
-        var result = new List<UIEntry>();
-        foreach (var g in groups)
-        {
-            result.AddRange(g.Entries);
-        }
-
-        return result;
-    }
+    /// <summary>
+    /// Tells the UI that what a graphic draws or measures changed. The engine's own graphics and components call this
+    /// themselves; a game's own <see cref="IGraphic"/> calls it when its look changes.
+    /// </summary>
+    public void MarkChanged() => MarkLayoutChanged();
 
     internal void Register(Canvas canvas)
     {
@@ -167,128 +76,69 @@ public sealed class UIService
         {
             _canvases.Add(canvas);
         }
+
+        MarkOrderChanged();
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
-
-    private List<Canvas> RootCanvases()
+    internal void Unregister(Canvas canvas)
     {
-        var roots = new List<Canvas>();
-        foreach (var c in _canvases)
-        {
-            if (c.IsActiveAndEnabled && c.IsRootCanvas)
-            {
-                roots.Add(c);
-            }
-        }
-
-        roots.Sort(static (a, b) => a.Transform.Sequence.CompareTo(b.Transform.Sequence));
-        return roots;
+        _canvases.Remove(canvas);
+        MarkOrderChanged();
     }
 
-    private void Walk(Transform node, Canvas canvas, UIGroup group, UIClipNode? clip, List<UIGroup> groups, ref int counter, bool isGroupRoot)
+    /// <summary>Whether the last walk of the UI visited <paramref name="transform"/>, so its changes reach the UI.</summary>
+    internal bool Watches(Transform transform) => transform.UIWalk == _walk;
+
+    /// <summary>The hierarchy, activity, components or sorting under the canvases changed: everything is rebuilt.</summary>
+    internal void MarkOrderChanged()
     {
-        var obj = node.SceneObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (!isGroupRoot)
-        {
-            foreach (var c in obj.GetComponents<Canvas>())
-            {
-                if (!c.Enabled)
-                {
-                    return;
-                }
-
-                canvas = c;
-                if (c.OverrideSorting)
-                {
-                    group = new UIGroup(c, counter);
-                    groups.Add(group);
-                }
-
-                break;
-            }
-        }
-
-        counter++;
-        foreach (var component in obj.Components)
-        {
-            if (component is IGraphic graphic && graphic.IsActiveAndEnabled)
-            {
-                group.Entries.Add(new UIEntry(graphic, canvas, clip));
-            }
-        }
-
-        foreach (var rc in obj.GetComponents<RectClip>())
-        {
-            if (rc.Enabled)
-            {
-                clip = new UIClipNode(rc, clip);
-                break;
-            }
-        }
-
-        foreach (var child in node.Children)
-        {
-            Walk(child, canvas, group, clip, groups, ref counter, false);
-        }
+        _orderDirty = true;
+        MarkLayoutChanged();
     }
 
-    private static bool InsideClips(UIClipNode? clip, Vector2 screenPoint)
+    /// <summary>A rectangle, a transform or something a layout measures changed: layout runs again and the list is redrawn.</summary>
+    internal void MarkLayoutChanged()
     {
-        for (var c = clip; c is not null; c = c.Parent)
+        _layoutDirty = true;
+        MarkDrawChanged();
+    }
+
+    /// <summary>Only the look changed (a colour, a sprite's rectangle, what a camera sees): the draw list is rebuilt.</summary>
+    internal void MarkDrawChanged()
+    {
+        _drawDirty = true;
+        _version++;
+    }
+
+    /// <summary>Which graphics take pointer hits changed.</summary>
+    internal void MarkRaycastChanged()
+    {
+        _raycastDirty = true;
+        _version++;
+    }
+
+    /// <summary>Picks up what changes without telling the UI: the screen and scaler (root canvas fit), cameras and canvas layers, icon sets and sorting layers.</summary>
+    private void CheckOutsideChanges()
+    {
+        for (var i = 0; i < _roots.Count; i++)
         {
-            if (!UIRectUtility.RectangleContainsScreenPoint(c.Clip.RectTransform, screenPoint))
-            {
-                return false;
-            }
+            _roots[i].FitToScreen();
         }
 
-        return true;
-    }
-
-    private static UIRect? ClipRect(UIClipNode? clip)
-    {
-        UIRect? result = null;
-        Span<Vector2> points = stackalloc Vector2[4];
-        for (var c = clip; c is not null; c = c.Parent)
+        if (Icons.Version != _iconsVersion)
         {
-            var corners = c.Clip.RectTransform.GetWorldCorners();
-            for (var i = 0; i < 4; i++)
-            {
-                points[i] = new Vector2(corners[i].X, corners[i].Y);
-            }
-
-            var bounds = UIRect.Bounds(points);
-            result = result is { } r ? r.Intersect(bounds) : bounds;
+            _iconsVersion = Icons.Version;
+            MarkLayoutChanged();
         }
 
-        return result;
+        var layers = _runtime.Rendering.SortingLayers.Version;
+        if (layers != _sortingLayersVersion)
+        {
+            _sortingLayersVersion = layers;
+            MarkOrderChanged();
+            EnsureOrder();
+        }
+
+        CheckCanvasVisibility();
     }
-}
-
-internal sealed record UIClipNode(RectClip Clip, UIClipNode? Parent);
-
-internal sealed record UIEntry(IGraphic Graphic, Canvas Canvas, UIClipNode? Clip);
-
-internal sealed class UIGroup
-{
-    public UIGroup(Canvas canvas, int index)
-    {
-        Canvas = canvas;
-        Index = index;
-        Layer = canvas.Runtime?.Rendering.SortingLayers.ValueOf(canvas.SortingLayerName) ?? 0;
-    }
-
-    public Canvas Canvas { get; }
-
-    public int Index { get; }
-
-    public int Layer { get; }
-
-    public List<UIEntry> Entries { get; } = new();
 }

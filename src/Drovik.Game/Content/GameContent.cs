@@ -24,6 +24,7 @@ public static class GameContent
         TileTemplates.Register(runtime);
         BuildingTemplates.Register(runtime);
         BattleViewContent.Register(runtime);
+        UnitTemplates.Register(runtime);
     }
 
     private static void BuildBoot()

@@ -197,6 +197,31 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void AnimatorsLeftAfterAMassRemovalKeepStriking()
+    {
+        using var t = new TestRuntime();
+        var (template, _, _) = Body();
+        template.SetActive(false);
+        var units = Enumerable.Range(0, 40).Select(_ => SceneObject.Instantiate(template)).ToList();
+        units.ForEach(u => u.SetActive(true));
+        t.Step();
+        for (var i = 0; i < units.Count; i += 2)
+        {
+            SceneObject.Destroy(units[i]);
+        }
+
+        t.Step();
+        var late = SceneObject.Instantiate(template);
+        late.SetActive(true);
+        var standing = units.Where((_, i) => i % 2 == 1).Append(late).ToList();
+        standing.ForEach(u => u.GetComponent<Animator>()!.SetTrigger(Attack));
+
+        t.Host.StepSeconds(0.6f);
+        Assert.Equal(21, t.Runtime.Animation.ActiveCount);
+        Assert.All(standing, u => Assert.Equal(new[] { "Hit" }, u.GetComponent<Striker>()!.Calls));
+    }
+
+    [Fact]
     public void MissingReceiverWarnsOnce()
     {
         using var t = new TestRuntime();

@@ -67,6 +67,56 @@ public sealed class PathAgentTests : IDisposable
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
+    [Theory]
+    [InlineData(2f, 2f, 8f, 12f, false)] // open ground on this side of the wall: straight, no grid search
+    [InlineData(2f, 18f, 18f, 18f, false)] // past the wall's end
+    [InlineData(2f, 2f, 18f, 2f, true)] // through the wall: searched and routed round it
+    public void AClearStraightLineIsTakenWithoutSearchingTheGrid(float fromX, float fromY, float toX, float toY, bool searches)
+    {
+        var graph = ObstacleField();
+        var path = new List<Vector2>();
+        var before = graph.GridSearchCount;
+
+        Assert.True(graph.FindPath(new Vector2(fromX, fromY), new Vector2(toX, toY), path));
+
+        Assert.Equal(searches ? 1 : 0, graph.GridSearchCount - before);
+        Assert.Equal(new Vector2(toX, toY), path[^1]);
+        Assert.Equal(searches, path.Count > 1);
+        var from = new Vector2(fromX, fromY);
+        foreach (var point in path)
+        {
+            Assert.True(graph.HasLineOfSight(from, point));
+            from = point;
+        }
+    }
+
+    [Fact]
+    public void AFrameRunsALimitedNumberOfGridSearchesAndTheRestPlanInLaterFrames()
+    {
+        var graph = ObstacleField();
+        var count = PathAgent.MaxGridSearchesPerStep * 2 + 5;
+        var behindTheWall = Enumerable.Range(0, count).Select(i => Agent(new Vector2(2f + i % 5, 1f + i / 5 * 0.3f))).ToArray();
+        var inTheOpen = Agent(new Vector2(2f, 18f));
+        foreach (var agent in behindTheWall)
+        {
+            agent.Destination = new Vector3(18f, 2f, 0f);
+        }
+
+        inTheOpen.Destination = new Vector3(18f, 18f, 0f);
+        var before = graph.GridSearchCount;
+
+        _rt.Step();
+        Assert.Equal(PathAgent.MaxGridSearchesPerStep, graph.GridSearchCount - before);
+        Assert.Equal(count - PathAgent.MaxGridSearchesPerStep, behindTheWall.Count(a => a.PathPending));
+        Assert.True(inTheOpen.HasPath);
+        Assert.All(behindTheWall.Where(a => a.PathPending), a => Assert.Equal(Vector3.Zero, a.Velocity));
+
+        _rt.Step(2);
+        Assert.Equal(count, graph.GridSearchCount - before);
+        Assert.All(behindTheWall, a => Assert.Equal(1, a.PlanCount));
+        Assert.All(behindTheWall, a => Assert.Equal(new Vector2(18f, 2f), a.Waypoints[^1]));
+    }
+
     [Fact]
     public void AgentWithoutAGraphWalksStraightAtItsSpeed()
     {

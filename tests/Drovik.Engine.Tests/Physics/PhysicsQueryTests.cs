@@ -94,6 +94,37 @@ public sealed class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
+    public void LinecastReportsTheNearestSolidColliderAndCanSkipMovingBodies()
+    {
+        var wall = new SceneObject("wall") { Layer = 4 };
+        wall.Transform.Position = new Vector3(6f, 0f, 0f);
+        var wallCollider = wall.AddComponent<BoxCollider>();
+        wallCollider.Size = new Vector2(1f, 4f);
+        Circle("far rock", new Vector2(9f, 0f), 4);
+        Circle("soldier", new Vector2(3f, 0f), 4, body: true);
+        Circle("trigger", new Vector2(2f, 0f), 4, trigger: true);
+        Circle("other layer", new Vector2(1f, 0f), 7);
+
+        Assert.True(World.Linecast(Vector2.Zero, new Vector2(10f, 0f), 1 << 4, obstaclesOnly: true, out var hit));
+        Assert.Same(wallCollider, hit.Collider);
+        Assert.Equal(5.5f, hit.Point.X, 4);
+        Assert.Equal(0.55f, hit.Fraction, 4);
+        Assert.Equal(new Vector2(-1f, 0f), hit.Normal);
+
+        Assert.True(World.Linecast(Vector2.Zero, new Vector2(10f, 0f), 1 << 4, obstaclesOnly: false, out hit));
+        Assert.Equal("soldier", hit.Collider.SceneObject.Name);
+        Assert.Equal(2.5f, hit.Point.X, 3);
+
+        // Short of the wall, along it, from inside it, and a zero-length segment: no hit.
+        Assert.False(World.Linecast(Vector2.Zero, new Vector2(5f, 0f), 1 << 4, obstaclesOnly: true, out _));
+        Assert.False(World.Linecast(new Vector2(0f, 3f), new Vector2(10f, 3f), 1 << 4, obstaclesOnly: true, out _));
+        Assert.False(World.Linecast(new Vector2(6f, 0f), new Vector2(6f, -1.5f), 1 << 4, obstaclesOnly: true, out _));
+        Assert.False(World.Linecast(new Vector2(1f, 0f), new Vector2(1f, 0f), ~0, obstaclesOnly: false, out _));
+        Assert.True(World.Linecast(Vector2.Zero, new Vector2(2f, 0f), ~0, obstaclesOnly: false, out hit));
+        Assert.Equal("other layer", hit.Collider.SceneObject.Name);
+    }
+
+    [Fact]
     public void QueriesSeeMovesAndLayerChangesAfterTheNextPhysicsPhase()
     {
         var unit = Circle("unit", Vector2.Zero, 8, body: true);

@@ -72,6 +72,31 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void ATriggerRidingAMovingBodyMeetsABodyStandingInItsWay()
+    {
+        // A rider's charge zone: a trigger on a child, riding the rider's body, moved frame by frame by its object.
+        var rider = Unit("rider", new Vector2(-6f, 0f), layer: 8);
+        var zone = new SceneObject("zone");
+        zone.Transform.SetParent(rider.Transform, keepWorldPlacement: false);
+        var reach = zone.AddComponent<CircleCollider>();
+        reach.Radius = 0.5f;
+        reach.Offset = new Vector2(0.6f, 0f);
+        reach.IsTrigger = true;
+        zone.AddComponent<Recorder>().Events = _events;
+        Unit("foe", Vector2.Zero);
+        _rt.Step();
+
+        for (var i = 0; i < 20 && !_events.Contains("zone enter foe (soldier)"); i++)
+        {
+            rider.Transform.Position += new Vector3(0.5f, 0f, 0f);
+            _rt.Step();
+        }
+
+        Assert.Contains("zone enter foe (soldier)", _events);
+        Assert.True(rider.Transform.Position.X < -0.5f, "the zone met the foe only when the bodies touched");
+    }
+
+    [Fact]
     public void ExitRunsWhenTheOtherColliderIsDestroyedDisabledOrLosesItsBody()
     {
         Zone("tower", Vector2.Zero);

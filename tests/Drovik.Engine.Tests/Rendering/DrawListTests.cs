@@ -61,6 +61,39 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void AKeptDrawListSortsAgainOnlyWhenAKeyChangesAndAllocatesNothingMeanwhile()
+    {
+        var layers = _rt.Runtime.Rendering.SortingLayers;
+        layers.Add("Ground");
+        var a = Add("a", 0, "Ground", 0, z: 1f);
+        var b = Add("b", 0, "Ground", 1);
+        var c = Add("c", 0, "Sky", 0);
+        var camera = AddCamera("cam", 0f, -1);
+        _rt.Step();
+        var rendering = _rt.Runtime.Rendering;
+        Assert.Equal(new IDrawable[] { c, a, b }, rendering.BuildDrawList(camera));
+        rendering.BuildDrawList(camera);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            rendering.BuildDrawList(camera);
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Each key on its own: depth, order, a new sorting layer for a name, and a drawable that stops drawing.
+        b.Transform.Position = new Vector3(0f, 0f, 2f);
+        Assert.Equal(new IDrawable[] { c, a, b }, rendering.BuildDrawList(camera));
+        b.SortingOrder = 0;
+        Assert.Equal(new IDrawable[] { c, b, a }, rendering.BuildDrawList(camera));
+        layers.Add("Sky");
+        Assert.Equal(new IDrawable[] { b, a, c }, rendering.BuildDrawList(camera));
+        a.Color = Color.Clear;
+        Assert.Equal(new IDrawable[] { b, c }, rendering.BuildDrawList(camera));
+    }
+
+    [Fact]
     public void CameraConvertsBetweenWorldAndScreen()
     {
         var camera = AddCamera("cam", 0f, -1);

@@ -70,4 +70,26 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal("A", _rt.Runtime.Scenes.ActiveSceneName);
         Assert.Contains("Scene 'Nowhere' cannot be loaded: no scene of that name is registered.", _rt.Log.Messages(Diagnostics.LogLevel.Error));
     }
+
+    [Fact]
+    public void FindingTransformsFindsEveryLiveObjectLiveCopiesIncludedAndNoTemplates()
+    {
+        var scenes = _rt.Runtime.Scenes;
+        var template = SceneObject.CreateTemplate("Banner");
+        SceneObject.CreateTemplate("Pole").Transform.SetParent(template.Transform, false);
+        var copy = SceneObject.Instantiate(template);
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        var doomed = new SceneObject("doomed");
+
+        static string[] Names(IEnumerable<Transform> found) => found.Select(t => t.SceneObject.Name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        Assert.Equal(new[] { "Banner(Clone)", "Pole", "doomed" }, Names(scenes.FindObjectsOfType<Transform>()));
+        Assert.Equal(new[] { "Banner(Clone)", "Pole", "doomed", "hidden" }, Names(scenes.FindObjectsOfType<Transform>(includeInactive: true)));
+        Assert.Same(copy.Transform, scenes.FindObjectOfType<Transform>());
+
+        SceneObject.Destroy(doomed);
+        SceneObject.Destroy(copy);
+        _rt.Step();
+        Assert.Equal(new[] { "hidden" }, Names(scenes.FindObjectsOfType<Transform>(includeInactive: true)));
+    }
 }

@@ -1,3 +1,6 @@
+using Drovik.Engine.Diagnostics;
+using Drovik.Engine.Hosting;
+
 namespace Drovik.Engine.Tests.Storage;
 
 public sealed class SettingsTests
@@ -23,13 +26,107 @@ public sealed class SettingsTests
         }
     }
 
-    [Fact]
-    public void UnreadableSettingsFileStartsEmptyWithAnError()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"last_save_drovik\": ")]
+    public void AnUnreadableSettingsFileIsMovedAsideAndNamed(string content)
     {
         var root = Path.Combine(Path.GetTempPath(), "drovik-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "config"));
-        File.WriteAllText(Path.Combine(root, "config", "settings.json"), "{ not json");
-        using var rt = new TestRuntime(root: root);
-        Assert.Equal("", rt.Runtime.Settings.GetString("x"));
+        var config = Path.Combine(root, "config");
+        Directory.CreateDirectory(config);
+        var file = Path.Combine(config, "settings.json");
+        File.WriteAllText(file, content);
+        var log = new CapturingLogSink();
+        try
+        {
+            var runtime = Start(root, log);
+            Assert.Equal("", runtime.Settings.GetString("last_save_drovik"));
+
+            var aside = Assert.Single(Directory.GetFiles(config, "settings.json.corrupt-*"));
+            Assert.Matches(@"settings\.json\.corrupt-\d{8}-\d{6}$", aside);
+            Assert.Equal(content, File.ReadAllText(aside));
+            Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith($"Stored settings at {file} could not be read and start empty: ", StringComparison.Ordinal));
+            Assert.Equal(new[] { $"Unreadable settings kept as {Path.GetFileName(aside)}" }, log.Messages(LogLevel.Warning));
+
+            // The next write makes a new file and leaves the moved one as it was.
+            runtime.Settings.SetString("last_save_drovik", "存档一");
+            Assert.Equal(content, File.ReadAllText(aside));
+            Assert.Equal("存档一", Start(root, new CapturingLogSink()).Settings.GetString("last_save_drovik"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AnUnreadableFileNeverReplacesOneMovedAsideBefore()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "drovik-tests", Guid.NewGuid().ToString("N"));
+        var config = Path.Combine(root, "config");
+        Directory.CreateDirectory(config);
+        try
+        {
+            // Files moved aside earlier under this second's and the next second's names.
+            var now = DateTime.Now;
+            foreach (var time in new[] { now, now.AddSeconds(1) })
+            {
+                var stamp = time.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+                File.WriteAllText(Path.Combine(config, "settings.json.corrupt-" + stamp), "older");
+            }
+
+            File.WriteAllText(Path.Combine(config, "settings.json"), "newer");
+            Start(root, new CapturingLogSink());
+
+            var aside = Directory.GetFiles(config, "settings.json.corrupt-*");
+            Assert.Equal(3, aside.Length);
+            Assert.Equal(2, aside.Count(f => File.ReadAllText(f) == "older"));
+            Assert.EndsWith("-1", Assert.Single(aside, f => File.ReadAllText(f) == "newer"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void WritingSettingsWhereAFolderStandsLogsAnErrorAndKeepsTheValue()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "drovik-tests", Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(root, "config", "settings.json");
+        Directory.CreateDirectory(file);
+        var log = new CapturingLogSink();
+        try
+        {
+            var runtime = Start(root, log);
+
+            runtime.Settings.SetString("last_save_drovik", "存档一");
+            runtime.Settings.SetInt("tut_firstplay", 1);
+            runtime.Settings.DeleteKey("tut_firstplay");
+
+            Assert.Equal("存档一", runtime.Settings.GetString("last_save_drovik"));
+            var errors = log.Messages(LogLevel.Error);
+            Assert.Equal(3, errors.Count);
+            Assert.All(errors, e => Assert.StartsWith($"Stored settings could not be written to {file}: ", e));
+            Assert.True(Directory.Exists(file));
+            Assert.False(File.Exists(file + ".tmp"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    internal static EngineRuntime Start(string root, CapturingLogSink log)
+    {
+        var options = new RuntimeOptions
+        {
+            ConfigFolder = Path.Combine(root, "config"),
+            DataFolder = Path.Combine(root, "data"),
+            LogToConsole = false,
+        };
+        options.LogSinks.Add(log);
+        return new HeadlessHost(options).Runtime;
     }
 }

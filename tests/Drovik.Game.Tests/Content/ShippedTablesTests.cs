@@ -161,6 +161,20 @@ public sealed class ShippedTablesTests : IDisposable
     }
 
     [Fact]
+    public void EveryHeroSkillIsMadeFromItsRowWithTheSkillsDisplayName()
+    {
+        Assert.All(OrvaneData.GetAll(), r =>
+        {
+            var type = typeof(GameLogic).Assembly.GetTypes().Single(t => t.Namespace is null && t.Name == r.function);
+            var constructor = Assert.Single(type.GetConstructors());
+            Assert.Empty(constructor.GetParameters());
+            var skill = Assert.IsAssignableFrom<SkillBase>(SkillBase.CreateSkill(r.function, null));
+            Assert.Equal(SkillNames[r.function], skill.Name);
+        });
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
     public void HeroSkillTextsStartWithTheSkillsNameAndAFullWidthColon()
     {
         Assert.All(OrvaneData.GetAll(), r =>

@@ -82,6 +82,24 @@ public sealed class BattleTestScene : IDisposable
         return general;
     }
 
+    /// <summary>
+    /// Spawns the hero of hero slot <paramref name="slot"/> for the player, as the spawner does: it leads the player's
+    /// division of that index and is the battle's hero of that slot.
+    /// </summary>
+    public WarriorAgent SpawnHero(OrvaneData row, int slot, Vector2 at)
+    {
+        var template = UnitTemplates.Build(row.name, row.type);
+        var unit = SceneObject.Instantiate(template, new Vector3(at, 0f), Quaternion.Identity);
+        unit.GetComponent<CharacterControl>()!.InitData(row, ConstValues.PlayerDamageLayers);
+        unit.Layer = ConstValues.PlayerLayer;
+        var hero = unit.GetComponent<WarriorAgent>()!;
+        hero.Team = Player;
+        hero._Division = slot;
+        Player.Divisions[slot].Leader = hero;
+        Manager.HalvicAgents[slot] = hero;
+        return hero;
+    }
+
     /// <summary>A bare soldier component on its own object (no body): enough for slotting.</summary>
     public static WarriorAgent Marker(Vector2 at)
     {

@@ -58,6 +58,7 @@ public sealed class GameTestRuntime : IDisposable
         Singleton<MapModule>.ResetInstance();
         Singleton<WindowModule>.ResetInstance();
         Singleton<BuffModule>.ResetInstance();
+        Singleton<PoolModule>.ResetInstance();
         Orvane.Battle.BattleManager.ResetForTests();
         GridSpawner.ResetForTests();
         WFCGenerator.ResetForTests();

@@ -15,9 +15,7 @@ public sealed class WindowTestBed : IDisposable
         Game = new GameTestRuntime();
         GameLogic.CreateModule<ResourceModule>();
         GameLogic.CreateModule<WindowModule>();
-        var loop = new SceneObject("ModuleLoop");
-        loop.KeepAcrossSceneLoads();
-        loop.AddComponent<ModuleLoop>();
+        ModuleLoop.Create();
         if (createRoot)
         {
             Windows.CreateUIRoot<CanvasRoot>(UIRootAsset.Key, null);
@@ -60,10 +58,4 @@ public sealed class WindowTestBed : IDisposable
     }
 
     public void Dispose() => Game.Dispose();
-
-    /// <summary>Steps the modules every frame, as the bootstrap does.</summary>
-    private sealed class ModuleLoop : Component
-    {
-        protected override void OnFrame() => GameLogic.Update();
-    }
 }

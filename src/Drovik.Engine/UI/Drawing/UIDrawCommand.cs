@@ -8,10 +8,14 @@ namespace Drovik.Engine.UI.Drawing;
 /// (lower left, upper left, upper right, lower right of the image) and the source rectangle in texture pixels (origin
 /// top left); a null texture means a white pixel. A text run gives its line's upper-left corner, the font size in
 /// screen pixels and the rotation of its baseline (radians, counter-clockwise). <see cref="Clip"/>, when set, is the
-/// screen rectangle outside which nothing of the command shows.
+/// screen rectangle outside which nothing of the command shows. A value: the draw list holds the commands themselves.
 /// </summary>
-public sealed class UIDrawCommand
+public readonly struct UIDrawCommand
 {
+    public UIDrawCommand()
+    {
+    }
+
     public UIDrawKind Kind { get; init; }
 
     public Texture? Texture { get; init; }

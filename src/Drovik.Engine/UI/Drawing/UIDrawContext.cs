@@ -32,6 +32,14 @@ public sealed class UIDrawContext
         _source = source;
     }
 
+    /// <summary>Lets go of the last graphic drawn.</summary>
+    internal void End()
+    {
+        _transform = null;
+        _source = null;
+        Clip = null;
+    }
+
     /// <summary>Adds a quad covering <paramref name="local"/> (own space) showing <paramref name="source"/> of the texture (whole white pixel when null).</summary>
     public void AddQuad(Texture? texture, UIRect source, UIRect local, Color color)
     {

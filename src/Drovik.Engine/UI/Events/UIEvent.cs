@@ -4,7 +4,7 @@ namespace Drovik.Engine.UI.Events;
 
 /// <summary>
 /// A widget's event: listeners run in the order added; one added or removed while it runs takes effect next time;
-/// a listener that throws is logged and the rest still run. An instantiated copy of a widget starts without listeners.
+/// a listener that throws is logged and the rest still run (unless the runtime rethrows step exceptions). An instantiated copy of a widget starts without listeners.
 /// </summary>
 public sealed class UIEvent : ICloneable
 {
@@ -27,7 +27,7 @@ public sealed class UIEvent : ICloneable
             {
                 listener();
             }
-            catch (Exception ex)
+            catch (Exception ex) when (EngineRuntime.Current is not { Options.RethrowStepExceptions: true })
             {
                 Log.Error(ex);
             }

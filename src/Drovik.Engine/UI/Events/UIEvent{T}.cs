@@ -23,7 +23,7 @@ public sealed class UIEvent<T> : ICloneable
             {
                 listener(value);
             }
-            catch (Exception ex)
+            catch (Exception ex) when (EngineRuntime.Current is not { Options.RethrowStepExceptions: true })
             {
                 Log.Error(ex);
             }

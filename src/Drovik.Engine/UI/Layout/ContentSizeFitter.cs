@@ -5,9 +5,20 @@ namespace Drovik.Engine.UI.Layout;
 /// <summary>Sizes its element to the element's preferred size along the chosen axes, keeping the anchors, in each layout pass.</summary>
 public sealed class ContentSizeFitter : Component, ILayoutController
 {
-    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
+    private FitMode _horizontalFit = FitMode.Unconstrained;
+    private FitMode _verticalFit = FitMode.Unconstrained;
 
-    public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode HorizontalFit
+    {
+        get => _horizontalFit;
+        set => this.Layout(ref _horizontalFit, value);
+    }
+
+    public FitMode VerticalFit
+    {
+        get => _verticalFit;
+        set => this.Layout(ref _verticalFit, value);
+    }
 
     public void SetLayout()
     {

@@ -9,17 +9,48 @@ namespace Drovik.Engine.UI.Layout;
 /// </summary>
 public sealed class GridLayoutGroup : Component, ILayoutController, ILayoutSource
 {
-    public RectPadding Padding { get; set; }
+    private RectPadding _padding;
+    private Vector2 _cellSize = new(100f, 100f);
+    private Vector2 _spacing;
+    private UIAlignment _childAlignment = UIAlignment.UpperLeft;
+    private GridConstraint _constraint = GridConstraint.Flexible;
+    private int _constraintCount = 2;
 
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public RectPadding Padding
+    {
+        get => _padding;
+        set => this.Layout(ref _padding, value);
+    }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => this.Layout(ref _cellSize, value);
+    }
 
-    public UIAlignment ChildAlignment { get; set; } = UIAlignment.UpperLeft;
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => this.Layout(ref _spacing, value);
+    }
 
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public UIAlignment ChildAlignment
+    {
+        get => _childAlignment;
+        set => this.Layout(ref _childAlignment, value);
+    }
 
-    public int ConstraintCount { get; set; } = 2;
+    public GridConstraint Constraint
+    {
+        get => _constraint;
+        set => this.Layout(ref _constraint, value);
+    }
+
+    public int ConstraintCount
+    {
+        get => _constraintCount;
+        set => this.Layout(ref _constraintCount, value);
+    }
 
     /// <summary>The size of all cells with padding, for the current width.</summary>
     public Vector2 PreferredSize

@@ -6,7 +6,10 @@ namespace Drovik.Engine.UI.Layout;
 /// <summary>The layout pass and the measures layout groups share.</summary>
 internal static class LayoutRunner
 {
-    /// <summary>Controllers of every active element: children before parents (sizes), then parents before children (places).</summary>
+    /// <summary>
+    /// Controllers of every active element: children before parents (sizes), then parents before children (places).
+    /// Every rectangle on the way is brought up to date, so the transforms hold the placements afterwards.
+    /// </summary>
     public static void Run(RectTransform root)
     {
         PostOrder(root.Transform);
@@ -104,9 +107,11 @@ internal static class LayoutRunner
             return;
         }
 
-        foreach (var child in node.Children.ToArray())
+        node.SceneObject.GetComponent<RectTransform>()?.SyncNow();
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            PostOrder(child);
+            PostOrder(children[i]);
         }
 
         Apply(node.SceneObject);
@@ -120,25 +125,27 @@ internal static class LayoutRunner
         }
 
         Apply(node.SceneObject);
-        foreach (var child in node.Children.ToArray())
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            PreOrder(child);
+            PreOrder(children[i]);
         }
     }
 
     private static void Apply(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is ContentSizeFitter fitter && fitter.IsActiveAndEnabled)
+            if (components[i] is ContentSizeFitter fitter && fitter.IsActiveAndEnabled)
             {
                 fitter.SetLayout();
             }
         }
 
-        foreach (var c in obj.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is ILayoutController controller and not ContentSizeFitter && c.IsActiveAndEnabled)
+            if (components[i] is ILayoutController controller and not ContentSizeFitter && components[i].IsActiveAndEnabled)
             {
                 controller.SetLayout();
             }

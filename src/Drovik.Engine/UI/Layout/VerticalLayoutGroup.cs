@@ -10,19 +10,55 @@ namespace Drovik.Engine.UI.Layout;
 /// </summary>
 public sealed class VerticalLayoutGroup : Component, ILayoutController, ILayoutSource
 {
-    public RectPadding Padding { get; set; }
+    private RectPadding _padding;
+    private float _spacing;
+    private UIAlignment _childAlignment = UIAlignment.UpperLeft;
+    private bool _childControlWidth;
+    private bool _childControlHeight;
+    private bool _childForceExpandWidth;
+    private bool _childForceExpandHeight;
 
-    public float Spacing { get; set; }
+    public RectPadding Padding
+    {
+        get => _padding;
+        set => this.Layout(ref _padding, value);
+    }
 
-    public UIAlignment ChildAlignment { get; set; } = UIAlignment.UpperLeft;
+    public float Spacing
+    {
+        get => _spacing;
+        set => this.Layout(ref _spacing, value);
+    }
 
-    public bool ChildControlWidth { get; set; }
+    public UIAlignment ChildAlignment
+    {
+        get => _childAlignment;
+        set => this.Layout(ref _childAlignment, value);
+    }
 
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlWidth
+    {
+        get => _childControlWidth;
+        set => this.Layout(ref _childControlWidth, value);
+    }
 
-    public bool ChildForceExpandWidth { get; set; }
+    public bool ChildControlHeight
+    {
+        get => _childControlHeight;
+        set => this.Layout(ref _childControlHeight, value);
+    }
 
-    public bool ChildForceExpandHeight { get; set; }
+    public bool ChildForceExpandWidth
+    {
+        get => _childForceExpandWidth;
+        set => this.Layout(ref _childForceExpandWidth, value);
+    }
+
+    public bool ChildForceExpandHeight
+    {
+        get => _childForceExpandHeight;
+        set => this.Layout(ref _childForceExpandHeight, value);
+    }
 
     /// <summary>Padding plus the children's sizes and spacing.</summary>
     public Vector2 PreferredSize => LinearLayout.Preferred(Transform, 1, Padding, Spacing, ChildControlWidth, ChildControlHeight);

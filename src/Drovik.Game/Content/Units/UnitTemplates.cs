@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drovik.Engine;
 using Drovik.Engine.Animation;
 using Drovik.Engine.Audio;
 using Drovik.Engine.Navigation;
@@ -11,67 +12,144 @@ using Orvane.Battle.Weapons;
 
 /// <summary>
 /// Unit templates built in code: a root with body controller, soldier component, path agent, rigid body and collider;
-/// children "Body" (animator with the unit's states, the "Red" and "Purple" skins), "Weapon" (melee weapon whose
-/// attack animation strikes at its hit frame, or a bow), "Shield" for shield troops, "AudioSource" and the path line.
-/// They stand in for the drawn templates under "Prefabs/...".
+/// children "Body" (the troop's token sprite, animator, the "Red" and "Purple" skins), "Weapon" (a melee weapon whose
+/// attack animation strikes at its hit frame, or a bow or crossbow whose shoot animation releases an arrow),
+/// "Shield" for shield troops, "Charge" (the charge zone) for riders, "AudioSource" and the path line. Every part is
+/// drawn for a unit facing +x; the body and weapon mirror with the unit. The templates of the troop table's rows
+/// are registered under "Prefabs/Warriors/" plus the row's name, the arrow under <see cref="ArrowPath"/>.
 /// </summary>
 public static class UnitTemplates
 {
+    public const string WarriorFolder = "Prefabs/Warriors/";
+
+    /// <summary>The arrow every bow, crossbow and arrow tower shoots (one shared pool for the run).</summary>
+    public const string ArrowPath = "Prefabs/Projectiles/Arrow";
+
     /// <summary>Radius of a unit's body collider, in world units.</summary>
     public const float BodyRadius = 0.3f;
 
-    /// <summary>Seconds from the start of an attack to its blow.</summary>
-    public const float HitFrameSeconds = 0.3f;
+    /// <summary>Seconds from the start of a melee attack to its blow.</summary>
+    public const float HitFrameSeconds = UnitAnimations.HitFrameSeconds;
 
-    public const float AttackClipSeconds = 0.5f;
+    public const float AttackClipSeconds = UnitAnimations.AttackClipSeconds;
 
-    private static AnimatorController? _bodyController;
-    private static AnimatorController? _weaponController;
+    /// <summary>Seconds from the start of a shot to the arrow's release.</summary>
+    public const float ReleaseFrameSeconds = UnitAnimations.ReleaseFrameSeconds;
 
-    /// <summary>The body's state machine: idle, walk, attack, block, hit, shoot and death, on the shared parameters.</summary>
-    public static AnimatorController BodyController => _bodyController ??= MakeBodyController();
+    /// <summary>Where a held weapon sits in front of the body, in world units.</summary>
+    public static readonly Vector2 WeaponHold = new(0.22f, -0.06f);
 
-    /// <summary>The weapon's state machine; its attack calls "Hit" at <see cref="HitFrameSeconds"/>.</summary>
-    public static AnimatorController WeaponController => _weaponController ??= MakeWeaponController();
+    /// <summary>Where a lowered shield sits in front of the body.</summary>
+    public static readonly Vector2 ShieldHold = new(0.34f, -0.08f);
 
-    /// <summary>A template for a unit of the troop type word (a bow for "archer" and "crossbow", a shield for "shield").</summary>
-    public static SceneObject Build(string name, string troopType, bool isGeneral = false)
+    /// <summary>Rider's charge zone: radius and centre (drawn for a rider facing −x).</summary>
+    public const float ChargeRadius = 0.55f;
+
+    public static readonly Vector2 ChargeOffset = new(-0.65f, 0f);
+
+    public const float ChargeDamage = 5f;
+
+    public const float ChargeSpeedBonus = 0.2f;
+
+    /// <summary>Seconds of reload after a shot, bow and crossbow.</summary>
+    public const float BowReloadSeconds = 1f;
+
+    public const float CrossbowReloadSeconds = 1.5f;
+
+    /// <summary>The shipped troop rows: name and type word; each gets its template.</summary>
+    public static readonly IReadOnlyList<(string Name, string Type)> Troops = new[]
     {
+        ("大秦乡勇", "sword"),
+        ("大秦猎户", "archer"),
+        ("大秦枪兵", "spear"),
+        ("大秦刀盾", "shield"),
+        ("大秦弩手", "crossbow"),
+        ("大秦骑手", "cavalry"),
+    };
+
+    /// <summary>Registers the troop templates and the arrow with a runtime; each is built on its first load.</summary>
+    public static void Register(EngineRuntime runtime)
+    {
+        runtime.Assets.Register(ArrowPath, () => BuildArrow(runtime));
+        foreach (var (name, type) in Troops)
+        {
+            runtime.Assets.Register(WarriorFolder + name, () => Build(runtime, name, type));
+        }
+    }
+
+    /// <summary>A template for a unit of the troop type word, on the current runtime.</summary>
+    public static SceneObject Build(string name, string troopType, bool isGeneral = false) =>
+        Build(EngineRuntime.Current ?? throw new InvalidOperationException("No engine runtime is current."), name, troopType, isGeneral);
+
+    /// <summary>A template for a unit of the troop type word (a bow for "archer", a crossbow for "crossbow", a shield for
+    /// "shield", a lance and the charge zone for "cavalry", a sword otherwise).</summary>
+    public static SceneObject Build(EngineRuntime runtime, string name, string troopType, bool isGeneral = false)
+    {
+        var look = TroopLook.Of(troopType);
         var root = SceneObject.CreateTemplate(name);
         if (isGeneral)
         {
             root.Tag = WarriorAgent.PlayerTag;
         }
 
-        var body = Child(root, "Body");
-        body.AddComponent<SpriteRenderer>();
-        body.AddComponent<Animator>().Controller = BodyController;
+        var body = Child(root, "Body", Vector2.Zero);
+        var red = runtime.Assets.Load<Sprite>(look.BodySprite(TroopLook.RedSkin));
+        var purple = runtime.Assets.Load<Sprite>(look.BodySprite(TroopLook.PurpleSkin));
+        var bodyRenderer = body.AddComponent<SpriteRenderer>();
+        bodyRenderer.Sprite = red;
+        body.AddComponent<Animator>().Controller = UnitAnimations.Body;
         var skins = body.AddComponent<SkinSet>();
-        skins.AddSkin("Red").SetColor("", new Color(1f, 0.55f, 0.55f, 1f));
-        skins.AddSkin("Purple").SetColor("", new Color(0.7f, 0.5f, 1f, 1f));
+        skins.AddSkin(TroopLook.RedSkin).SetSprite("", red);
+        skins.AddSkin(TroopLook.PurpleSkin).SetSprite("", purple);
 
-        var weaponObject = Child(root, "Weapon");
-        weaponObject.AddComponent<SpriteRenderer>();
-        weaponObject.AddComponent<Animator>().Controller = WeaponController;
-        if (CharacterModel.TroopTypeOf(troopType) == TroopType.Archers)
+        var weaponObject = Child(root, "Weapon", Vector2.Zero);
+        var held = Child(weaponObject, UnitAnimations.SpritePart, WeaponHold);
+        var weaponRenderer = held.AddComponent<SpriteRenderer>();
+        weaponRenderer.Sprite = runtime.Assets.Load<Sprite>(look.WeaponSprite);
+        weaponRenderer.SortingOrder = 1;
+        var weaponAnimator = weaponObject.AddComponent<Animator>();
+        var reloadingTime = 0f;
+        switch (CharacterModel.TroopTypeOf(troopType))
         {
-            var bow = weaponObject.AddComponent<RangedWeapon>();
-            bow.canCharge = isGeneral || troopType == "archer";
-        }
-        else
-        {
-            weaponObject.AddComponent<MeleeWeapon>().canBlock = true;
+            case TroopType.Archers:
+                weaponAnimator.Controller = UnitAnimations.RangedWeapon;
+                var bow = weaponObject.AddComponent<RangedWeapon>();
+                bow.canCharge = isGeneral || troopType == "archer";
+                bow.autoReloading = true;
+                bow.arrowTemplate = runtime.Assets.Load<SceneObject>(ArrowPath) ?? RegisterArrow(runtime);
+                reloadingTime = troopType == "crossbow" ? CrossbowReloadSeconds : BowReloadSeconds;
+                break;
+            default:
+                weaponAnimator.Controller = troopType is "spear" or "cavalry" ? UnitAnimations.Thrust : UnitAnimations.Swing;
+                weaponObject.AddComponent<MeleeWeapon>().canBlock = true;
+                break;
         }
 
         if (troopType == "shield")
         {
-            var shieldObject = Child(root, "Shield");
-            shieldObject.AddComponent<SpriteRenderer>();
+            var shieldObject = Child(root, "Shield", Vector2.Zero);
+            var board = Child(shieldObject, UnitAnimations.SpritePart, ShieldHold);
+            var shieldRenderer = board.AddComponent<SpriteRenderer>();
+            shieldRenderer.Sprite = runtime.Assets.Load<Sprite>(TroopLook.ShieldSprite);
+            shieldRenderer.SortingOrder = 2;
+            shieldObject.AddComponent<Animator>().Controller = UnitAnimations.Shield;
             shieldObject.AddComponent<Shield>();
         }
 
-        Child(root, "AudioSource").AddComponent<AudioSource>();
-        var line = Child(root, "PathLine").AddComponent<LineRenderer>();
+        if (troopType == "cavalry")
+        {
+            var charge = Child(root, "Charge", Vector2.Zero);
+            var zone = charge.AddComponent<CircleCollider>();
+            zone.Radius = ChargeRadius;
+            zone.Offset = ChargeOffset;
+            zone.IsTrigger = true;
+            var damager = charge.AddComponent<CollisionDamager>();
+            damager.damage = ChargeDamage;
+            damager.speedBonus = ChargeSpeedBonus;
+        }
+
+        Child(root, "AudioSource", Vector2.Zero).AddComponent<AudioSource>();
+        var line = Child(root, "PathLine", Vector2.Zero).AddComponent<LineRenderer>();
         line.StartWidth = 0.05f;
         line.EndWidth = 0.05f;
         line.StartColor = new Color(1f, 1f, 1f, 0.6f);
@@ -80,66 +158,42 @@ public static class UnitTemplates
         root.AddComponent<PathAgent>();
         root.AddComponent<RigidBody>().LinearDamping = 10f;
         root.AddComponent<CircleCollider>().Radius = BodyRadius;
-        root.AddComponent<CharacterControl>().audios = new CharacterAudio("attack", "blocked", "hit", "reload", "shoot");
+        var character = root.AddComponent<CharacterControl>();
+        character.audios = new CharacterAudio("attack", "blocked", "hit", "reload", "shoot");
+        if (reloadingTime > 0f)
+        {
+            character.reloadingTime = reloadingTime;
+        }
+
         root.AddComponent<WarriorAgent>();
         return root;
     }
 
-    private static SceneObject Child(SceneObject parent, string name)
+    /// <summary>The arrow: a sprite along +x, an arc of the default speed and height, landing on the first target.</summary>
+    public static SceneObject BuildArrow(EngineRuntime runtime)
+    {
+        var arrow = SceneObject.CreateTemplate("Arrow");
+        var renderer = arrow.AddComponent<SpriteRenderer>();
+        renderer.Sprite = runtime.Assets.Load<Sprite>(TroopLook.ArrowSprite);
+        renderer.SortingOrder = 5;
+        var projectile = arrow.AddComponent<Projectile>();
+        projectile.mode = ProjectileMode.FixedTarget;
+        projectile.detectionRadius = 1f;
+        return arrow;
+    }
+
+    private static SceneObject RegisterArrow(EngineRuntime runtime)
+    {
+        var arrow = BuildArrow(runtime);
+        runtime.Assets.Register(ArrowPath, arrow);
+        return arrow;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector2 at)
     {
         var child = SceneObject.CreateTemplate(name);
         child.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        child.Transform.LocalPosition = Vector3.Zero;
+        child.Transform.LocalPosition = new Vector3(at, 0f);
         return child;
-    }
-
-    private static AnimatorController MakeBodyController()
-    {
-        var c = new AnimatorController("Body")
-            .AddTrigger("Attack").AddInt("Action").AddBool("Moving").AddTrigger("Block").AddBool("Dead")
-            .AddTrigger("Hit").AddTrigger("Shoot").AddBool("Aiming").AddBool("Rushing").AddTrigger("Reload");
-        var idle = c.AddState("Idle", new AnimationClip("Idle", loop: true, length: 1f));
-        var walk = c.AddState("Walk", new AnimationClip("Walk", loop: true, length: 0.4f)
-            .AddCurve("", AnimatedProperty.LocalPositionY, (0f, 0f), (0.2f, 0.04f), (0.4f, 0f)));
-        var attack = c.AddState("Attack", new AnimationClip("Attack", length: AttackClipSeconds));
-        var block = c.AddState("Block", new AnimationClip("Block", length: 0.3f));
-        var hit = c.AddState("Hit", new AnimationClip("Hit", length: 0.3f));
-        var shoot = c.AddState("Shoot", new AnimationClip("Shoot", length: 0.4f));
-        var dead = c.AddState("Dead", new AnimationClip("Dead", length: 0.6f)
-            .AddCurve("", AnimatedProperty.RotationZ, (0f, 0f), (0.6f, 90f)));
-        c.AddAnyStateTransition(dead).When("Dead");
-        c.AddAnyStateTransition(hit).When("Hit");
-        c.AddAnyStateTransition(attack).When("Attack");
-        c.AddAnyStateTransition(block).When("Block");
-        c.AddAnyStateTransition(shoot).When("Shoot");
-        idle.AddTransition(walk).When("Moving");
-        walk.AddTransition(idle).When("Moving", AnimatorConditionMode.IfNot);
-        foreach (var action in new[] { attack, block, hit, shoot })
-        {
-            action.AddTransition(idle).WithExitTime();
-        }
-
-        return c;
-    }
-
-    private static AnimatorController MakeWeaponController()
-    {
-        var c = new AnimatorController("Weapon")
-            .AddTrigger("Attack").AddInt("Action").AddBool("Moving").AddTrigger("Block").AddBool("Dead")
-            .AddTrigger("Shoot").AddBool("Aiming").AddBool("Rushing").AddTrigger("Reload");
-        var idle = c.AddState("Idle", new AnimationClip("Idle", loop: true, length: 1f));
-        var attack = c.AddState("Attack", new AnimationClip("Attack", length: AttackClipSeconds)
-            .AddEvent(HitFrameSeconds, "Hit"));
-        var block = c.AddState("Block", new AnimationClip("Block", length: 0.3f));
-        var shoot = c.AddState("Shoot", new AnimationClip("Shoot", length: 0.4f));
-        c.AddAnyStateTransition(attack).When("Attack");
-        c.AddAnyStateTransition(block).When("Block");
-        c.AddAnyStateTransition(shoot).When("Shoot");
-        foreach (var action in new[] { attack, block, shoot })
-        {
-            action.AddTransition(idle).WithExitTime();
-        }
-
-        return c;
     }
 }

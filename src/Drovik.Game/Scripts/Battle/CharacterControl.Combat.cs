@@ -192,6 +192,7 @@ public partial class CharacterControl
         _model.CurrentHealth = Math.Clamp(_model.CurrentHealth - damage, 0f, MaxHealth);
         LastDamager = damager;
         OnDamaged.Invoke(this, damager, damage);
+        OnOwnHit?.Invoke(damager);
         PlaySound(audios.GetHitAudio);
         if (_model.CurrentHealth == 0f)
         {
@@ -209,12 +210,14 @@ public partial class CharacterControl
             animator.SetTrigger(AnimatorParameters.Hit);
         }
 
+        weapon?.Interrupt();
         Freeze(stunTime, true);
     }
 
     /// <summary>
     /// Kills the unit once: stops it, plays the death variant, raises <see cref="OnDeath"/> then
-    /// <see cref="OnDeadGlobal"/>, removes its rigid body and removes the body after five seconds of game time.
+    /// <see cref="OnDeadGlobal"/>, removes its rigid body and its solid colliders (a dead body blocks no one) and
+    /// removes the body after five seconds of game time.
     /// A unit already dead is left alone.
     /// </summary>
     public void Death(int actionID)
@@ -248,10 +251,21 @@ public partial class CharacterControl
             animator.SetBool(AnimatorParameters.Dead, true);
         }
 
+        weapon?.Interrupt();
         OnDeath?.Invoke();
         OnDeadGlobal.Invoke(this, LastDamager);
         if (GetComponent<RigidBody>() is { } rigidBody)
         {
+            // Without its body the collider would stay behind as a static wall: the dead body blocks no one.
+            var riders = rigidBody.Colliders;
+            for (var i = riders.Count - 1; i >= 0; i--)
+            {
+                if (!riders[i].IsTrigger)
+                {
+                    riders[i].Enabled = false;
+                }
+            }
+
             SceneObject.Destroy(rigidBody);
         }
 
@@ -260,21 +274,67 @@ public partial class CharacterControl
 
     /// <summary>
     /// Knock-back: a first one moves the unit half the distance at once; then a tween carries it the full distance
-    /// over <paramref name="duration"/> (ease-out), replacing any running one.
+    /// over <paramref name="duration"/> (ease-out), replacing any running one. The throw ends short of the first
+    /// obstacle on its way and at the edge of the battle area.
     /// </summary>
     public void Collided(Vector2 direction, float duration, float distance)
     {
-        var shift = new Vector3(direction * distance, 0f);
-        if (!IsCollided)
+        var shift = direction * distance;
+        var jump = IsCollided ? 0f : 0.5f;
+        var start = Transform.Position;
+        var from = new Vector2(start.X, start.Y);
+        var reach = ThrowReach(from, shift * (1f + jump));
+        var jumped = MathF.Min(jump / (1f + jump), reach);
+        if (jumped > 0f)
         {
-            Transform.Position += shift * 0.5f;
+            Transform.Position = start + new Vector3(shift * (1f + jump) * jumped, 0f);
         }
 
         IsCollided = true;
         Transform.KillTweens();
-        Transform.TweenMove(Transform.Position + shift, duration)
+        Transform.TweenMove(start + new Vector3(shift * (1f + jump) * reach, 0f), duration)
             .SetEase(Ease.OutQuad)
             .OnComplete(() => IsCollided = false);
+    }
+
+    /// <summary>
+    /// How much of a throw along <paramref name="throwBy"/> the unit can take (0 to 1): it stays inside the battle area
+    /// and stops its body's radius short of the first obstacle of the scene's path graph (any static collider without one).
+    /// </summary>
+    private float ThrowReach(Vector2 from, Vector2 throwBy)
+    {
+        var length = throwBy.Length();
+        if (length < 1e-5f)
+        {
+            return 0f;
+        }
+
+        var half = SceneData.CurrentSizeLimit / 2f;
+        var reach = MathF.Min(1f, MathF.Min(AxisReach(from.X, throwBy.X, half.X), AxisReach(from.Y, throwBy.Y, half.Y)));
+        var layers = _ai?.Graph?.ObstacleLayers ?? PhysicsWorld.AllLayers;
+        if (reach > 0f && Engine.Physics.Linecast(from, from + throwBy * reach, layers, obstaclesOnly: true, out var hit))
+        {
+            var radius = GetComponent<CircleCollider>()?.Radius ?? 0f;
+            reach = MathF.Max(0f, reach * hit.Fraction - radius / length);
+        }
+
+        return reach;
+    }
+
+    /// <summary>The share of a move <paramref name="by"/> from <paramref name="at"/> that stays within ±<paramref name="half"/>; a move back inwards is free.</summary>
+    private static float AxisReach(float at, float by, float half)
+    {
+        if (by > 0f)
+        {
+            return at >= half ? 0f : (half - at) / by;
+        }
+
+        if (by < 0f)
+        {
+            return at <= -half ? 0f : (at + half) / -by;
+        }
+
+        return 1f;
     }
 
     private void OnAttackReported(bool hit)

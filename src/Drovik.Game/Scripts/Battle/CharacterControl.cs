@@ -81,6 +81,12 @@ public partial class CharacterControl : Component, IDamageable, IDamager
     /// <summary>Raised at this unit's death.</summary>
     public event Action? OnDeath;
 
+    /// <summary>
+    /// This unit's own hits, raised right after <see cref="OnDamaged"/>: the soldier on the same object answers its own
+    /// hits here, so a hit does not cost a call per soldier of the battle.
+    /// </summary>
+    internal event Action<IDamager>? OnOwnHit;
+
     public IDamager? LastDamager { get; private set; }
 
     /// <summary>A hero or the general.</summary>
@@ -389,7 +395,6 @@ public partial class CharacterControl : Component, IDamageable, IDamager
         }
 
         animator?.SetBool(AnimatorParameters.Moving, CurSpeed > 0f);
-        Weapon.Mirror(bodySkeleton, this);
         movingTime = CurSpeed > 0f ? movingTime + dt : 0f;
         if (IsCavalry && !IsRanged)
         {
@@ -403,6 +408,9 @@ public partial class CharacterControl : Component, IDamageable, IDamager
             }
         }
     }
+
+    /// <summary>The body is mirrored after the soldier has set this frame's facing, as the weapon is.</summary>
+    protected override void OnLateFrame() => Weapon.Mirror(bodySkeleton, this);
 
     protected override void OnDestroyed()
     {

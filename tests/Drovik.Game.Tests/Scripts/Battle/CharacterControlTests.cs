@@ -192,6 +192,37 @@ public sealed class CharacterControlTests : IDisposable
         Assert.Equal(start.Y + 6f, unit.Transform.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(-10f, 1f, -7.8f)] // stops its radius short of the wall
+    [InlineData(-10f, -1f, -16f)] // the rock is on a layer the ground does not block
+    [InlineData(22f, 1f, 25f)] // the edge of the field
+    [InlineData(-7.8f, 1f, -7.8f)] // already against the wall
+    [InlineData(27f, 1f, 27f)] // outside the field: no further out
+    [InlineData(27f, -1f, 21f)] // but back in freely
+    public void AKnockBackEndsAtTheFirstObstacleAndInsideTheField(float startX, float dirX, float endX)
+    {
+        var wall = new SceneObject("wall") { Layer = 4 };
+        wall.Transform.Position = new Vector3(-7f, 0f, 0f);
+        wall.AddComponent<Drovik.Engine.Physics.BoxCollider>().Size = new Vector2(1f, 4f);
+        var rock = new SceneObject("rock") { Layer = 5 };
+        rock.Transform.Position = new Vector3(-12f, 0f, 0f);
+        rock.AddComponent<Drovik.Engine.Physics.CircleCollider>().Radius = 0.5f;
+        var graph = new SceneObject("graph").AddComponent<Drovik.Engine.Navigation.PathGraph>();
+        graph.ObstacleLayers = 1 << 4;
+        graph.FitBounds(new Vector2(-30f, -30f), new Vector2(30f, 30f), 0f);
+        var unit = Unit(at: new Vector2(startX, 0f));
+        unit.Freeze(2f, true);
+        _scene.Step();
+        Assert.Equal(startX, unit.Transform.Position.X, 2);
+
+        unit.Collided(new Vector2(dirX, 0f), 0.5f, 4f);
+        Assert.True(dirX * (unit.Transform.Position.X - startX) <= 2.001f);
+        _scene.StepSeconds(0.6f);
+
+        Assert.Equal(endX, unit.Transform.Position.X, 2);
+        Assert.False(unit.IsCollided);
+    }
+
     [Fact]
     public void SetDestinationToItsOwnPositionDoesNotWakeTheAgent()
     {

@@ -56,13 +56,36 @@ public sealed class InputModuleTests : IDisposable
         Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
         _game.Step(6);
         Assert.Null(settings!.Go);
-        Assert.DoesNotContain(_game.Runtime.Scenes.FindObjectsOfType<Drovik.Engine.Objects.Transform>(true), t => t.SceneObject.Name.StartsWith(UISettingPanel.Key, StringComparison.Ordinal));
+        Assert.Equal(0, SettingsObjects());
 
-        // In another scene it works the same.
+        // In another scene it works the same; once loaded, the window's objects are there until it closes.
         _game.Runtime.Scenes.LoadNow(GameContent.StartScene);
         PressEscape();
-        Assert.True(Windows.GetWindow<UISettingPanel>(out _));
+        Assert.True(Windows.GetWindow<UISettingPanel>(out var reopened));
         Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
+        _game.Step(6);
+        Assert.True(reopened!.IsPrepare);
+        Assert.True(SettingsObjects() > 0);
+        PressEscape();
+        _game.Step();
+        Assert.Equal(0, SettingsObjects());
+    }
+
+    /// <summary>Live objects of the settings window (its root and everything under it).</summary>
+    private int SettingsObjects() =>
+        _game.Runtime.Scenes.FindObjectsOfType<Drovik.Engine.Objects.Transform>(true).Count(t => t.SceneObject.IsAlive && IsUnderSettingsRoot(t));
+
+    private static bool IsUnderSettingsRoot(Drovik.Engine.Objects.Transform t)
+    {
+        for (var node = t; node is not null; node = node.Parent)
+        {
+            if (node.SceneObject.Name.StartsWith(UISettingPanel.Key, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     [Fact]

@@ -63,6 +63,25 @@ public class PropertyModuleTests
         Assert.Equal("save_001", SaveSystem.GetLastSave());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SettlingStillCountsWhenTheLastSaveNameCannotBeStored(bool won)
+    {
+        using var rt = new SaveTestRuntime();
+        SaveData.NewGame("save_001").player.exploit = 30;
+        var purse = new PropertyModule();
+        purse.InitialLevel(TestTables.Mission("L1", 20, 10));
+        // A folder where the settings file should be: the save is written, storing its name fails.
+        Directory.CreateDirectory(rt.Runtime.Settings.FilePath);
+
+        Assert.True(won ? purse.Win() : purse.Lose());
+
+        Assert.Equal(won ? 50 : 20, SaveSystem.LoadFile("save_001")!.player.exploit);
+        Assert.Single(rt.Log.Messages(Drovik.Engine.Diagnostics.LogLevel.Error), m =>
+            m.StartsWith($"Stored settings could not be written to {rt.Runtime.Settings.FilePath}: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void SettlingWithoutAProfileWritesNothing()
     {

@@ -22,6 +22,7 @@ public class Division
     private float _morale;
     private readonly List<WarriorAgent> _agents;
     private bool _hasRouted;
+    private bool _isRouting;
 
     /// <summary>The player handed the division to the AI.</summary>
     public bool Commissioned;
@@ -58,7 +59,7 @@ public class Division
 
     public int AgentCount => _agents.Count;
 
-    /// <summary>Whether the division has routed in this battle; it routs only once.</summary>
+    /// <summary>Whether the rout has reached a running formation AI; from then on the division routs no more.</summary>
     public bool HasRouted => _hasRouted;
 
     /// <summary>Selected by the player, so player orders apply. Selecting is refused while the division runs away.</summary>
@@ -147,17 +148,20 @@ public class Division
             }
 
             _morale = 0f;
-            if (_hasRouted || Formation.AIState == FormationAIState.RunAway && Formation.HasAI)
+            if (_hasRouted || _isRouting || Formation.AIState == FormationAIState.RunAway && Formation.HasAI)
             {
                 return;
             }
 
-            _hasRouted = true;
+            // A rout written to an AI that has not run yet is kept by its first frame, which then sets the flag; a
+            // division without an AI is not flagged, so it can rout once it has one. The guard ends the cascade.
+            _isRouting = true;
             IsListening = false;
             Formation.AIState = FormationAIState.RunAway;
+            _hasRouted = Formation.HasRunningAI && Formation.AIState == FormationAIState.RunAway;
             foreach (var other in Team.Divisions)
             {
-                if (other == this || other.AgentCount == 0 || other._hasRouted
+                if (other == this || other.AgentCount == 0 || other._hasRouted || other._isRouting
                     || other.Formation.HasAI && other.Formation.AIState == FormationAIState.RunAway)
                 {
                     continue;
@@ -165,8 +169,13 @@ public class Division
 
                 other.Morale -= 10f;
             }
+
+            _isRouting = false;
         }
     }
+
+    /// <summary>The formation AI started running with the rout written before its first frame.</summary>
+    internal void RoutReachedAI() => _hasRouted = true;
 
     public WarriorAgent? GetMember(int index) => index >= 0 && index < _agents.Count ? _agents[index] : null;
 

@@ -81,6 +81,9 @@ public class Formation
 
     internal bool HasAI => _formationAIMachine is { IsAlive: true };
 
+    /// <summary>The formation AI exists and has had its first frame.</summary>
+    internal bool HasRunningAI => _formationAIMachine is { IsAlive: true, IsRunning: true };
+
     public FormationType Type
     {
         get => _formationType;
@@ -156,10 +159,10 @@ public class Formation
         }
     }
 
-    /// <summary>Attack target object; setting an existing one clears the target division.</summary>
+    /// <summary>Attack target object (none once its object is destroyed); setting an existing one clears the target division.</summary>
     public Transform? Target
     {
-        get => _target;
+        get => _target is { SceneObject.IsAlive: true } ? _target : null;
         set
         {
             if (value == _target)
@@ -380,12 +383,17 @@ public class Formation
         }
 
         var host = new SceneObject(name);
-        var ai = (FormationAIFsm)host.AddComponent(type);
+        SetAI((FormationAIFsm)host.AddComponent(type));
+    }
+
+    /// <summary>Links an AI to this formation and puts its object under the battle controller.</summary>
+    internal void SetAI(FormationAIFsm ai)
+    {
         ai.SetFormation(this);
         _formationAIMachine = ai;
         if (BattleManager.Instance is { IsAlive: true } manager)
         {
-            host.Transform.SetParent(manager.Transform);
+            ai.Transform.SetParent(manager.Transform);
         }
     }
 

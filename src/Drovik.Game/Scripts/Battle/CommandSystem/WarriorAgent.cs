@@ -32,6 +32,11 @@ public partial class WarriorAgent : Component
 
     private const float DirectionEpsilon = 1e-5f;
 
+    /// <summary>Most colliders the general's search looks at in a frame.</summary>
+    private const int GeneralSearchCapacity = 256;
+
+    private static readonly Drovik.Engine.Physics.Collider?[] SearchHits = new Drovik.Engine.Physics.Collider?[GeneralSearchCapacity];
+
     /// <summary>Every humanoid soldier of both teams from its first frame until it dies, flees or is disabled.</summary>
     public static List<WarriorAgent>? Agents;
 
@@ -300,6 +305,7 @@ public partial class WarriorAgent : Component
     public void Hide()
     {
         IsTeamLeader = false;
+        StepDown();
         LeaveLists();
         SceneObject.Destroy(SceneObject);
     }
@@ -366,7 +372,10 @@ public partial class WarriorAgent : Component
 
         teamEnum = (TeamEnum)(team?.TeamID ?? 0);
         divisionEnum = (Divisions)division;
-        CharacterControl.OnDamaged += OnAgentDamaged;
+        if (_character is not null)
+        {
+            _character.OnOwnHit += OnAgentDamaged;
+        }
     }
 
     protected override void OnFrame()
@@ -439,7 +448,10 @@ public partial class WarriorAgent : Component
 
     protected override void OnDestroyed()
     {
-        CharacterControl.OnDamaged -= OnAgentDamaged;
+        if (_character is not null)
+        {
+            _character.OnOwnHit -= OnAgentDamaged;
+        }
     }
 
     private void GeneralFrame()
@@ -462,8 +474,11 @@ public partial class WarriorAgent : Component
             var center = new Vector2(here.X, here.Y);
             var best = float.MaxValue;
             Transform? nearest = null;
-            foreach (var collider in Engine.Physics.OverlapCircleAll(center, GeneralSearchRadius, team.enemiesLayerMask))
+            var count = Engine.Physics.OverlapCircle(center, GeneralSearchRadius, SearchHits, team.enemiesLayerMask);
+            for (var i = 0; i < count; i++)
             {
+                var collider = SearchHits[i]!;
+                SearchHits[i] = null;
                 if (collider.GetComponent<IDamageable>() is null)
                 {
                     continue;
@@ -523,6 +538,17 @@ public partial class WarriorAgent : Component
         }
     }
 
+    /// <summary>A soldier leaving the battle stops leading its division, so that a member elected leader can leave it.</summary>
+    private void StepDown()
+    {
+        if (GetDivision() is { } own && own.Leader == this)
+        {
+            own.Leader = null;
+        }
+
+        _isDivisionLeader = false;
+    }
+
     private void LeaveLists()
     {
         Agents?.Remove(this);
@@ -533,6 +559,7 @@ public partial class WarriorAgent : Component
     private void OnCharacterDeath()
     {
         IsTeamLeader = false;
+        StepDown();
         LeaveLists();
         if (_isPlayer && team is not null)
         {
@@ -544,9 +571,9 @@ public partial class WarriorAgent : Component
     }
 
     /// <summary>A hit on this soldier by a living unit turns an idle division against the attacker's division.</summary>
-    private void OnAgentDamaged(CharacterControl victim, IDamager damager, float damage)
+    private void OnAgentDamaged(IDamager damager)
     {
-        if (victim != _character || damager is not CharacterControl { IsAlive: true, IsDead: false } attacker)
+        if (damager is not CharacterControl { IsAlive: true, IsDead: false } attacker)
         {
             return;
         }

@@ -75,12 +75,6 @@ public class ArrowTower : DamageableBuilding, IDamager
         }
     }
 
-    protected override void OnDestroyed()
-    {
-        base.OnDestroyed();
-        arrowPool?.Dispose();
-    }
-
     /// <summary>The enemy team's living member nearest to the tower, strictly within range; the first in member order on a tie.</summary>
     private void FindTarget()
     {

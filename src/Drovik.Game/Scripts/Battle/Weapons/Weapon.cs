@@ -38,6 +38,26 @@ public abstract class Weapon : Component, IDamager
 
     public abstract void Attack(int actionID, Action<bool>? callback);
 
+    /// <summary>
+    /// The owner was struck or killed: the weapon's animation leaves any attack or shot at once (a pending start is
+    /// dropped too), so its hit or release frame never comes. Called by the owner inside the hit or the death.
+    /// </summary>
+    public virtual void Interrupt()
+    {
+        if (animator is null || _owner is null)
+        {
+            return;
+        }
+
+        animator.ResetTrigger(AnimatorParameters.Attack);
+        animator.ResetTrigger(AnimatorParameters.Shoot);
+        animator.SetBool(AnimatorParameters.Dead, _owner.IsDead);
+        if (!_owner.IsDead)
+        {
+            animator.SetTrigger(AnimatorParameters.Hit);
+        }
+    }
+
     public abstract void Block(int actionID);
 
     /// <summary>Turns the weapon to the direction (mirrored with the owner), within <see cref="angleLimit"/>.</summary>

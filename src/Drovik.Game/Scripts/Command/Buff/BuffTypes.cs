@@ -2,16 +2,14 @@ using System.Reflection;
 
 /// <summary>
 /// The buff classes that can be created by their plain class name: the game's own classes without a namespace that
-/// implement <see cref="IBuff"/>, found once in this assembly.
+/// implement <see cref="IBuff"/> (<see cref="GameClassTable"/>).
 /// </summary>
 internal static class BuffTypes
 {
-    private static readonly Lazy<Dictionary<string, Type>> ByName = new(Scan);
-
     /// <summary>The buff class of that plain name; false for an unknown name or a class that is no buff.</summary>
     public static bool TryGet(string? name, out Type type)
     {
-        if (name is not null && ByName.Value.TryGetValue(name, out var found))
+        if (GameClassTable.Of<IBuff>().TryGet(name, out var found))
         {
             type = found;
             return true;
@@ -29,18 +27,4 @@ internal static class BuffTypes
     public static IBuff Create(Type type, string id) =>
         (IBuff)Activator.CreateInstance(type, BindingFlags.Public | BindingFlags.Instance | BindingFlags.DoNotWrapExceptions,
             null, new object[] { id }, null)!;
-
-    private static Dictionary<string, Type> Scan()
-    {
-        var types = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var type in typeof(IBuff).Assembly.GetTypes())
-        {
-            if (type.Namespace is null && type.IsClass && !type.IsAbstract && !type.IsNested && typeof(IBuff).IsAssignableFrom(type))
-            {
-                types[type.Name] = type;
-            }
-        }
-
-        return types;
-    }
 }

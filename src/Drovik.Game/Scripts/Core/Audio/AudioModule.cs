@@ -93,13 +93,15 @@ public partial class AudioModule : IModule
 
         if (!_assets.TryGetValue(location, out var asset))
         {
+            // The cache lives for the run: its pending request must not keep the unit (and its battle) alive.
+            var requester = new WeakReference<AudioSource>(source);
             asset = new AssetAudio(location, EAudioLayer.Sound);
             _assets[location] = asset;
             asset.Load(clip =>
             {
-                if (clip is not null && source.IsAlive)
+                if (clip is not null && requester.TryGetTarget(out var waiting) && waiting.IsAlive)
                 {
-                    source.PlayOneShot(clip);
+                    waiting.PlayOneShot(clip);
                 }
             });
         }

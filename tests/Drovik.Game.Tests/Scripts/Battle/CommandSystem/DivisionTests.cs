@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drovik.Engine.Objects;
 using Orvane.Battle.AI.FormationAI;
 using Orvane.Battle.CommandSystem;
 
@@ -63,24 +64,93 @@ public sealed class DivisionTests : IDisposable
     }
 
     [Fact]
-    public void DivisionsWithoutFormationAIRoutOnceAndTheCascadeEnds()
+    public void DivisionsWithoutFormationAIShakeEachOtherOnceAndTheCascadeEnds()
     {
-        // Troop class None: members but no formation AI, so the AI state never shows the rout.
+        // Troop class None: members but no formation AI, so the rout reaches no AI and leaves no mark.
         var first = Manned(0, type: TroopType.None);
         var second = Manned(1, type: TroopType.None);
+        var third = Manned(2, type: TroopType.None);
         second.Morale = 5f;
 
         first.Morale = 0f;
 
-        Assert.True(first.HasRouted);
-        Assert.True(second.HasRouted);
-        Assert.Equal(0f, first.Morale);
-        Assert.Equal(0f, second.Morale);
+        Assert.Equal((0f, 0f, 30f), (first.Morale, second.Morale, third.Morale));
         Assert.False(first.IsListening);
+        Assert.False(second.IsListening);
+        Assert.False(first.HasRouted);
+        Assert.False(second.HasRouted);
+    }
 
-        first.Morale = 20f;
-        first.Morale = 0f;
-        Assert.Equal(0f, second.Morale);
+    [Fact]
+    public void ARoutBeforeTheFormationAIsFirstFrameIsKeptAndMarksTheDivisionOnce()
+    {
+        var other = Manned(1);
+        var routing = _scene.Player.Divisions[0];
+        routing.DivisionTroopType = TroopType.Infantry;
+        routing.AddAgent(BattleTestScene.Marker(Vector2.Zero));
+        Assert.NotNull(routing.Formation.AIFsm);
+        Assert.False(routing.Formation.AIFsm!.IsRunning);
+
+        routing.Morale = 0f;
+        Assert.False(routing.HasRouted);
+        routing.Morale = 0f;
+        Assert.Equal(40f, other.Morale);
+
+        _scene.Step();
+        Assert.True(routing.Formation.AIFsm.IsRunning);
+        Assert.Equal(FormationAIState.RunAway, routing.Formation.AIState);
+        Assert.True(routing.HasRouted);
+        routing.Morale = 0f;
+        Assert.Equal(40f, other.Morale);
+    }
+
+    [Fact]
+    public void ARoutOfADivisionWithoutAnAIDoesNotStopItRoutingOnceItHasOne()
+    {
+        var division = Manned(0, type: TroopType.None);
+        division.Morale = 0f;
+        Assert.False(division.HasRouted);
+
+        division.DivisionTroopType = TroopType.Infantry;
+        _scene.Step();
+        Assert.Equal(FormationAIState.GotoPosition, division.Formation.AIState);
+
+        division.Morale = 0f;
+        _scene.Step();
+        Assert.Equal(FormationAIState.RunAway, division.Formation.AIState);
+        Assert.True(division.HasRouted);
+    }
+
+    [Fact]
+    public void ARunningAIGetsTheRoutAtOnceAndAFreshOneKeepsItFromItsFirstFrame()
+    {
+        var running = Manned(0, type: TroopType.None);
+        var fresh = Manned(1, type: TroopType.None);
+        var runningAI = new SceneObject("running AI").AddComponent<RecordingAI>();
+        running.Formation.SetAI(runningAI);
+        _scene.Step();
+        var freshAI = new SceneObject("fresh AI").AddComponent<RecordingAI>();
+        fresh.Formation.SetAI(freshAI);
+        fresh.Morale = 10f;
+
+        running.Morale = 0f;
+
+        Assert.True(running.HasRouted);
+        Assert.False(fresh.HasRouted);
+        Assert.Equal(0f, fresh.Morale);
+        _scene.Step(2);
+        Assert.Equal(new[] { FormationAIState.GotoPosition, FormationAIState.RunAway, FormationAIState.RunAway }, runningAI.Seen);
+        Assert.Equal(new[] { FormationAIState.RunAway, FormationAIState.RunAway }, freshAI.Seen);
+        Assert.True(fresh.HasRouted);
+        Assert.Same(_scene.Manager.Transform, freshAI.Transform.Parent);
+    }
+
+    /// <summary>A formation AI that records the state it finds in each of its frames.</summary>
+    private sealed class RecordingAI : FormationAIFsm
+    {
+        public List<FormationAIState> Seen { get; } = new();
+
+        protected override void OnFrame() => Seen.Add(CurrentState);
     }
 
     [Fact]

@@ -153,13 +153,112 @@ public sealed class SoldierTests : IDisposable
         }
 
         _scene.Step();
-        Assert.Equal(20, CharacterControl.OnDamaged.Held);
+        // Soldiers answer their own hits through their bodies: none holds a listener on the run-long event.
+        Assert.Equal(0, CharacterControl.OnDamaged.Held);
 
         _scene.Game.Runtime.Scenes.LoadNow("Battle");
         _scene.Step();
 
         Assert.Equal(0, CharacterControl.OnDamaged.Held);
         Assert.NotSame(_scene.Manager, BattleManager.Instance);
+    }
+
+    [Fact]
+    public void ADeadBodyBlocksNoOneWhileItLies()
+    {
+        var row = BattleTestScene.Row("sword");
+        var fallen = _scene.Spawn(row, 0, 0, Vector2.Zero);
+        var walker = _scene.Spawn(row, 1, 0, new Vector2(-2f, 0f));
+        _scene.Step();
+        fallen.SetDeath();
+        _scene.Step();
+
+        walker.Character!.SetDestination(new Vector3(2f, 0f, 0f));
+        _scene.StepSeconds(2f);
+
+        Assert.True(fallen.Exists);
+        Assert.True(walker.Transform.Position.X > 1.9f, $"stopped at {walker.Transform.Position.X}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMemberElectedLeaderStopsLeadingAndLeavesWhenItDiesOrHides(bool hides)
+    {
+        var division = _scene.Enemy.Divisions[0];
+        division.DivisionTroopType = TroopType.Infantry;
+        var row = BattleTestScene.Row("sword");
+        var soldiers = Enumerable.Range(0, 3).Select(i => _scene.Spawn(row, 1, 0, new Vector2(i, 0f))).ToArray();
+        _scene.Step();
+        var reduced = new List<Division>();
+        Division.OnAgentsReduced.Add(reduced.Add);
+        var elected = soldiers[1];
+        division.Leader = elected;
+        Assert.True(division.HasAgent(elected));
+
+        if (hides)
+        {
+            elected.Hide();
+        }
+        else
+        {
+            elected.SetDeath();
+        }
+
+        Assert.Null(division.Leader);
+        Assert.False(elected.IsDivisionLeader);
+        Assert.False(division.HasAgent(elected));
+        Assert.Equal(new[] { soldiers[0], soldiers[2] }, division.Formation.AgentsSet.Keys);
+        Assert.Equal(new[] { division }, reduced);
+
+        // The last members go too, so the division empties.
+        division.Leader = soldiers[0];
+        soldiers[0].SetDeath();
+        soldiers[2].SetDeath();
+        Assert.Equal(0, division.AgentCount);
+    }
+
+    [Fact]
+    public void ADivisionWhoseTargetWasDestroyedAnswersTheBlowsItTakes()
+    {
+        var division = _scene.Player.Divisions[0];
+        division.DivisionTroopType = TroopType.Infantry;
+        var row = BattleTestScene.Row("sword");
+        var soldier = _scene.Spawn(row, 0, 0, Vector2.Zero);
+        var enemy = _scene.Spawn(row, 1, 4, new Vector2(1f, 0f));
+        var tower = new SceneObject("tower");
+        _scene.Step(2);
+        division.Formation.AIState = FormationAIState.Hold;
+        division.SetTarget(tower.Transform);
+        SceneObject.DestroyNow(tower);
+
+        soldier.Character!.TakeDamage(1f, Vector2.Zero, enemy.Character!);
+
+        Assert.Null(division.Formation.Target);
+        Assert.Same(enemy.GetDivision(), division.Formation.TargetDivision);
+        Assert.Equal(FormationAIState.AttackTarget, division.Formation.AIState);
+    }
+
+    [Fact]
+    public void TheBodyTurnsInTheSameFrameAsTheWeapon()
+    {
+        var soldier = _scene.Spawn(BattleTestScene.Row("sword"), 0, 0, Vector2.Zero);
+        _scene.Step();
+        var body = soldier.Transform.Find("Body")!;
+        var weapon = soldier.Transform.Find("Weapon")!;
+        // Standing on its slot it faces the formation's way, +x.
+        Assert.Equal(1f, body.LocalScale.X);
+
+        soldier.Character!.SetDestination(new Vector3(-5f, 0f, 0f));
+        var turned = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            _scene.Step();
+            Assert.Equal(weapon.LocalScale.X, body.LocalScale.X);
+            turned += body.LocalScale.X < 0f ? 1 : 0;
+        }
+
+        Assert.True(turned > 0);
     }
 
     private static Vector2 Flat(WarriorAgent agent) => new(agent.Transform.Position.X, agent.Transform.Position.Y);

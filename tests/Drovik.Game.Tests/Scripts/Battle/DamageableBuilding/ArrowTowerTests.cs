@@ -138,18 +138,22 @@ public sealed class ArrowTowerTests : IDisposable
     }
 
     [Fact]
-    public void RemovingTheTowerDisposesItsArrows()
+    public void ArrowsInFlightOutliveTheirTowerAndGoBackToTheSharedPool()
     {
         var tower = _bed.Place<ArrowTower>(BuildingTemplates.ArrowTowerPath, Vector2.Zero);
         Scene.Spawn(Row, 0, 0, new Vector2(5f, 0f));
         Scene.StepSeconds(1.05f);
-        var arrows = tower.arrowPool!.Lent.ToList();
+        var pool = tower.arrowPool!;
+        var arrows = pool.Lent.ToList();
         Assert.Single(arrows);
 
         SceneObject.Destroy(tower.SceneObject);
-        Scene.Step(2);
+        Scene.Step(1);
+        Assert.True(arrows[0].IsAlive);
 
-        Assert.All(arrows, a => Assert.False(a.IsAlive));
-        Assert.Equal(0, tower.arrowPool.FreeCount);
+        Scene.StepSeconds(3f);
+        Assert.True(arrows[0].IsAlive);
+        Assert.Empty(pool.Lent);
+        Assert.Equal(ArrowTower.ArrowPoolSize, pool.FreeCount);
     }
 }

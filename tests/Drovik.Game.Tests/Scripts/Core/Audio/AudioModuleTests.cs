@@ -110,6 +110,48 @@ public sealed class AudioModuleTests : IDisposable
         Assert.Equal(firstUnitDiesMeanwhile ? 2 : 3, _device.Playing.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFirstRequestKeepsNothingOfItsUnitOnceTheUnitIsGone(bool goneBeforeTheClipArrives)
+    {
+        var unit = RequestFrom("Unit", destroyNow: goneBeforeTheClipArrives);
+        _game.Step();
+        if (!goneBeforeTheClipArrives)
+        {
+            Assert.Equal(new[] { Hit }, _device.PlayingClips);
+            DestroyNow(unit);
+        }
+
+        _game.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(unit.TryGetTarget(out _));
+        Assert.NotNull(_audio.GetAsset(Hit)!.Clip);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference<SceneObject> RequestFrom(string name, bool destroyNow)
+    {
+        var source = UnitSource(name);
+        _audio.PlaySound(source, Hit);
+        if (destroyNow)
+        {
+            SceneObject.DestroyNow(source.SceneObject);
+        }
+
+        return new WeakReference<SceneObject>(source.SceneObject);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DestroyNow(WeakReference<SceneObject> unit)
+    {
+        Assert.True(unit.TryGetTarget(out var o));
+        SceneObject.DestroyNow(o);
+    }
+
     [Fact]
     public void SoundsOfTheSoundLayerOverlapWhileMusicReplacesItself()
     {

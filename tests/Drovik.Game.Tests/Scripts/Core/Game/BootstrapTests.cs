@@ -50,6 +50,46 @@ public sealed class BootstrapTests : IDisposable
     }
 
     [Fact]
+    public void TheGameStartsWhenItsDataFolderCannotBeMadeAndSavesReportTheirError()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "drovik-game-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        var data = Path.Combine(root, "data");
+        File.WriteAllText(data, "a file where the data folder should be");
+        var log = new CapturingLogSink();
+        var options = new Drovik.Engine.RuntimeOptions
+        {
+            ConfigFolder = Path.Combine(root, "config"),
+            DataFolder = data,
+            LogToConsole = false,
+        };
+        options.LogSinks.Add(log);
+        GameTestRuntime.ResetGameStatics();
+        SaveData.Unload();
+        try
+        {
+            var host = new Drovik.Engine.Hosting.HeadlessHost(options);
+            GameContent.Register(host.Runtime);
+            host.Runtime.Scenes.LoadNow(GameContent.FirstScene);
+            host.Step(3);
+
+            Assert.True(GameLogic.GetModule<WindowModule>()!.GetWindow<UIStartPanel>(out var start) && start!.Visible);
+            Assert.False(SaveData.Save("save_001", SaveData.NewGame("save_001")));
+            Assert.Equal(
+                new[] { $"The data folder {data} could not be made: a file stands where the folder should be" },
+                log.Messages(LogLevel.Error).Take(1));
+            Assert.StartsWith("Error Saving Data ", log.Messages(LogLevel.Error)[^1]);
+            Assert.Equal(2, log.Messages(LogLevel.Error).Count);
+        }
+        finally
+        {
+            GameTestRuntime.ResetGameStatics();
+            SaveData.Unload();
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void BootstrapSceneLoadedAgainDoesNotStartTheGameTwice()
     {
         _game.StartGame();

@@ -158,6 +158,8 @@ public sealed class WindowStackTests : IDisposable
         Assert.Null(a.Go);
         Assert.Equal(0, _bed.CountObjectsNamed("A(Clone)"));
         Assert.True(b.IsPrepare);
+        Assert.Equal(1, _bed.CountObjectsNamed("B(Clone)"));
+        Assert.True(_bed.CountObjectsNamed("Button") > 0);
 
         // CloseAll: loads of windows still loading are released without any OnDestroy.
         var c = Windows.OpenWindow<WinC>("C", Array.Empty<object>());
@@ -168,7 +170,9 @@ public sealed class WindowStackTests : IDisposable
         Assert.Equal(1, b.Count("Destroy"));
         Assert.Empty(c.Calls);
         Assert.False(bGo.IsAlive);
+        Assert.Equal(0, _bed.CountObjectsNamed("B(Clone)"));
         Assert.Equal(0, _bed.CountObjectsNamed("C(Clone)"));
+        Assert.Equal(0, _bed.CountObjectsNamed("Button"));
         Assert.Empty(_bed.Game.Errors);
     }
 

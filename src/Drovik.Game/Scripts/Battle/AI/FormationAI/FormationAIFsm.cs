@@ -5,7 +5,8 @@ namespace Orvane.Battle.AI.FormationAI;
 
 /// <summary>
 /// Base of the formation AIs: one per division of an AI troop class, on its own object under the battle controller.
-/// Starts in <see cref="FormationAIState.GotoPosition"/> at its first frame.
+/// Starts in <see cref="FormationAIState.GotoPosition"/> at its first frame, unless its division routed before then:
+/// a rout is final and is kept.
 /// </summary>
 public abstract class FormationAIFsm : Component
 {
@@ -20,6 +21,9 @@ public abstract class FormationAIFsm : Component
     public FormationAIState CurrentState { get; set; } = FormationAIState.Hold;
 
     public Formation? Formation => _formation;
+
+    /// <summary>Whether the AI has had its first frame.</summary>
+    public bool IsRunning { get; private set; }
 
     /// <summary>Game time gathered since the last tick.</summary>
     protected float Timer
@@ -44,6 +48,13 @@ public abstract class FormationAIFsm : Component
     protected override void OnFirstFrame()
     {
         timer = 0f;
+        IsRunning = true;
+        if (CurrentState == FormationAIState.RunAway)
+        {
+            _formation?.Division.RoutReachedAI();
+            return;
+        }
+
         CurrentState = FormationAIState.GotoPosition;
     }
 }
