@@ -137,6 +137,61 @@ public static class ArtJobs
             General("FrontImage/玄甲枪将.png", "spartan-helmet"),
             General("FrontImage/铁壁盾将.png", "heavy-helm"),
         ]);
+
+        jobs.AddRange(
+        [
+            // Windows: frames (nine-sliced in the game; their borders are the slice borders in UIStyle), backdrops behind
+            // the start and home windows, and the icons of the home window.
+            new FrameJob("Sprites/UI/Panel.png", 128, 128, 40, Palette.LacquerLight, Palette.Lacquer, Palette.BronzeLight, Palette.BronzeDeep,
+                Palette.Gold, RimPixels: 6f, Corners: true),
+            new FrameJob("Sprites/UI/Button.png", 128, 72, 24, Palette.VermilionLight, Palette.VermilionDark, Palette.GoldLight, Palette.Bronze,
+                Palette.Gold.WithAlpha(0xC0), RimPixels: 4f, Gloss: 0.28f),
+            new FrameJob("Sprites/UI/TitlePlate.png", 160, 64, 24, Palette.Vermilion, Palette.VermilionDark, Palette.Gold, Palette.Bronze,
+                Palette.GoldLight.WithAlpha(0x90), RimPixels: 3f, Corners: true),
+            new FrameJob("Sprites/UI/Field.png", 64, 64, 16, Palette.FieldFace, Palette.FieldFace, Palette.Bronze, Palette.BronzeDeep,
+                Palette.Bronze.WithAlpha(0x80), RimPixels: 3f),
+            new BackgroundJob("Sprites/UI/StartBackground.png", 1600, 843, Palette.DuskTop, Palette.DuskMiddle, Palette.DuskHorizon,
+                Palette.SunDisc, new SKPoint3(0.68f, 0.42f, 0.07f),
+                [
+                    new Ridge(Palette.HillFar, 0.55f, 0.08f, 11),
+                    new Ridge(Palette.HillMiddle, 0.68f, 0.07f, 12),
+                    new Ridge(Palette.HillNear, 0.8f, 0.05f, 13),
+                    new Ridge(Palette.LandNear, 0.92f, 0.03f, 14),
+                ],
+                [
+                    new Landmark("pagoda", 0.2f, 0.7f, 0.3f, Palette.HillMiddle),
+                    new Landmark("defensive-wall", 0.8f, 0.79f, 0.09f, Palette.HillNear),
+                    new Landmark("flying-flag", 0.88f, 0.92f, 0.16f, Palette.LandNear, MirrorX: true),
+                ]),
+            new BackgroundJob("Sprites/UI/HomeBackground.png", 1600, 843, Palette.NightTop, Palette.NightMiddle, Palette.NightHorizon,
+                Palette.Moon, new SKPoint3(0.22f, 0.2f, 0.05f),
+                [
+                    new Ridge(Palette.CampFar, 0.6f, 0.07f, 21),
+                    new Ridge(Palette.CampNear, 0.86f, 0.03f, 22),
+                ],
+                [
+                    new Landmark("guarded-tower", 0.74f, 0.62f, 0.2f, Palette.CampFar),
+                    new Landmark("barracks-tent", 0.16f, 0.9f, 0.2f, Palette.CampNear),
+                    new Landmark("camping-tent", 0.32f, 0.9f, 0.13f, Palette.CampNear),
+                    new Landmark("barracks-tent", 0.86f, 0.91f, 0.17f, Palette.CampNear, MirrorX: true),
+                    new Landmark("flying-flag", 0.5f, 0.9f, 0.24f, Palette.CampNear),
+                ],
+                Glow: Palette.Firelight),
+            new IconJob("Sprites/Icons/Jade.png", "emerald", 64, 64,
+                new IconStyle(Palette.Jade, Outline: Palette.JadeDark, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+            new IconJob("Sprites/Icons/Exploit.png", "laurels", 64, 64,
+                new IconStyle(Palette.Gold, Outline: Palette.Bronze, OutlinePixels: 2f, PaddingFraction: 0.04f)),
+            new IconJob("Sprites/UI/IconMission.png", "crossed-swords", 96, 96,
+                new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.06f)),
+            new IconJob("Sprites/UI/IconRoster.png", "visored-helm", 96, 96,
+                new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.06f)),
+            new IconJob("Sprites/UI/IconRecruit.png", "swordman", 96, 96,
+                new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.06f)),
+            new IconJob("Sprites/UI/IconCompendium.png", "open-book", 96, 96,
+                new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.06f)),
+            new IconJob("Sprites/UI/IconProfile.png", "tied-scroll", 96, 96,
+                new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.06f)),
+        ]);
         return jobs;
     }
 

@@ -133,7 +133,7 @@ public sealed record ClothSideJob(string OutputPath, int Width, int Height, int 
     {
         float lacquer = Band * 0.55f;
         float inner = edge + direction * lacquer;
-        using (var band = new SKPaint { Color = Palette.Lacquer })
+        using (var band = new SKPaint { Color = Palette.MapLacquer })
             canvas.DrawRect(Span(edge, inner), band);
         using (var dark = new SKPaint { Color = Palette.LacquerDark })
             canvas.DrawRect(Span(edge, edge + direction * Band * 0.12f), dark);

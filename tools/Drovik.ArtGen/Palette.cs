@@ -48,7 +48,7 @@ public static partial class Palette
     public static readonly SKColor PaperLight = new(0xF3, 0xE8, 0xCB);
     public static readonly SKColor PaperDark = new(0xCF, 0xBB, 0x8F);
     public static readonly SKColor PaperFibre = new(0x8C, 0x6E, 0x45);
-    public static readonly SKColor Lacquer = new(0x7A, 0x1F, 0x17);
+    public static readonly SKColor MapLacquer = new(0x7A, 0x1F, 0x17);
     public static readonly SKColor LacquerDark = new(0x3E, 0x0F, 0x0B);
     public static readonly SKColor MapShadow = new(0x1E, 0x14, 0x0A, 0x70);
 

@@ -35,7 +35,8 @@ public sealed class MapDrawingTests
                    GameContent.Register(runtime);
                    GameLogic.CreateModule<DataModule>();
                    RandomModule.Instance.Initialize(Seed);
-                   var module = MapModule.Instance;
+                   GameLogic.CreateModule<MapModule>();
+                   var module = GameLogic.GetModule<MapModule>()!;
                    module.InitialMap();
                    // Three steps up the map, always along the first link, as if played and reloaded after each.
                    var node = module.map[0][0];
@@ -77,7 +78,7 @@ public sealed class MapDrawingTests
             // Every node on screen shows the token of its own kind, more than any other kind's colours.
             var seen = new HashSet<NodeType>();
             var checkedNodes = 0;
-            foreach (var layer in MapModule.Instance.map)
+            foreach (var layer in GameLogic.GetModule<MapModule>()!.map)
             {
                 foreach (var node in layer)
                 {
@@ -104,7 +105,7 @@ public sealed class MapDrawingTests
             // Links: the middle of each link on screen is darker than paper, and black on the travelled path.
             var dark = 0;
             var links = 0;
-            foreach (var layer in MapModule.Instance.map)
+            foreach (var layer in GameLogic.GetModule<MapModule>()!.map)
             {
                 foreach (var node in layer)
                 {

@@ -53,6 +53,7 @@ public sealed class GameTestRuntime : IDisposable
         GameLogic.Reset();
         GameManager.ResetForTests();
         DataModule.UnloadAll();
+        SaveData.Unload();
         Singleton<RandomModule>.ResetInstance();
         Singleton<MapModule>.ResetInstance();
         Singleton<ArmyModule>.ResetInstance();

@@ -58,7 +58,7 @@ public class MapVisualizer : Component
     /// <summary>Moves the player onto <paramref name="node"/>: the old node is marked, its other successors and links fade, the new node's successors open.</summary>
     public void SetPlayerNode(MapNode node)
     {
-        var module = map ?? MapModule.Instance;
+        var module = map ?? GameLogic.GetModule<MapModule>()!;
         if (!module.traceNode.Contains(node))
         {
             module.traceNode.Add(node);
@@ -126,7 +126,7 @@ public class MapVisualizer : Component
     protected override void OnFirstFrame()
     {
         Instance = this;
-        map = MapModule.Instance;
+        map = GameLogic.GetModule<MapModule>()!;
         mapCamera = GetComponentInChildren<Camera>();
         mapCloth = GetComponentInChildren<MapCloth>();
         VisualizeMap();

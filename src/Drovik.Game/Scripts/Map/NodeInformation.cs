@@ -21,7 +21,7 @@ public abstract class NodeInformation
     protected static void StartFight(List<Army> armies, Orvane.Battle.BattleMode mode, int coin, int steel, string sceneName)
     {
         Orvane.Battle.BattleManager.EnemyArmies = armies;
-        Orvane.Battle.BattleManager.Halvics = ArmyModule.Instance.Halvics;
+        Orvane.Battle.BattleManager.Halvics = GameLogic.GetModule<ArmyModule>()!.Halvics;
         Orvane.Battle.BattleManager.BattleMode = mode;
         Orvane.Battle.BattleManager.SetInitial(coin, steel);
         var engine = Drovik.Engine.EngineRuntime.Current

@@ -17,6 +17,8 @@ public sealed class MapViewBed : IDisposable
     {
         Windows = new WindowTestBed();
         TestTables.Load();
+        GameLogic.CreateModule<ArmyModule>();
+        GameLogic.CreateModule<MapModule>();
         RandomModule.Instance.Initialize(Seed);
         Module.InitialMap();
         LoadMap();
@@ -26,7 +28,7 @@ public sealed class MapViewBed : IDisposable
 
     public GameTestRuntime Game => Windows.Game;
 
-    public MapModule Module => MapModule.Instance;
+    public MapModule Module => GameLogic.GetModule<MapModule>()!;
 
     public MapVisualizer View => MapVisualizer.Instance!;
 

@@ -13,6 +13,7 @@ public sealed class NodePayloadTests : IDisposable
     public NodePayloadTests()
     {
         TestTables.Load();
+        GameLogic.CreateModule<ArmyModule>();
         foreach (var scene in new[] { BattleInformation.SceneName, EliteInformation.SceneName, BossInformation.SceneName })
         {
             _bed.Game.Runtime.Scenes.Register(scene, () => _built.Add(scene));
@@ -56,7 +57,7 @@ public sealed class NodePayloadTests : IDisposable
         payload.ConfirmNode();
 
         Assert.Same(armies, BattleManager.EnemyArmies);
-        Assert.Same(ArmyModule.Instance.Halvics, BattleManager.Halvics);
+        Assert.Same(GameLogic.GetModule<ArmyModule>()!.Halvics, BattleManager.Halvics);
         Assert.Equal(mode, BattleManager.BattleMode);
         Assert.Equal(reward, (BattleManager.TongAmount, BattleManager.TieAmount));
         Assert.False(armyButton.Interactable);
@@ -103,6 +104,7 @@ public sealed class ShippedBattleSceneTests : IDisposable
     public void AFightHandsOverAndLoadsTheShippedBattleScene()
     {
         TestTables.Load();
+        GameLogic.CreateModule<ArmyModule>();
         var armies = NodeFightData.GetAll()[0].GetArmies();
 
         new BattleInformation(armies, 1, 50, 10).ConfirmNode();
