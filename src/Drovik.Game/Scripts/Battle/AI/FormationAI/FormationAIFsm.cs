@@ -31,6 +31,9 @@ public abstract class FormationAIFsm : Component
     /// <summary>Whether the AI has had its first frame.</summary>
     public bool IsRunning { get; private set; }
 
+    /// <summary>Ticks run so far.</summary>
+    public int Ticks { get; private set; }
+
     /// <summary>The name of the state machine's current node (empty before it runs).</summary>
     public string CurrentNodeName => _fsm.CurrentNodeName;
 
@@ -189,6 +192,7 @@ public abstract class FormationAIFsm : Component
         }
 
         timer = 0f;
+        Ticks++;
         if (!isInit)
         {
             formation.UpdateDestination();
