@@ -10,7 +10,9 @@ public static class Program
     /// </summary>
     public static void Main(string[] args)
     {
-        var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1200;
+        var frames = args.Length > 1 && args[0].StartsWith("--battle-", StringComparison.Ordinal)
+            ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)
+            : 1200;
         if (args.Length > 2 && args[0] == "--battle-fight-openings")
         {
             BattleFightBenchmarks.RunOpenings(frames, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
