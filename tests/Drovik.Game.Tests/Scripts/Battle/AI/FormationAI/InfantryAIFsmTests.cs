@@ -75,6 +75,22 @@ public sealed class InfantryAIFsmTests : IDisposable
     }
 
     [Fact]
+    public void MarchingSoldiersCloseInOnTheirTargetAndBreakRanksOnceWithinEight()
+    {
+        var target = _bed.Man(_bed.Player, 0, TroopType.None, Vector2.Zero, withLeader: true);
+        var soldiers = _bed.Soldiers(1, 1, TroopType.Infantry, "sword",
+            Enumerable.Range(0, 6).Select(i => new Vector2(25f + i % 2, i / 2)).ToArray());
+        var own = _bed.Enemy.Divisions[1];
+        Assert.Same(target, own.Formation.TargetDivision);
+
+        Assert.True(Scene.Game.Host.StepUntil(() => own.Formation.Type == FormationType.None, 60 * 60));
+
+        Assert.True(Vector2.Distance(own.Formation.Position, Vector2.Zero) <= FormationAIRules.BreakRanksDistance);
+        Assert.Equal(new Vector2(-1f, 0f), Vector2.Round(own.Formation.Direction));
+        Assert.All(soldiers, s => Assert.True(s.Transform.Position.X < 12f));
+    }
+
+    [Fact]
     public void AShapeChosenByThePlayerIsKeptWhileTheFormationReAims()
     {
         var own = _bed.Man(_bed.Player, 1, TroopType.Infantry, new Vector2(-30f, 0f), members: 4);
