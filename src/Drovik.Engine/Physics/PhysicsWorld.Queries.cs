@@ -239,11 +239,10 @@ public sealed partial class PhysicsWorld
                     return true;
                 }
 
-                self.AetherBody!.GetTransform(out var xfSelf);
                 body.GetTransform(out var xfOther);
-                if (Collision.TestOverlap(self.Fixture!.Shape, 0, fixture.Shape, 0, ref xfSelf, ref xfOther))
+                if (ShapesTouch(_querySelfShape!, ref _querySelfTransform, fixture.Shape, ref xfOther))
                 {
-                    _nextPairs.Add(ColliderPair.Of(self, collider));
+                    Touching(ColliderPair.Of(self, collider));
                 }
 
                 break;

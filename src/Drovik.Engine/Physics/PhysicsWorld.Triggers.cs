@@ -1,8 +1,20 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
 namespace Drovik.Engine.Physics;
 
 /// <summary>Trigger pairs: which colliders touch, and the enter and exit calls.</summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Gap between two circles still taken as touching, in world units (as the general overlap test has it).</summary>
+    private const float OverlapToleranceUnits = 10f * 1.192092896e-07f;
+
+    private ATransform _querySelfTransform;
+    private Shape? _querySelfShape;
+
     private static bool CanTouch(Collider a, Collider b)
     {
         if (a.Holder is null && b.Holder is null)
@@ -22,7 +34,10 @@ public sealed partial class PhysicsWorld
 
     private void UpdateTriggers()
     {
-        _nextPairs.Clear();
+        // A pair seen in this pass carries its number; one still carrying an older number has ended.
+        _triggerPass++;
+        _exits.Clear();
+        _enters.Clear();
         _mode = QueryMode.Trigger;
         foreach (var collider in _colliders)
         {
@@ -32,32 +47,28 @@ public sealed partial class PhysicsWorld
             }
 
             // The box of the shape where its body stands now: a proxy's box can lag behind a body moved by its object.
-            collider.AetherBody!.GetTransform(out var xf);
-            fixture.Shape.ComputeAABB(out var aabb, ref xf, 0);
+            collider.AetherBody!.GetTransform(out _querySelfTransform);
+            fixture.Shape.ComputeAABB(out var aabb, ref _querySelfTransform, 0);
             _querySelf = collider;
+            _querySelfShape = fixture.Shape;
             _world.QueryAABB(_collect, ref aabb);
         }
 
         _querySelf = null;
-        _exits.Clear();
-        _enters.Clear();
-        foreach (var pair in _pairs)
+        _querySelfShape = null;
+        foreach (var (pair, pass) in _pairs)
         {
-            if (!_nextPairs.Contains(pair))
+            if (pass != _triggerPass)
             {
                 _exits.Add(pair);
             }
         }
 
-        foreach (var pair in _nextPairs)
+        foreach (var pair in _exits)
         {
-            if (!_pairs.Contains(pair))
-            {
-                _enters.Add(pair);
-            }
+            Forget(pair);
         }
 
-        (_pairs, _nextPairs) = (_nextPairs, _pairs);
         if (_exits.Count == 0 && _enters.Count == 0)
         {
             return;
@@ -65,31 +76,58 @@ public sealed partial class PhysicsWorld
 
         _exits.Sort(PairOrder);
         _enters.Sort(PairOrder);
-        var exits = _exits.ToArray();
-        var enters = _enters.ToArray();
-        foreach (var pair in exits)
+
+        // Callbacks never run a trigger pass, so the two lists stay as they are while they are delivered.
+        for (var i = 0; i < _exits.Count; i++)
         {
-            Deliver(pair, enter: false);
+            Deliver(_exits[i], enter: false);
         }
 
-        foreach (var pair in enters)
+        for (var i = 0; i < _enters.Count; i++)
         {
-            if (_pairs.Contains(pair))
+            var pair = _enters[i];
+            if (_pairs.ContainsKey(pair))
             {
                 Deliver(pair, enter: true);
             }
+        }
+
+        _exits.Clear();
+        _enters.Clear();
+    }
+
+    /// <summary>A pair found touching in the current pass: marked as seen, and listed for its enter when new.</summary>
+    private void Touching(ColliderPair pair)
+    {
+        ref var pass = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, pair, out var known);
+        if (!known)
+        {
+            pair.A.TriggerPairs++;
+            pair.B.TriggerPairs++;
+            _enters.Add(pair);
+        }
+
+        pass = _triggerPass;
+    }
+
+    private void Forget(ColliderPair pair)
+    {
+        if (_pairs.Remove(pair))
+        {
+            pair.A.TriggerPairs--;
+            pair.B.TriggerPairs--;
         }
     }
 
     private void ExitPairsOf(Collider collider)
     {
-        if (_pairs.Count == 0)
+        if (collider.TriggerPairs == 0)
         {
             return;
         }
 
         List<ColliderPair>? gone = null;
-        foreach (var pair in _pairs)
+        foreach (var pair in _pairs.Keys)
         {
             if (pair.A == collider || pair.B == collider)
             {
@@ -105,7 +143,7 @@ public sealed partial class PhysicsWorld
         gone.Sort(PairOrder);
         foreach (var pair in gone)
         {
-            _pairs.Remove(pair);
+            Forget(pair);
         }
 
         if (_delivering > 0)
@@ -117,6 +155,35 @@ public sealed partial class PhysicsWorld
         foreach (var pair in gone)
         {
             Deliver(pair, enter: false);
+        }
+    }
+
+    /// <summary>
+    /// Whether two shapes overlap (touching counts). Circles and boxes go through tests that allocate nothing; other
+    /// shapes through the general test.
+    /// </summary>
+    private bool ShapesTouch(Shape a, ref ATransform xfA, Shape b, ref ATransform xfB)
+    {
+        switch (a)
+        {
+            case CircleShape circleA when b is CircleShape circleB:
+            {
+                var centerA = ATransform.Multiply(circleA.Position, ref xfA);
+                var centerB = ATransform.Multiply(circleB.Position, ref xfB);
+                var dx = centerB.X - centerA.X;
+                var dy = centerB.Y - centerA.Y;
+                var reach = circleA.Radius + circleB.Radius + OverlapToleranceUnits;
+                return dx * dx + dy * dy < reach * reach;
+            }
+
+            case CircleShape circleA when b is PolygonShape polygonB:
+                Collision.CollidePolygonAndCircle(ref _probeManifold, polygonB, ref xfB, circleA, ref xfA);
+                return _probeManifold.PointCount > 0;
+            case PolygonShape polygonA when b is CircleShape circleB:
+                Collision.CollidePolygonAndCircle(ref _probeManifold, polygonA, ref xfA, circleB, ref xfB);
+                return _probeManifold.PointCount > 0;
+            default:
+                return Collision.TestOverlap(a, 0, b, 0, ref xfA, ref xfB);
         }
     }
 
@@ -175,6 +242,17 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct ColliderPair(Collider A, Collider B)
     {
+        /// <summary>Compares pairs by the identity of their colliders.</summary>
+        public static readonly IEqualityComparer<ColliderPair> Comparer = new IdentityComparer();
+
         public static ColliderPair Of(Collider x, Collider y) => x.Sequence <= y.Sequence ? new ColliderPair(x, y) : new ColliderPair(y, x);
+
+        private sealed class IdentityComparer : IEqualityComparer<ColliderPair>
+        {
+            public bool Equals(ColliderPair x, ColliderPair y) => ReferenceEquals(x.A, y.A) && ReferenceEquals(x.B, y.B);
+
+            public int GetHashCode(ColliderPair pair) =>
+                HashCode.Combine(RuntimeHelpers.GetHashCode(pair.A), RuntimeHelpers.GetHashCode(pair.B));
+        }
     }
 }

@@ -42,8 +42,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _deferredExits = new();
     private readonly QueryReportFixtureDelegate _collect;
     private readonly CircleShape _probe = new(1f, 1f);
-    private HashSet<ColliderPair> _pairs = new();
-    private HashSet<ColliderPair> _nextPairs = new();
+    private readonly Dictionary<ColliderPair, int> _pairs = new(ColliderPair.Comparer);
+    private int _triggerPass;
     private QueryMode _mode;
     private int _queryMask;
     private ATransform _queryTransform;
