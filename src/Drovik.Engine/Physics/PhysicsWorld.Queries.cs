@@ -231,22 +231,6 @@ public sealed partial class PhysicsWorld
                 }
 
                 break;
-            case QueryMode.Trigger:
-            {
-                var self = _querySelf!;
-                if (collider == self || !CanTouch(self, collider))
-                {
-                    return true;
-                }
-
-                body.GetTransform(out var xfOther);
-                if (ShapesTouch(_querySelfShape!, ref _querySelfTransform, fixture.Shape, ref xfOther))
-                {
-                    Touching(ColliderPair.Of(self, collider));
-                }
-
-                break;
-            }
         }
 
         return true;

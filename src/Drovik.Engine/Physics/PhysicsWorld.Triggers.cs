@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
@@ -12,8 +13,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Gap between two circles still taken as touching, in world units (as the general overlap test has it).</summary>
     private const float OverlapToleranceUnits = 10f * 1.192092896e-07f;
 
-    private ATransform _querySelfTransform;
-    private Shape? _querySelfShape;
+    private readonly TriggerGrid _triggerGrid = new();
+    private readonly List<int> _gridHits = new();
+    private ShapeBox[] _boxes = new ShapeBox[64];
 
     private static bool CanTouch(Collider a, Collider b)
     {
@@ -38,24 +40,34 @@ public sealed partial class PhysicsWorld
         _triggerPass++;
         _exits.Clear();
         _enters.Clear();
-        _mode = QueryMode.Trigger;
-        foreach (var collider in _colliders)
+        var count = GatherBoxes();
+        if (_triggerGrid.Count > 0)
         {
-            if (!collider.IsTrigger || collider.Fixture is not { } fixture)
+            _triggerGrid.Build();
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
+                ref var box = ref _boxes[i];
+                _gridHits.Clear();
+                _triggerGrid.Query(box.Min, box.Max, _gridHits);
+                foreach (var t in _gridHits)
+                {
+                    // Two triggers meet each other's boxes: the pair is taken from the first of them only.
+                    if (t == i || box.Collider.IsTrigger && t < i)
+                    {
+                        continue;
+                    }
 
-            // The box of the shape where its body stands now: a proxy's box can lag behind a body moved by its object.
-            collider.AetherBody!.GetTransform(out _querySelfTransform);
-            fixture.Shape.ComputeAABB(out var aabb, ref _querySelfTransform, 0);
-            _querySelf = collider;
-            _querySelfShape = fixture.Shape;
-            _world.QueryAABB(_collect, ref aabb);
+                    ref var trigger = ref _boxes[t];
+                    if (CanTouch(trigger.Collider, box.Collider) && ShapesTouch(trigger.Shape, ref trigger.Pose, box.Shape, ref box.Pose))
+                    {
+                        Touching(ColliderPair.Of(trigger.Collider, box.Collider));
+                    }
+                }
+            }
         }
 
-        _querySelf = null;
-        _querySelfShape = null;
+        Array.Clear(_boxes, 0, count);
+        _triggerGrid.Clear();
         foreach (var (pair, pass) in _pairs)
         {
             if (pass != _triggerPass)
@@ -94,6 +106,43 @@ public sealed partial class PhysicsWorld
 
         _exits.Clear();
         _enters.Clear();
+    }
+
+    /// <summary>
+    /// The box of every collider's shape where its body stands now (a proxy's box in the broad phase can lag behind a
+    /// body moved by its object), the triggers' boxes put in the grid; returns how many boxes there are.
+    /// </summary>
+    private int GatherBoxes()
+    {
+        var count = 0;
+        foreach (var collider in _colliders)
+        {
+            if (collider.Fixture is not { } fixture || collider.AetherBody is not { } body)
+            {
+                continue;
+            }
+
+            if (count == _boxes.Length)
+            {
+                Array.Resize(ref _boxes, count * 2);
+            }
+
+            ref var box = ref _boxes[count];
+            body.GetTransform(out box.Pose);
+            fixture.Shape.ComputeAABB(out var aabb, ref box.Pose, 0);
+            box.Collider = collider;
+            box.Shape = fixture.Shape;
+            box.Min = new Vector2(aabb.LowerBound.X, aabb.LowerBound.Y);
+            box.Max = new Vector2(aabb.UpperBound.X, aabb.UpperBound.Y);
+            if (collider.IsTrigger)
+            {
+                _triggerGrid.Add(count, box.Min, box.Max);
+            }
+
+            count++;
+        }
+
+        return count;
     }
 
     /// <summary>A pair found touching in the current pass: marked as seen, and listed for its enter when new.</summary>
@@ -238,6 +287,16 @@ public sealed partial class PhysicsWorld
                 _runtime.Logger.Error($"{listener.GetType().Name} on {self.SceneObject.Name}, {step} step: {ex}");
             }
         }
+    }
+
+    /// <summary>A collider's shape, the pose of its body and its box, as of the current trigger pass.</summary>
+    private struct ShapeBox
+    {
+        public Collider Collider;
+        public Shape Shape;
+        public ATransform Pose;
+        public Vector2 Min;
+        public Vector2 Max;
     }
 
     private readonly record struct ColliderPair(Collider A, Collider B)

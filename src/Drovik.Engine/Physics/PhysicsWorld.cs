@@ -48,7 +48,6 @@ public sealed partial class PhysicsWorld
     private int _queryMask;
     private ATransform _queryTransform;
     private AVector2 _queryPoint;
-    private Collider? _querySelf;
     private int _delivering;
 
     internal PhysicsWorld(EngineRuntime runtime)
@@ -62,7 +61,6 @@ public sealed partial class PhysicsWorld
     {
         Circle,
         Point,
-        Trigger,
     }
 
     /// <summary>Acceleration applied to dynamic bodies, world units per second squared (zero: the battlefield is seen from above).</summary>
