@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Drovik.Engine.Objects;
 
 /// <summary>
@@ -200,6 +202,19 @@ internal sealed partial class ObjectWorld
         Run(c, static x => x.InvokeDeactivated(), "deactivation");
     }
 
+    /// <summary>Puts components in creation order; a list already in order (the usual case) is only read.</summary>
+    private static void SortBySequence(Span<Component> components)
+    {
+        for (var i = 1; i < components.Length; i++)
+        {
+            if (components[i - 1].Sequence > components[i].Sequence)
+            {
+                components.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+                return;
+            }
+        }
+    }
+
     /// <summary>First-frame pass: components pending before the pass began, in creation order.</summary>
     public void RunFirstFrames()
     {
@@ -210,7 +225,7 @@ internal sealed partial class ObjectWorld
 
         var batch = _pendingFirstFrame.ToArray();
         _pendingFirstFrame.Clear();
-        Array.Sort(batch, static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        SortBySequence(batch);
         foreach (var c in batch)
         {
             if (c.IsDestroyed || c.FirstFrameDone)
@@ -248,7 +263,7 @@ internal sealed partial class ObjectWorld
     {
         if (_frameListDirty)
         {
-            _frameList.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+            SortBySequence(CollectionsMarshal.AsSpan(_frameList));
             _frameListDirty = false;
         }
 
@@ -276,7 +291,7 @@ internal sealed partial class ObjectWorld
     {
         if (_lateFrameListDirty)
         {
-            _lateFrameList.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+            SortBySequence(CollectionsMarshal.AsSpan(_lateFrameList));
             _lateFrameListDirty = false;
         }
 

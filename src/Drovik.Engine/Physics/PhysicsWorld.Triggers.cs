@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
     private readonly TriggerGrid _triggerGrid = new();
     private readonly List<int> _gridHits = new();
     private ShapeBox[] _boxes = new ShapeBox[64];
+    private readonly List<List<ITriggerListener>> _listenerLists = new();
+    private int _listenerDepth;
 
     private static bool CanTouch(Collider a, Collider b)
     {
@@ -268,24 +270,48 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        foreach (var listener in self.SceneObject.GetComponents<ITriggerListener>())
+        // The listeners as they are now (a callback may add or remove components), in a list of this depth of calls.
+        if (_listenerDepth == _listenerLists.Count)
         {
-            try
+            _listenerLists.Add(new List<ITriggerListener>());
+        }
+
+        var listeners = _listenerLists[_listenerDepth++];
+        try
+        {
+            var components = self.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (enter)
+                if (!components[i].IsDestroyed && components[i] is ITriggerListener listener)
                 {
-                    listener.OnTriggerEnter(other);
-                }
-                else
-                {
-                    listener.OnTriggerExit(other);
+                    listeners.Add(listener);
                 }
             }
-            catch (Exception ex) when (!_runtime.Options.RethrowStepExceptions)
+
+            foreach (var listener in listeners)
             {
-                var step = enter ? "trigger enter" : "trigger exit";
-                _runtime.Logger.Error($"{listener.GetType().Name} on {self.SceneObject.Name}, {step} step: {ex}");
+                try
+                {
+                    if (enter)
+                    {
+                        listener.OnTriggerEnter(other);
+                    }
+                    else
+                    {
+                        listener.OnTriggerExit(other);
+                    }
+                }
+                catch (Exception ex) when (!_runtime.Options.RethrowStepExceptions)
+                {
+                    var step = enter ? "trigger enter" : "trigger exit";
+                    _runtime.Logger.Error($"{listener.GetType().Name} on {self.SceneObject.Name}, {step} step: {ex}");
+                }
             }
+        }
+        finally
+        {
+            listeners.Clear();
+            _listenerDepth--;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Drovik.Engine.Objects;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -298,9 +299,45 @@ public sealed partial class PhysicsWorld
         }
 
         var exclude = collider.Holder?.ExcludeLayers ?? 0;
-        fixture.CollisionCategories = (Category)(1 << layer);
-        fixture.CollidesWith = collider.IsTrigger ? Category.None : (Category)~exclude;
+        var categories = (Category)(1 << layer);
+        var collidesWith = collider.IsTrigger ? Category.None : (Category)~exclude;
+        if (fixture.CollisionCategories == categories && (collidesWith & ~fixture.CollidesWith) == 0)
+        {
+            if (fixture.CollidesWith != collidesWith)
+            {
+                Narrow(fixture, collidesWith);
+            }
+
+            return;
+        }
+
+        fixture.CollisionCategories = categories;
+        fixture.CollidesWith = collidesWith;
     }
+
+    /// <summary>
+    /// Narrows what a fixture collides with as Aether's setter does, but without touching its broad-phase proxies: a
+    /// narrower filter makes no new pair, so only the fixture's contacts are flagged, for the next step to end those
+    /// the filter now refuses. (A layer change of a whole army would otherwise have every body look for pairs again.)
+    /// </summary>
+    private static void Narrow(Fixture fixture, Category collidesWith)
+    {
+        CollidesWithOf(fixture) = collidesWith;
+        for (var edge = fixture.Body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.FixtureA == fixture || contact.FixtureB == fixture)
+            {
+                SetFilterFlag(contact, true);
+            }
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_collidesWith")]
+    private static extern ref Category CollidesWithOf(Fixture fixture);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_FilterFlag")]
+    private static extern void SetFilterFlag(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, bool value);
 
     private static (Vector2 Center, float Angle) LocalPlacement(Collider collider, RigidBody holder)
     {
