@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Drovik.Engine.Objects;
 
 /// <summary>Deferred and delayed destruction, and the end-of-frame removal of the dead.</summary>
@@ -57,12 +59,40 @@ internal sealed partial class ObjectWorld
 
         if (_hasDestroyed)
         {
-            _all.RemoveAll(static c => c.IsDestroyed);
-            _frameList.RemoveAll(static c => c.IsDestroyed);
-            _lateFrameList.RemoveAll(static c => c.IsDestroyed);
-            _pendingFirstFrame.RemoveAll(static c => c.IsDestroyed);
+            RemoveDestroyed(_all);
+            RemoveDestroyed(_frameList);
+            RemoveDestroyed(_lateFrameList);
+            RemoveDestroyed(_pendingFirstFrame);
             _hasDestroyed = false;
         }
+    }
+
+    /// <summary>Drops the destroyed components of a list in place, keeping the order of the rest.</summary>
+    private static void RemoveDestroyed(List<Component> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        var write = 0;
+        while (write < items.Length && !items[write].IsDestroyed)
+        {
+            write++;
+        }
+
+        if (write == items.Length)
+        {
+            return;
+        }
+
+        for (var read = write + 1; read < items.Length; read++)
+        {
+            var c = items[read];
+            if (!c.IsDestroyed)
+            {
+                items[write++] = c;
+            }
+        }
+
+        items[write..].Clear();
+        CollectionsMarshal.SetCount(list, write);
     }
 
     public void DestroyNow(SceneObject obj)
