@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -70,11 +69,11 @@ public sealed partial class PhysicsWorld
 
         Array.Clear(_boxes, 0, count);
         _triggerGrid.Clear();
-        foreach (var (pair, pass) in _pairs)
+        foreach (var (_, seen) in _pairs)
         {
-            if (pass != _triggerPass)
+            if (seen.Pass != _triggerPass)
             {
-                _exits.Add(pair);
+                _exits.Add(seen.Pair);
             }
         }
 
@@ -100,7 +99,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _enters.Count; i++)
         {
             var pair = _enters[i];
-            if (_pairs.ContainsKey(pair))
+            if (_pairs.ContainsKey(pair.Key))
             {
                 Deliver(pair, enter: true);
             }
@@ -150,20 +149,21 @@ public sealed partial class PhysicsWorld
     /// <summary>A pair found touching in the current pass: marked as seen, and listed for its enter when new.</summary>
     private void Touching(ColliderPair pair)
     {
-        ref var pass = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, pair, out var known);
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, pair.Key, out var known);
         if (!known)
         {
+            seen.Pair = pair;
             pair.A.TriggerPairs++;
             pair.B.TriggerPairs++;
             _enters.Add(pair);
         }
 
-        pass = _triggerPass;
+        seen.Pass = _triggerPass;
     }
 
     private void Forget(ColliderPair pair)
     {
-        if (_pairs.Remove(pair))
+        if (_pairs.Remove(pair.Key))
         {
             pair.A.TriggerPairs--;
             pair.B.TriggerPairs--;
@@ -178,8 +178,9 @@ public sealed partial class PhysicsWorld
         }
 
         List<ColliderPair>? gone = null;
-        foreach (var pair in _pairs.Keys)
+        foreach (var seen in _pairs.Values)
         {
+            var pair = seen.Pair;
             if (pair.A == collider || pair.B == collider)
             {
                 (gone ??= new List<ColliderPair>()).Add(pair);
@@ -327,17 +328,16 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct ColliderPair(Collider A, Collider B)
     {
-        /// <summary>Compares pairs by the identity of their colliders.</summary>
-        public static readonly IEqualityComparer<ColliderPair> Comparer = new IdentityComparer();
+        /// <summary>The same for the same two colliders, whichever comes first.</summary>
+        public long Key => A.PairId < B.PairId ? ((long)A.PairId << 32) | (uint)B.PairId : ((long)B.PairId << 32) | (uint)A.PairId;
 
         public static ColliderPair Of(Collider x, Collider y) => x.Sequence <= y.Sequence ? new ColliderPair(x, y) : new ColliderPair(y, x);
+    }
 
-        private sealed class IdentityComparer : IEqualityComparer<ColliderPair>
-        {
-            public bool Equals(ColliderPair x, ColliderPair y) => ReferenceEquals(x.A, y.A) && ReferenceEquals(x.B, y.B);
-
-            public int GetHashCode(ColliderPair pair) =>
-                HashCode.Combine(RuntimeHelpers.GetHashCode(pair.A), RuntimeHelpers.GetHashCode(pair.B));
-        }
+    /// <summary>A touching pair and the trigger pass that last saw it.</summary>
+    private struct SeenPair
+    {
+        public ColliderPair Pair;
+        public int Pass;
     }
 }

@@ -43,8 +43,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _deferredExits = new();
     private readonly QueryReportFixtureDelegate _collect;
     private readonly CircleShape _probe = new(1f, 1f);
-    private readonly Dictionary<ColliderPair, int> _pairs = new(ColliderPair.Comparer);
+    private readonly Dictionary<long, SeenPair> _pairs = new();
     private int _triggerPass;
+    private int _lastPairId;
     private QueryMode _mode;
     private int _queryMask;
     private ATransform _queryTransform;
@@ -105,6 +106,11 @@ public sealed partial class PhysicsWorld
         }
 
         collider.Registered = true;
+        if (collider.PairId == 0)
+        {
+            collider.PairId = ++_lastPairId;
+        }
+
         Attach(collider, FindHolder(collider));
         _colliders.Add(collider);
     }
