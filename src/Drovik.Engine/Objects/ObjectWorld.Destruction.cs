@@ -127,6 +127,7 @@ internal sealed partial class ObjectWorld
                 }
 
                 c.IsDestroyed = true;
+                DestroyedCount++;
                 _runtime.Scheduler.OnComponentDestroyed(c);
             }
 
@@ -153,6 +154,7 @@ internal sealed partial class ObjectWorld
         }
 
         c.IsDestroyed = true;
+        DestroyedCount++;
         _runtime.Scheduler.OnComponentDestroyed(c);
         c.SceneObject.ComponentList.Remove(c);
         c.SceneObject.Transform.NotifyUIStructure();
