@@ -7,6 +7,9 @@ namespace Drovik.Engine.Objects;
 /// </summary>
 internal sealed partial class ObjectWorld
 {
+    /// <summary>Up to one destroyed component in this many of a list, the list's dead are found by search rather than read through.</summary>
+    private const int SearchedRemovalShare = 8;
+
     private readonly EngineRuntime _runtime;
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _all = new();
@@ -19,6 +22,8 @@ internal sealed partial class ObjectWorld
     private bool _frameListDirty;
     private bool _lateFrameListDirty;
     private bool _hasDestroyed;
+    private readonly List<Component> _destroyedThisFrame = new();
+    private readonly List<int> _dropped = new();
 
     public ObjectWorld(EngineRuntime runtime)
     {
