@@ -87,21 +87,23 @@ public static class BattlePanelAsset
 
         var besideStick = -StickMargin - StickSize.X - 40f;
         var attack = Round(group.Transform, "Attack", "Sprites/UI/BtnAttack");
+        var button = attack.SceneObject.AddComponent<Button>();
+        button.Colors = UIStyle.ButtonTints;
+        button.TargetGraphic = attack;
         UIStyle.Place(attack, new Vector2(1f, 0f), new Vector2(besideStick, StickMargin + RoundButtonSize.Y + 30f));
+
+        // Held, not clicked: the hold button alone takes the presses on its face.
         var block = Round(group.Transform, "Block", "Sprites/UI/BtnBlock");
         block.SceneObject.AddComponent<HoldableButton>();
         UIStyle.Place(block, new Vector2(1f, 0f), new Vector2(besideStick, StickMargin));
     }
 
-    /// <summary>A round picture button: the picture is the face, tinted by the button's state.</summary>
-    private static Button Round(Transform parent, string name, string spritePath)
+    /// <summary>A round picture that takes the pointer: the face of a round button.</summary>
+    private static Image Round(Transform parent, string name, string spritePath)
     {
         var face = UIBuild.Image(parent, name, RoundButtonSize, UIStyle.LoadSprite(spritePath));
         face.PreserveAspect = true;
-        var button = face.SceneObject.AddComponent<Button>();
-        button.Colors = UIStyle.ButtonTints;
-        button.TargetGraphic = face;
-        return button;
+        return face;
     }
 
     private static void CommandPanel(Transform parent)

@@ -140,6 +140,12 @@ public class SkillSlot : Component, IPointerEnterHandler, IPointerExitHandler
         skill = null;
         halvic = null;
         SetShown(false);
+
+        // The pointer still rests where the slot was: its tooltip goes with it.
+        if (BattleWindow(out var panel))
+        {
+            panel.HideSkillInformation();
+        }
     }
 
     private void SetShown(bool shown)
