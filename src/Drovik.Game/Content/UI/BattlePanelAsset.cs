@@ -24,7 +24,7 @@ public static class BattlePanelAsset
     public static readonly Vector2 SpeedButtonSize = new(240f, 84f);
     public static readonly Vector2 FormationButtonSize = new(230f, 84f);
     public static readonly Vector2 SelectorSize = new(150f, 196f);
-    public static readonly Vector2 TipsSize = new(680f, 340f);
+    public static readonly Vector2 TipsSize = new(680f, 280f);
     public static readonly Vector2 PowerBarSize = new(900f, 40f);
 
     /// <summary>Space between neighbouring buttons of a group, and between the skill slots.</summary>
@@ -177,15 +177,18 @@ public static class BattlePanelAsset
         UIStyle.Place(group, new Vector2(1f, 0f), new Vector2(-M, M));
         for (var i = 0; i < DivisionSelector.Numerals.Length; i++)
         {
+            // Pivoted on its centre, so the tooltip shown at the slot's position stands over the slot.
             var skill = SkillSlotAsset.Build(group.Transform, "SkillSlot" + i);
-            UIStyle.Place(RectTransform.Of(skill.SceneObject), new Vector2(0f, 1f), new Vector2(i % 3 * (slot.X + SkillGap), -(i / 3) * (slot.Y + 16f)));
+            var topLeft = new Vector2(0f, 1f);
+            var centre = new Vector2(i % 3 * (slot.X + SkillGap) + slot.X / 2f, -(i / 3) * (slot.Y + 16f) - slot.Y / 2f);
+            RectTransform.Of(skill.SceneObject).Set(topLeft, topLeft, new Vector2(0.5f, 0.5f), centre, slot);
         }
 
         // The tooltip stands above the slot it explains, its right edge on the slot's centre.
         var tips = UIStyle.Framed(group.Transform, "SkillTips", TipsSize);
         tips.RaycastTarget = false;
-        var centre = new Vector2(0.5f, 0.5f);
-        RectTransform.Of(tips.SceneObject).Set(centre, centre, new Vector2(1f, -0.22f), Vector2.Zero, TipsSize);
+        var middle = new Vector2(0.5f, 0.5f);
+        RectTransform.Of(tips.SceneObject).Set(middle, middle, new Vector2(1f, -0.25f), Vector2.Zero, TipsSize);
         var title = UIBuild.RichLabel(tips.Transform, "Title", new Vector2(TipsSize.X - 60f, 56f), string.Empty, UIStyle.HeadingFontSize);
         title.Color = UIStyle.Gold;
         title.RaycastTarget = false;
@@ -240,13 +243,16 @@ public static class BattlePanelAsset
         UIStyle.Place(label, new Vector2(0.5f, 0.5f), new Vector2(x, -80f));
     }
 
-    /// <summary>A side's name at one end of the bar, outside it.</summary>
+    /// <summary>A side's name at one end of the bar, outside it, on a dark plate.</summary>
     private static void Side(Transform track, string name, string text, Vector2 anchor, Vector2 pivot, float x, Color color)
     {
-        var size = new Vector2(96f, 56f);
-        var label = UIStyle.Label(track, name, text, size, UIStyle.TextFontSize, UIAlignment.MiddleCenter);
+        var size = new Vector2(104f, 52f);
+        var plate = UIStyle.Sliced(track, name, size, UIStyle.FieldSprite, UIStyle.FieldBorder);
+        plate.RaycastTarget = false;
+        RectTransform.Of(plate.SceneObject).Set(anchor, anchor, pivot, new Vector2(x, 0f), size);
+        var label = UIStyle.Label(plate.Transform, UIStyle.CaptionName, text, size, UIStyle.TextFontSize, UIAlignment.MiddleCenter);
         label.Color = color;
-        RectTransform.Of(label.SceneObject).Set(anchor, anchor, pivot, new Vector2(x, 0f), size);
+        RectTransform.Of(label.SceneObject).Stretch();
     }
 
     /// <summary>The charge bar (a slider 0 .. 100) and the aim mark, hidden until a bow general draws.</summary>
