@@ -243,8 +243,13 @@ public class BattlePanel : BaseUIPanel
         }
 
         // With nobody left on either side the bar stands in the middle rather than at a value of no number.
-        BattlePowerSlider.Value = p + e > 0 ? p / (float)(p + e) : 0.5f;
-        if (FightIcon is not null && BattlePowerSlider.HandleRect is { } handle)
+        var share = p + e > 0 ? p / (float)(p + e) : 0.5f;
+        if (BattlePowerSlider.Value != share)
+        {
+            BattlePowerSlider.Value = share;
+        }
+
+        if (FightIcon is not null && BattlePowerSlider.HandleRect is { } handle && FightIcon.Position != handle.Transform.Position)
         {
             FightIcon.Position = handle.Transform.Position;
         }

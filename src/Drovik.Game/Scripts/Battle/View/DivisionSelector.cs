@@ -104,15 +104,8 @@ public class DivisionSelector : Component
         var shown = _division is { AgentCount: > 0 };
         if (shown)
         {
-            if (selectionFrame is not null)
-            {
-                selectionFrame.Enabled = _division!.IsListening;
-            }
-
-            if (commissioned is not null)
-            {
-                commissioned.Enabled = _division!.Commissioned;
-            }
+            SetEnabled(selectionFrame, _division!.IsListening);
+            SetEnabled(commissioned, _division.Commissioned);
         }
 
         SetActive(commissioned, shown);
@@ -125,6 +118,14 @@ public class DivisionSelector : Component
         if (_division is { } division)
         {
             division.IsListening = !division.IsListening;
+        }
+    }
+
+    private static void SetEnabled(Component? element, bool enabled)
+    {
+        if (element is not null && element.Enabled != enabled)
+        {
+            element.Enabled = enabled;
         }
     }
 
