@@ -192,8 +192,49 @@ public static class ArtJobs
             new IconJob("Sprites/UI/IconProfile.png", "tied-scroll", 96, 96,
                 new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.06f)),
         ]);
+
+        // Battle window: the general's round buttons (attack, block, and the aim stick's knobs for blades and bows),
+        // the command panel's icons (formations, spacing, speeds, view, hand-over), the strength and charge bars, the
+        // marks over the bar and the aim point, the selectors' ring, and the result window's emblems.
+        jobs.AddRange(
+        [
+            new MapNodeJob("Sprites/UI/BtnAttack.png", 192, "crossed-swords", Palette.VermilionLight, Palette.VermilionDark),
+            new MapNodeJob("Sprites/UI/BtnBlock.png", 192, "checked-shield", Palette.BronzeLight, Palette.BronzeDeep),
+            new MapNodeJob("Sprites/UI/BtnShoot.png", 128, "arrow-flights", Palette.VermilionLight, Palette.VermilionDark),
+            new MapNodeJob("Sprites/UI/BtnStrike.png", 128, "broadsword", Palette.VermilionLight, Palette.VermilionDark),
+            new ShapeJob("Sprites/UI/FormationLine.png", 96, 96, HudShapes.Line),
+            new ShapeJob("Sprites/UI/FormationSquare.png", 96, 96, HudShapes.Square),
+            new ShapeJob("Sprites/UI/FormationWedge.png", 96, 96, HudShapes.Wedge),
+            new ShapeJob("Sprites/UI/FormationCircle.png", 96, 96, HudShapes.Circle),
+            HudIcon("Sprites/UI/IconGather.png", "contract"),
+            HudIcon("Sprites/UI/IconDisperse.png", "expand"),
+            HudIcon("Sprites/UI/IconPause.png", "pause-button"),
+            HudIcon("Sprites/UI/IconSpeed3.png", "fast-forward-button"),
+            HudIcon("Sprites/UI/IconSpeed1.png", "play-button"),
+            HudIcon("Sprites/UI/IconSpeedHalf.png", "snail"),
+            HudIcon("Sprites/UI/IconView.png", "binoculars"),
+            HudIcon("Sprites/UI/IconCommission.png", "cog"),
+            new IconJob("Sprites/UI/CommissionMark.png", "cog", 64, 64,
+                new IconStyle(Palette.GoldLight, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.04f)),
+            new BarJob("Sprites/UI/PowerBarPlayer.png", 96, 36, Palette.AllyRed, Palette.Ink, 3f),
+            new BarJob("Sprites/UI/PowerBarEnemy.png", 96, 36, Palette.EnemyPurple, Palette.Ink, 3f),
+            new BarJob("Sprites/UI/ChargeBack.png", 96, 24, Palette.StickPlateEdge, Palette.Ink, 2f),
+            new BarJob("Sprites/UI/ChargeFill.png", 96, 24, Palette.GoldLight, Palette.Bronze, 2f),
+            new MapNodeJob("Sprites/UI/FightIcon.png", 128, "sword-clash", Palette.BronzeLight, Palette.BronzeDeep),
+            new IconJob("Sprites/UI/AimMark.png", "crosshair", 96, 96,
+                new IconStyle(Palette.GoldLight, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.04f)),
+            new ShapeJob("Sprites/UI/SelectFrame.png", 96, 96, HudShapes.SelectionRing),
+            new IconJob("Sprites/UI/IconVictory.png", "laurels-trophy", 128, 128,
+                new IconStyle(Palette.Gold, Outline: Palette.Bronze, OutlinePixels: 3f, PaddingFraction: 0.04f)),
+            new IconJob("Sprites/UI/IconDefeat.png", "tattered-banner", 128, 128,
+                new IconStyle(Palette.Vermilion, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.04f)),
+        ]);
         return jobs;
     }
+
+    /// <summary>An icon of the battle window's buttons: parchment with an ink rim, like the home window's.</summary>
+    private static IconJob HudIcon(string path, string icon) =>
+        new(path, icon, 96, 96, new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.06f));
 
     private static PortraitJob Troop(string path, string icon) =>
         new(path, icon, 256, Palette.Parchment, Palette.PortraitSand, Palette.Bronze,

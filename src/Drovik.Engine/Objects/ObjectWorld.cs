@@ -14,6 +14,7 @@ internal sealed partial class ObjectWorld
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _all = new();
     private readonly List<Component> _pendingFirstFrame = new();
+    private readonly List<Component> _firstFrameBatch = new();
     private readonly List<Component> _frameList = new();
     private readonly List<Component> _lateFrameList = new();
     private readonly Queue<object> _destroyQueue = new();
@@ -231,11 +232,16 @@ internal sealed partial class ObjectWorld
             return;
         }
 
-        var batch = _pendingFirstFrame.ToArray();
+        // A reused batch: components waiting on an inactive object stay pending from frame to frame, and the pass
+        // allocates nothing for them.
+        var batch = _firstFrameBatch;
+        batch.Clear();
+        batch.AddRange(_pendingFirstFrame);
         _pendingFirstFrame.Clear();
-        SortBySequence(batch);
-        foreach (var c in batch)
+        SortBySequence(CollectionsMarshal.AsSpan(batch));
+        for (var i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             if (c.IsDestroyed || c.FirstFrameDone)
             {
                 c.FirstFramePending = false;
@@ -265,6 +271,9 @@ internal sealed partial class ObjectWorld
 
             Run(c, static x => x.InvokeFirstFrame(), "first frame");
         }
+
+        // Holds nothing between passes, so a destroyed component is not kept alive by it.
+        batch.Clear();
     }
 
     public void RunFrame()

@@ -37,11 +37,13 @@ public sealed class RenderingService
     {
         get
         {
-            foreach (var c in Cameras)
+            // By index, without an enumerator: callers look the camera up every frame.
+            var cameras = Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
-                if (c.SceneObject.CompareTag(Camera.MainCameraTag))
+                if (cameras[i].SceneObject.CompareTag(Camera.MainCameraTag))
                 {
-                    return c;
+                    return cameras[i];
                 }
             }
 

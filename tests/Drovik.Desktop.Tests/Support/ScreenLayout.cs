@@ -7,8 +7,11 @@ namespace Drovik.Desktop.Tests.Support;
 /// <summary>
 /// Checks that a window can be read and used on a screen of a given size: every button and every label lies inside
 /// the screen, no button overlaps another, and every label's text, measured with the runtime's fonts, fits inside
-/// its own rectangle and inside the button it captions, without wrapping beyond the line breaks it was given. Run it
-/// on a live window object once its layout has run (after a drawn frame).
+/// its own rectangle and inside the button it captions, without wrapping beyond the line breaks it was given (a
+/// label at least two lines tall is a paragraph: it may wrap, and its wrapped lines must fit its height). Run it
+/// on a live window object once its layout has run (after a drawn frame). Buttons are every control that takes a
+/// press (buttons, toggles, sticks, hold buttons, fields, sliders the player can move); labels are plain and rich
+/// text labels. Only shown elements count.
 /// </summary>
 public static class ScreenLayout
 {
@@ -17,12 +20,15 @@ public static class ScreenLayout
 
     private const string CloneSuffix = "(Clone)";
 
+    /// <summary>Lines of text (in font sizes) a label's height must hold to count as a paragraph that may wrap.</summary>
+    private const float ParagraphLines = 2f;
+
     /// <summary>The buttons and labels found under <paramref name="root"/> and every problem of the rules above, one line each.</summary>
     public static Report Check(SceneObject root, Vector2 screen)
     {
         var problems = new List<string>();
         var buttons = new List<(string Path, Rect Rect)>();
-        foreach (var button in root.GetComponentsInChildren<Button>())
+        foreach (var button in Controls(root))
         {
             var path = PathOf(button.SceneObject, root);
             var rect = RectOf(button.SceneObject);
@@ -45,7 +51,7 @@ public static class ScreenLayout
         }
 
         var labels = new List<string>();
-        foreach (var label in root.GetComponentsInChildren<Label>())
+        foreach (var label in Texts(root))
         {
             var path = PathOf(label.SceneObject, root);
             labels.Add(path);
@@ -60,8 +66,10 @@ public static class ScreenLayout
                 continue;
             }
 
-            // The longest line as given (no wrapping) and the height of all lines at the label's width.
-            var text = new Vector2(label.PreferredWidth, label.GetPreferredHeight(rect.Size.X));
+            // The longest line as given (no wrapping) and the height of all lines at the label's width; a label sized
+            // for two lines or more is a paragraph, which may wrap as long as every line it makes fits.
+            var paragraph = rect.Size.Y >= ParagraphLines * label.FontSize;
+            var text = new Vector2(paragraph ? Math.Min(label.PreferredWidth, rect.Size.X) : label.PreferredWidth, label.GetPreferredHeight(rect.Size.X));
             if (text.X > rect.Size.X + TolerancePixels || text.Y > rect.Size.Y + TolerancePixels)
             {
                 problems.Add($"label {path} \"{label.Text}\" measures {text.X:0} x {text.Y:0} but has {rect.Size.X:0} x {rect.Size.Y:0}");
@@ -80,6 +88,38 @@ public static class ScreenLayout
 
         return new Report(buttons.Select(b => b.Path).ToList(), labels, problems);
     }
+
+    /// <summary>The shown controls that take a press, one per object.</summary>
+    private static IEnumerable<Component> Controls(SceneObject root)
+    {
+        var seen = new HashSet<SceneObject>();
+        foreach (var component in root.GetComponentsInChildren<Component>())
+        {
+            var takesPress = component is Drovik.Engine.UI.Events.IPointerDownHandler or Drovik.Engine.UI.Events.IPointerClickHandler;
+            if (!takesPress || component is Slider { Interactable: false } || !component.Enabled || !seen.Add(component.SceneObject))
+            {
+                continue;
+            }
+
+            yield return component;
+        }
+    }
+
+    /// <summary>The shown plain and rich labels, measured alike.</summary>
+    private static IEnumerable<TextElement> Texts(SceneObject root)
+    {
+        foreach (var label in root.GetComponentsInChildren<Label>())
+        {
+            yield return new TextElement(label.SceneObject, label.Text, label.FontSize, label.PreferredWidth, label.GetPreferredHeight);
+        }
+
+        foreach (var label in root.GetComponentsInChildren<RichLabel>())
+        {
+            yield return new TextElement(label.SceneObject, label.PlainText, label.FontSize, label.PreferredWidth, label.GetPreferredHeight);
+        }
+    }
+
+    private sealed record TextElement(SceneObject SceneObject, string Text, float FontSize, float PreferredWidth, Func<float, float> GetPreferredHeight);
 
     private static Button? OwningButton(SceneObject label, SceneObject root)
     {

@@ -21,14 +21,16 @@ public static class UIContent
         RegisterAsset(catalog, UISettingPanel.Key, SettingPanelAsset.Build);
         RegisterAsset(catalog, UIBarPanel.Key, BarPanelAsset.Build);
         RegisterAsset(catalog, UIVictoryPanel.Key, VictoryPanelAsset.Build);
+        RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, BattlePanelAsset.Build);
+        RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, ClearPanelAsset.Build);
 
         // Windows whose screens come later: their roots alone, so that every window opened today finds its asset.
         RegisterAsset(catalog, UINodeChose.Key, () => EmptyWindowAsset.Build(UINodeChose.RootName));
         RegisterAsset(catalog, UIStorePanel.Key, () => EmptyWindowAsset.Build(UIStorePanel.Key));
         RegisterAsset(catalog, UIActionPanel.Key, () => EmptyWindowAsset.Build(UIActionPanel.Key));
         RegisterAsset(catalog, UIBuffList.Key, () => EmptyWindowAsset.Build(UIBuffList.Key));
-        RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, () => EmptyWindowAsset.Build(Orvane.Battle.View.BattlePanel.Key));
-        RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, () => EmptyWindowAsset.Build(Orvane.Battle.View.UIClearPanel.Key));
+        RegisterAsset(catalog, UIBuffChose.Key, () => EmptyWindowAsset.Build(UIBuffChose.Key, "Panel"));
+        RegisterAsset(catalog, UIArmyChose.Key, () => EmptyWindowAsset.Build(UIArmyChose.Key, "Panel"));
         foreach (var key in new[]
                  {
                      UITutorialPanel.Key, UIInformationPanel.Key, UIInitialArmyChose.Key, UIOrvaneListPanel.Key,

@@ -197,8 +197,8 @@ public static class UIStyle
         return element;
     }
 
-    /// <summary>An image of a generated frame, nine-sliced with <paramref name="border"/> units on every side.</summary>
-    private static Image Sliced(Transform parent, string name, Vector2 size, string spritePath, float border)
+    /// <summary>An image of a generated frame or bar, nine-sliced with <paramref name="border"/> units on every side.</summary>
+    public static Image Sliced(Transform parent, string name, Vector2 size, string spritePath, float border)
     {
         var image = UIBuild.Image(parent, name, size);
         var sprite = LoadSprite(spritePath);
@@ -211,5 +211,5 @@ public static class UIStyle
         return image;
     }
 
-    private static Sprite? LoadSprite(string path) => EngineRuntime.Current?.Assets.Load<Sprite>(path);
+    public static Sprite? LoadSprite(string path) => EngineRuntime.Current?.Assets.Load<Sprite>(path);
 }
