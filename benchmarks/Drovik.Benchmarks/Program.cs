@@ -10,7 +10,8 @@ public static class Program
     /// </summary>
     public static void Main(string[] args)
     {
-        var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1200;
+        // Only the stopwatch modes take a frame count; BenchmarkDotNet's own arguments (--filter '*') are passed on as they are.
+        var frames = args.Length > 1 && int.TryParse(args[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 1200;
         if (args.Length > 2 && args[0] == "--battle-fight-openings")
         {
             BattleFightBenchmarks.RunOpenings(frames, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
