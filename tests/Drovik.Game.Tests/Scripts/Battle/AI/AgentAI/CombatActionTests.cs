@@ -79,6 +79,10 @@ public sealed class CombatActionTests : IDisposable
         _field.Start();
         SoldierAIField.StopThinking(_field.Enemy.Divisions[0].GetMember(0)!);
 
+        // Its division would break ranks this near its target and send it up to strike; held in shape, it stays put.
+        SoldierAIField.HoldRanks(soldier.GetDivision()!);
+        Assert.Same(_field.Enemy.Divisions[0].GetMember(0), soldier.TargetAgent);
+
         Assert.False(_field.StepUntil(() => soldier.IsAttacking, 6f));
     }
 

@@ -134,12 +134,22 @@ public sealed class FlightTests : IDisposable
         var enemy = _field.Place("sword", 1, new Vector2(3f, 0f));
         var other = _field.Place("sword", 1, new Vector2(-6f, 0f));
         _field.Start();
+
+        // The soldier's division goes for the nearest enemy division (the soldiers' own targets are dropped as it
+        // does); the soldier takes that division's soldier again.
+        var formation = soldier.GetDivision()!.Formation;
+        Assert.True(_field.StepUntil(() => formation.AIFsm!.CurrentNodeName == "AttackTarget", 0.1f));
+        Assert.Same(enemy.GetDivision(), formation.TargetDivision);
+        _field.Step();
         Assert.Same(enemy, soldier.TargetAgent);
 
-        SoldierAIField.Rout(enemy.GetDivision()!);
-        _field.Step();
-
-        Assert.Same(other, soldier.TargetAgent);
+        // The enemy's division routs as a battle routs it: its morale gives out and its formation AI hands the rout
+        // down; the soldier's own formation turns to the other division, whose soldier it then takes.
+        enemy.GetDivision()!.Morale = 0f;
+        Assert.True(_field.StepUntil(() => soldier.TargetAgent != enemy, 3f / 60f));
+        Assert.Equal(AgentAIState.RunAway, enemy.CurrentAIState);
+        Assert.True(_field.StepUntil(() => soldier.TargetAgent == other, 2f / 60f));
+        Assert.Same(other.GetDivision(), formation.TargetDivision);
         Assert.Equal(AgentAIState.Idle, soldier.CurrentAIState);
     }
 }

@@ -53,6 +53,16 @@ internal sealed class SoldierAIField : IDisposable
         agent.AIFsm!.Enabled = false;
     }
 
+    /// <summary>
+    /// Switches a division's formation AI off (once it has one), so its ranks never break: its soldiers keep their
+    /// shape and fight only what comes within reach of where they stand.
+    /// </summary>
+    public static void HoldRanks(Division division)
+    {
+        Assert.NotNull(division.Formation.AIFsm);
+        division.Formation.AIFsm!.Enabled = false;
+    }
+
     /// <summary>What a division's rout hands down to its soldiers: re-slotting stops and every living member runs away.</summary>
     public static void Rout(Division division)
     {
