@@ -14,7 +14,8 @@ namespace Orvane.Battle.AI.AgentAI;
 /// soldiers take up their formation's building target, a division leader goes to its post, and the current node runs.
 /// The ticks of the soldiers of a side are spread over <see cref="TickSpreadSlots"/> phases of the interval by their
 /// joining order, so a whole army never thinks in the same frame. Starts in <see cref="AgentAIState.GotoPosition"/>
-/// at its first frame, unless its division's rout reached it before then: a rout is final and is kept.
+/// at its first frame, unless its division's rout reached it before then or its division had routed when it joined:
+/// a rout is final and is kept.
 /// </summary>
 public abstract class AgentAIFsm : Component
 {
@@ -162,10 +163,16 @@ public abstract class AgentAIFsm : Component
         }
 
         _fsm.Run(AgentAIFsmNode.GotoPositionName);
-        if (_currentAIState != AgentAIState.RunAway)
+        if (_currentAIState == AgentAIState.RunAway)
         {
-            CurrentAIState = AgentAIState.GotoPosition;
+            return;
         }
+
+        // A soldier that joins a division after its rout (a later wave from the enemy camp) flees with it: the rout
+        // was handed down before it came, and a routed division never stands again.
+        CurrentAIState = _agent?.GetDivision()?.Formation is { AIState: FormationAIState.RunAway }
+            ? AgentAIState.RunAway
+            : AgentAIState.GotoPosition;
     }
 
     protected override void OnFrame() => Step();

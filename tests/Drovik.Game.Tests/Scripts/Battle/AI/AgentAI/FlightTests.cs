@@ -128,6 +128,27 @@ public sealed class FlightTests : IDisposable
     }
 
     [Fact]
+    public void ASoldierWhoJoinsADivisionAfterItsRoutFleesWithIt()
+    {
+        var first = _field.Place("sword", 1, new Vector2(4f, 0f), division: 2);
+        _field.Place("sword", 0, new Vector2(-8f, 0f));
+        _field.Start();
+        var division = first.GetDivision()!;
+        division.Morale = 0f;
+        Assert.True(_field.StepUntil(() => first.CurrentAIState == AgentAIState.RunAway, 0.1f));
+
+        // A later wave into the routed division: its soldier neither stands at the spawn point nor fights.
+        var late = _field.Place("sword", 1, new Vector2(6f, 0f), division: 2);
+        _field.Start();
+
+        Assert.True(division.HasAgent(late));
+        Assert.Equal(AgentAIState.RunAway, late.CurrentAIState);
+        Assert.Equal(AgentAIFsmNode.RunningAwayName, late.AIFsm!.CurrentNodeName);
+        Assert.Null(late.Target);
+        Assert.True(_field.StepUntil(() => !late.Exists, 20f));
+    }
+
+    [Fact]
     public void ASoldierRunningAwayIsNoTargetAndTheOneFightingItLetsGo()
     {
         var soldier = _field.Place("sword", 0, Vector2.Zero);
