@@ -33,7 +33,7 @@ public sealed class BattleSoak
 
     private static readonly BattleMode[] Modes = { BattleMode.Normal, BattleMode.Elite, BattleMode.Boss };
 
-    private readonly HeadlessHost _host;
+    private readonly GameBattle _game;
     private readonly CountingLogSink _log = new();
     private readonly List<Soldier> _soldiers = new();
     private readonly HashSet<WarriorAgent> _seen = new();
@@ -44,22 +44,12 @@ public sealed class BattleSoak
     private BattleSoak(string root, bool verbose)
     {
         _verbose = verbose;
-        _host = new HeadlessHost(new RuntimeOptions
-        {
-            ConfigFolder = Path.Combine(root, "config"),
-            DataFolder = Path.Combine(root, "data"),
-            LogToConsole = false,
-            RandomSeed = FirstSeed,
-            RethrowStepExceptions = true,
-        });
+        _game = new GameBattle(root, rethrowStepExceptions: true);
         Runtime.Logger.AddSink(_log);
         CharacterControl.OnDeadGlobal.Add((body, _) => _fallen.Add(body));
-        GameContent.Register(Runtime);
-        Runtime.Scenes.LoadNow(GameContent.FirstScene);
-        _host.Step(3);
     }
 
-    private EngineRuntime Runtime => _host.Runtime;
+    private EngineRuntime Runtime => _game.Runtime;
 
     /// <summary>Runs <paramref name="battles"/> battles and prints one line per battle and the totals; 0 when all went well.</summary>
     public static int Run(int battles, int first = 0)
@@ -112,24 +102,21 @@ public sealed class BattleSoak
         var mode = Modes[index % Modes.Length];
         var draw = new Random(seed);
         var lineUp = LineUp(mode, draw);
-        var army = GameLogic.GetModule<ArmyModule>()!;
         var troops = WarriorData.GetAll();
         var heroes = OrvaneData.GetAll();
+        var ours = new List<Army?>();
+        var leaders = new List<OrvaneData?>();
         for (var k = 0; k < ArmyModule.SlotCount; k++)
         {
-            army.Armies[k] = k < troops.Count ? new Army(troops[k], troops[k].max_count, 0) : null;
-            army.Halvics[k] = heroes.Count > 0 ? heroes[(index * ArmyModule.SlotCount + k) % heroes.Count] : null;
+            ours.Add(k < troops.Count ? new Army(troops[k], troops[k].max_count, 0) : null);
+            leaders.Add(heroes.Count > 0 ? heroes[(index * ArmyModule.SlotCount + k) % heroes.Count] : null);
         }
 
         _soldiers.Clear();
         _seen.Clear();
         _fallen.Clear();
         _ended = false;
-        Runtime.Random.Reseed(seed);
-        BattleManager.EnemyArmies = lineUp.GetArmies();
-        BattleManager.Halvics = new List<OrvaneData?>(army.Halvics);
-        BattleManager.BattleMode = mode;
-        BattleManager.SetInitial(lineUp.reward_coin, lineUp.reward_iron);
+        _game.HandOver(mode, ours, leaders, lineUp.GetArmies(), lineUp.reward_coin, lineUp.reward_iron, seed);
         var wall = Stopwatch.StartNew();
         var exceptions = 0;
         var started = -1f;
@@ -137,14 +124,7 @@ public sealed class BattleSoak
         var frames = 0;
         try
         {
-            Runtime.Scenes.Load(BattleScenes.SceneOf(mode));
-            _host.Step();
-            for (var i = 0; i < 600 && BattleManager.Instance is not { HasInit: true }; i++)
-            {
-                _host.Step();
-            }
-
-            if (BattleManager.Instance is not { HasInit: true } manager)
+            if (_game.StepUntilSetUp(() => _game.Host.Step()) is not { } manager)
             {
                 throw new InvalidOperationException("the battle was not set up");
             }
@@ -164,7 +144,7 @@ public sealed class BattleSoak
                     SteerGeneral(manager);
                 }
 
-                _host.Step();
+                _game.Host.Step();
                 Track();
                 if (_verbose && ++frames % 1800 == 0)
                 {
@@ -175,7 +155,7 @@ public sealed class BattleSoak
             // One more frame, so that soldiers who fell in the deciding frame have left their divisions.
             if (_ended)
             {
-                _host.Step();
+                _game.Host.Step();
                 Track();
                 outcome = manager.IsVictory ? "won" : "lost";
             }
