@@ -82,16 +82,21 @@ public static class BattleFullBenchmarks
         }
 
         var frames = new List<double[]>();
+        var allocated = new List<long>();
         var start = runtime.Clock.Time;
+        var collections = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
         while (!ended && runtime.Clock.Time - start < limitSeconds)
         {
             var parts = new double[Phases.Length + 1];
+            var before = GC.GetAllocatedBytesForCurrentThread();
             parts[0] = TimedStep(game, marks, parts);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             frames.Add(parts);
         }
 
         wall.Stop();
+        collections = GC.CollectionCount(0) - collections;
         if (!print)
         {
             return;
@@ -111,6 +116,11 @@ public static class BattleFullBenchmarks
         }
 
         Console.WriteLine($"  mean frame {totals.Average():F3} ms; frames over 4 ms: {totals.Count(t => t > 4)}, over 16 ms: {totals.Count(t => t > 16)}");
+        Console.WriteLine($"  allocated per frame: median {FrameBreakdown.Percentile(allocated.Select(b => (double)b).ToArray(), 0.5) / 1024:F1} KB, "
+            + $"mean {allocated.Average() / 1024:F1} KB; {collections} collections of generation 0");
+        var slowest = Enumerable.Range(0, frames.Count).OrderByDescending(i => totals[i]).Take(5);
+        Console.WriteLine("  slowest frames: " + string.Join("; ", slowest.Select(i =>
+            $"#{i} {totals[i]:F1} ms ({string.Join("/", frames[i].Skip(1).Select(t => t.ToString("F1")))})")));
         Console.WriteLine($"{simulated / wall.Elapsed.TotalSeconds:F1} simulated s per s, median {FrameBreakdown.Percentile(totals, 0.5):F3} ms, "
             + $"p95 {FrameBreakdown.Percentile(totals, 0.95):F3} ms, worst {totals.Max():F3} ms");
     }

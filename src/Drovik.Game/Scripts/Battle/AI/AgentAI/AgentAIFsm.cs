@@ -278,7 +278,15 @@ public abstract class AgentAIFsm : Component
             return;
         }
 
-        Engine.Physics.OverlapCircle(here, NearScanRadius, _overlapHits, team.enemiesLayerMask);
+        if (BattleManager.Instance is { IsAlive: true } manager)
+        {
+            manager.SoldierGrid.Nearest(Engine.Clock, here, NearScanRadius, team.enemiesLayerMask, _overlapHits);
+        }
+        else
+        {
+            Engine.Physics.OverlapCircle(here, NearScanRadius, _overlapHits, team.enemiesLayerMask);
+        }
+
         if (AgentTargetChoice.BestOfHits(agent, _overlapHits, distance, ShunsCavalry) is { Exists: true, IsAlive: true } nearer)
         {
             agent.TargetAgent = nearer;
