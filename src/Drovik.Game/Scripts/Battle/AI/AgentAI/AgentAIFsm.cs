@@ -39,7 +39,10 @@ public abstract class AgentAIFsm : Component
     protected WarriorAgent? _agent;
     protected FiniteStateMachine _fsm = new();
 
-    /// <summary>The near-enemy scan's hits; slots past the last hit keep those of an earlier scan.</summary>
+    /// <summary>
+    /// The near-enemy scan's hits: the nearest enemy soldiers' bodies within <see cref="NearScanRadius"/>, nearest first
+    /// (the battle's <see cref="SoldierGrid"/>); slots past the last hit keep those of an earlier scan.
+    /// </summary>
     protected readonly Collider?[] _overlapHits = new Collider?[OverlapSlots];
 
     /// <summary>The state; the node follows at the AI's next per-frame step.</summary>

@@ -16,8 +16,8 @@ namespace Orvane.Battle.AI.AgentAI;
 /// </summary>
 public sealed class SoldierGrid
 {
-    /// <summary>Side of a cell in world units: a scan of radius 5 looks at three by three cells or four by four.</summary>
-    public const float CellSize = 5f;
+    /// <summary>Side of a cell in world units. A scan looks at rings of cells around its centre, nearest first.</summary>
+    public const float CellSize = 2.5f;
 
     /// <summary>Number of hash buckets of cells (a power of two).</summary>
     private const int BucketCount = 1024;
@@ -58,21 +58,45 @@ public sealed class SoldierGrid
         }
 
         var keep = Math.Min(results.Length, _best.Length);
+        var layers = layerMask & _presentLayers;
         var found = 0;
-        var reach = radius + _largestRadius;
-        var x0 = Cell(center.X - reach);
-        var x1 = Cell(center.X + reach);
-        var y0 = Cell(center.Y - reach);
-        var y1 = Cell(center.Y + reach);
-        for (var layers = layerMask & _presentLayers; layers != 0; layers &= layers - 1)
+        if (keep == 0 || layers == 0)
         {
-            var layer = System.Numerics.BitOperations.TrailingZeroCount(layers);
-            for (var cx = x0; cx <= x1; cx++)
+            return 0;
+        }
+
+        // Rings of cells around the centre's cell, nearest first: every point of ring k lies more than (k - 1) cells
+        // from the centre, so the search ends once that is beyond the reach or beyond the last of the kept.
+        var reach = radius + _largestRadius;
+        var cx0 = Cell(center.X);
+        var cy0 = Cell(center.Y);
+        for (var ring = 0; ; ring++)
+        {
+            if (ring > 0)
             {
-                for (var cy = y0; cy <= y1; cy++)
+                var bound = (ring - 1) * CellSize;
+                if (bound > reach || found == keep && _bestDistances[keep - 1] < bound * bound)
                 {
-                    found = ScanCell(cx, cy, layer, center, radius, found, keep);
+                    break;
                 }
+            }
+
+            if (ring == 0)
+            {
+                found = ScanCell(cx0, cy0, layers, center, radius, found, keep);
+                continue;
+            }
+
+            for (var cx = cx0 - ring; cx <= cx0 + ring; cx++)
+            {
+                found = ScanCell(cx, cy0 - ring, layers, center, radius, found, keep);
+                found = ScanCell(cx, cy0 + ring, layers, center, radius, found, keep);
+            }
+
+            for (var cy = cy0 - ring + 1; cy <= cy0 + ring - 1; cy++)
+            {
+                found = ScanCell(cx0 - ring, cy, layers, center, radius, found, keep);
+                found = ScanCell(cx0 + ring, cy, layers, center, radius, found, keep);
             }
         }
 
@@ -85,20 +109,24 @@ public sealed class SoldierGrid
         return found;
     }
 
-    private int ScanCell(int cx, int cy, int layer, Vector2 center, float radius, int found, int keep)
+    private int ScanCell(int cx, int cy, int layers, Vector2 center, float radius, int found, int keep)
     {
-        for (var e = _heads[Bucket(cx, cy, layer)]; e != NoEntry; e = _next[e])
+        for (var rest = layers; rest != 0; rest &= rest - 1)
         {
-            if (_cellX[e] != cx || _cellY[e] != cy || _layers[e] != layer)
+            var layer = System.Numerics.BitOperations.TrailingZeroCount(rest);
+            for (var e = _heads[Bucket(cx, cy, layer)]; e != NoEntry; e = _next[e])
             {
-                continue;
-            }
+                if (_cellX[e] != cx || _cellY[e] != cy || _layers[e] != layer)
+                {
+                    continue;
+                }
 
-            var touch = radius + _radii[e];
-            var distanceSquared = Vector2.DistanceSquared(center, _positions[e]);
-            if (distanceSquared <= touch * touch)
-            {
-                found = Keep(_colliders[e]!, distanceSquared, found, keep, e);
+                var touch = radius + _radii[e];
+                var distanceSquared = Vector2.DistanceSquared(center, _positions[e]);
+                if (distanceSquared <= touch * touch)
+                {
+                    found = Keep(_colliders[e]!, distanceSquared, found, keep, e);
+                }
             }
         }
 
