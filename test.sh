@@ -40,6 +40,17 @@ status=0
 for project in tests/Drovik.Engine.Tests tests/Drovik.Game.Tests; do
   dotnet test "$project" --no-build -nologo -v q 2>&1 | tee -a "$log" || status=1
 done
+# A few whole battles, set up and fought to their decision by the battle AI on the headless host (the solution's
+# build of the benchmarks); the soak's last line gives the battles decided and the failures.
+soak="$work/soak.log"
+if dotnet benchmarks/Drovik.Benchmarks/bin/Debug/net10.0/Drovik.Benchmarks.dll --battle-soak 3 >"$soak" 2>&1; then
+  tail -n 1 "$soak"
+  echo "Battle soak: Passed: 1" >>"$log"
+else
+  cat "$soak"
+  echo "Battle soak: Failed: 1" >>"$log"
+  status=1
+fi
 # MonoGame cannot start a second window in one process, so each desktop test runs in a test host of its own (the
 # cases of a theory share one: a theory there starts its windows in child processes).
 desktop_tests=$(dotnet test tests/Drovik.Desktop.Tests --no-build --list-tests 2>/dev/null | sed -n '/The following Tests are available:/,$p' | tail -n +2 | sed 's/^ *//; s/(.*$//' | sort -u)

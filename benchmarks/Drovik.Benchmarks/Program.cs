@@ -20,6 +20,12 @@ public static class Program
             case "--battle-fight-openings" when args.Length > 2:
                 BattleFightBenchmarks.RunOpenings(Number(1, 1200), Number(2, 1));
                 return;
+            case "--battle-full":
+                BattleFullBenchmarks.Run();
+                return;
+            case "--battle-soak":
+                Environment.ExitCode = BattleSoak.Run(Number(1, 200), Number(2, 0));
+                return;
             case "--battle-fight":
                 BattleFightBenchmarks.Run(Number(1, 1200));
                 return;

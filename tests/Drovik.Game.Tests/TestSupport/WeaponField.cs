@@ -9,7 +9,7 @@ namespace Drovik.Game.Tests.TestSupport;
 
 /// <summary>
 /// A battle scene for weapon tests: units from the real templates placed where they stand (each division anchored on
-/// its soldier, facing the given way), the audio module playing the shipped combat sounds into a recording device,
+/// its soldier, facing the given way) and steered by hand (no soldier AI), the audio module playing the shipped combat sounds into a recording device,
 /// and every hit recorded.
 /// </summary>
 public sealed class WeaponField : IDisposable
@@ -19,6 +19,7 @@ public sealed class WeaponField : IDisposable
     public WeaponField()
     {
         Scene = new BattleTestScene();
+        SoldierAIOff.Install();
         GameLogic.CreateModule<ResourceModule>();
         GameLogic.CreateModule<AudioModule>();
         Scene.Game.Runtime.Audio.Backend = Device;

@@ -82,6 +82,9 @@ public partial class BattleManager : Component
 
     public bool IsVictory { get; set; }
 
+    /// <summary>Where the soldiers stand, for the soldier AI's scans for near enemies.</summary>
+    internal AI.AgentAI.SoldierGrid SoldierGrid { get; } = new();
+
     /// <summary>True once the set-up has finished; formations and divisions accept orders from then on.</summary>
     public bool HasInit { get; set; }
 

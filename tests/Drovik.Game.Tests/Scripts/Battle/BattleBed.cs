@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drovik.Engine.Objects;
 using Orvane.Battle;
+using Drovik.Game.Tests.TestSupport;
 using Orvane.Battle.CommandSystem;
 
 namespace Drovik.Game.Tests.Scripts.Battle;
@@ -58,13 +59,23 @@ internal sealed class BattleBed : IDisposable
     /// <summary>Owns the buff of the table row with this id.</summary>
     public void Own(string buffId) => Buffs.AddBuff(buffId, BuffData.Get(buffId)!.function_name);
 
-    /// <summary>Hands the fight over, loads its scene and steps until the set-up has run, the spawned units have joined and their AI runs.</summary>
-    public BattleManager Fight(BattleMode mode, List<Army>? enemy, int coins = 0, int steels = 0, string? scene = null)
+    /// <summary>
+    /// Hands the fight over, loads its scene and steps until the set-up has run, the spawned units have joined and
+    /// their AI runs. With <paramref name="soldiersFight"/> false every soldier's AI is switched off before it acts,
+    /// so that only the test's blows decide the battle (the divisions still march and form up).
+    /// </summary>
+    public BattleManager Fight(BattleMode mode, List<Army>? enemy, int coins = 0, int steels = 0, string? scene = null,
+        bool soldiersFight = true)
     {
         BattleManager.EnemyArmies = enemy;
         BattleManager.Halvics = new List<OrvaneData?>(Army.Halvics);
         BattleManager.BattleMode = mode;
         BattleManager.SetInitial(coins, steels);
+        if (!soldiersFight)
+        {
+            Game.Runtime.Scenes.SceneLoaded += InstallSoldierAIOff;
+        }
+
         Game.Runtime.Scenes.Load(scene ?? BattleScenes.SceneOf(mode));
         for (var i = 0; i < 120 && BattleManager.Instance is not { HasInit: true }; i++)
         {
@@ -79,6 +90,13 @@ internal sealed class BattleBed : IDisposable
     }
 
     public void StepSeconds(float seconds) => Game.Host.StepSeconds(seconds);
+
+    /// <summary>Made with the battle scene, ahead of the units the set-up spawns.</summary>
+    private void InstallSoldierAIOff(string scene)
+    {
+        Game.Runtime.Scenes.SceneLoaded -= InstallSoldierAIOff;
+        SoldierAIOff.Install();
+    }
 
     /// <summary>Steps until the next result test has run (they run 10 s after the controller's first frame, then every 6 s).</summary>
     public void StepPastResultTest() => StepSeconds(BattleManager.ResultCheckSeconds + 0.1f);

@@ -147,9 +147,11 @@ public sealed class BattleOutcomeTests
     {
         using var bed = new BattleBed();
         bed.Deploy(BattleBed.Troop("S1", 3));
-        var manager = bed.Fight(BattleMode.Normal, new List<Army> { BattleBed.Troop("S1", 3) }, coins: 40, steels: 5);
+        var manager = bed.Fight(BattleMode.Normal, new List<Army> { BattleBed.Troop("S1", 3) }, coins: 40, steels: 5,
+            soldiersFight: false);
         var (coin, steel) = (bed.Purse.Coin, bed.Purse.Steel);
         var theirs = bed.Members(1, 0)[0].Character!;
+        Assert.All(bed.Members(0, 0), s => Assert.False(s.AIFsm!.Enabled));
 
         BattleBed.Kill(bed.General()!, theirs);
         bed.Game.Step();

@@ -174,7 +174,7 @@ public sealed class BattleSetUpTests
         SaveData.player_data.player.SkinID = skin;
         bed.Game.Runtime.Assets.Register(AgentsSpawner.PlayerFolder + "玄甲枪将", new object());
         bed.Deploy(BattleBed.Troop("S1", 2));
-        bed.Fight(BattleMode.Normal, new List<Army> { BattleBed.Troop("S1", 3) });
+        bed.Fight(BattleMode.Normal, new List<Army> { BattleBed.Troop("S1", 3) }, soldiersFight: false);
 
         Assert.Contains(message, bed.Game.Log.Messages(level));
         Assert.Null(bed.General());

@@ -41,6 +41,7 @@ public partial class WarriorAgent : Component
     public static List<WarriorAgent>? Agents;
 
     private CharacterControl? _character;
+    private Drovik.Engine.Physics.Collider? _bodyCollider;
     private Team? team;
     private int division;
     private bool isInitialized;
@@ -74,6 +75,9 @@ public partial class WarriorAgent : Component
     public bool IsPlayer => _isPlayer;
 
     public bool IsInitialized => isInitialized;
+
+    /// <summary>The collider on the soldier's own object (its body), or null.</summary>
+    internal Drovik.Engine.Physics.Collider? BodyCollider => _bodyCollider;
 
     public Team? Team
     {
@@ -316,6 +320,7 @@ public partial class WarriorAgent : Component
     {
         Agents ??= new List<WarriorAgent>();
         _character = GetComponent<CharacterControl>();
+        _bodyCollider = GetComponent<Drovik.Engine.Physics.Collider>();
         if (_character is not null)
         {
             _character.OnDeath += OnCharacterDeath;

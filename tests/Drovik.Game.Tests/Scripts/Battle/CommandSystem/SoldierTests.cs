@@ -19,6 +19,8 @@ public sealed class SoldierTests : IDisposable
     [Fact]
     public void ASoldierJoinsMarchesToItsSlotIsStruckStunnedKnockedBackAndDies()
     {
+        // The blows are struck by hand: no soldier blocks or strikes on its own.
+        SoldierAIOff.Install();
         var general = _scene.SpawnGeneral(new Vector2(-12f, 0f));
         var division = _scene.Player.Divisions[0];
         division.DivisionTroopType = TroopType.Infantry;

@@ -216,7 +216,7 @@ public sealed class TargetSkillTests : IDisposable
         var bystander = _battle.Dummy(1, 0, new Vector2(3f, 1f));
         _battle.Begin();
         target.Direction = new Vector2(1f, 0f);
-        hero.TargetAgent = target;
+        OwnTarget(hero, target);
 
         _battle.Click(0);
         var start = _battle.Scene.Time;
@@ -246,7 +246,7 @@ public sealed class TargetSkillTests : IDisposable
         var hero = _battle.Hero("O19", 0, Vector2.Zero);
         var target = _battle.Dummy(1, 0, new Vector2(4f, 0f));
         _battle.Begin();
-        hero.TargetAgent = target;
+        OwnTarget(hero, target);
 
         _battle.Click(0);
         var start = _battle.Scene.Time;
@@ -267,18 +267,18 @@ public sealed class TargetSkillTests : IDisposable
         var target = _battle.Dummy(1, 0, new Vector2(4f, 0f));
         var fallen = _battle.Dummy(1, 1, new Vector2(-4f, 0f));
         _battle.Begin();
-        hero.TargetAgent = target;
+        OwnTarget(hero, target);
 
         _battle.Click(0);
         var start = _battle.Scene.Time;
-        hero.TargetAgent = null;
+        OwnTarget(hero, null);
         Assert.Empty(Stabs(target, 0.55f, start));
         var at = hero.Transform.Position;
         fallen.SetDeath();
-        hero.TargetAgent = fallen;
+        OwnTarget(hero, fallen);
         Assert.Empty(Stabs(target, 0.5f, start));
         Assert.Equal(at, hero.Transform.Position);
-        hero.TargetAgent = target;
+        OwnTarget(hero, target);
 
         // Strikes four and five; the two skipped ones are not made up for.
         Assert.Equal(2, Stabs(target, 3f, start).Count);
@@ -293,7 +293,7 @@ public sealed class TargetSkillTests : IDisposable
         var other = _battle.Hero("O19", 1, new Vector2(0f, 8f));
         var otherTarget = _battle.Dummy(1, 1, new Vector2(4f, 8f));
         _battle.Begin();
-        hero.TargetAgent = target;
+        OwnTarget(hero, target);
         other.TargetAgent = otherTarget;
 
         _battle.Click(0);
@@ -315,7 +315,7 @@ public sealed class TargetSkillTests : IDisposable
         var hero = _battle.Hero("O19", 0, Vector2.Zero);
         var target = _battle.Dummy(1, 0, new Vector2(4f, 0f));
         _battle.Begin();
-        hero.TargetAgent = target;
+        OwnTarget(hero, target);
         var routines = _battle.Game.Runtime.Scheduler.RoutineCount;
 
         _battle.Click(0);
@@ -327,5 +327,13 @@ public sealed class TargetSkillTests : IDisposable
         Assert.Equal(0, _battle.Game.Runtime.Scheduler.RoutineCount);
         _battle.StepSeconds(3f);
         Assert.Empty(_battle.Game.Errors);
+    }
+
+    /// <summary>The test picks the hero's target itself, so the hero's own AI is switched off first.</summary>
+    private static void OwnTarget(WarriorAgent hero, WarriorAgent? target)
+    {
+        Assert.NotNull(hero.AIFsm);
+        hero.AIFsm!.Enabled = false;
+        hero.TargetAgent = target;
     }
 }

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Drovik.Engine;
+using Orvane.Battle;
+using Orvane.Battle.CommandSystem;
+
+namespace Drovik.Benchmarks;
+
+/// <summary>
+/// A whole normal battle on the headless host, timed frame by frame from the set-up to the decision: both sides six
+/// divisions of 50 of the troop table's six rows, no heroes, the player's divisions handed to the AI, the general
+/// left at his entry. A shorter battle runs first and is thrown away, so that the timed one does not pay for
+/// compiling the code. Prints the frames' times split by part of the frame and ends with
+/// "S simulated s per s, median M ms, p95 P ms, worst W ms". The frame that loads the scene and the one that spawns
+/// the armies are reported apart: they stand behind the loading screen.
+/// </summary>
+public static class BattleFullBenchmarks
+{
+    private const int SoldiersPerDivision = 50;
+    private const float FrameSeconds = 1f / 60f;
+    private const float WarmUpSeconds = 20f;
+    private const int Seed = 4242;
+
+    private static readonly (string Name, FramePhase Phase)[] Phases =
+    {
+        ("input, first frames, per-frame steps (units, AI), routines, tweens", FramePhase.Tweens),
+        ("late steps, path agents", FramePhase.Navigation),
+        ("physics", FramePhase.Physics),
+        ("animation", FramePhase.Simulation),
+        ("destruction, audio", FramePhase.EndOfFrame),
+    };
+
+    public static void Run()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "drovik-full", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var game = new GameBattle(root, rethrowStepExceptions: true);
+            var marks = new long[Phases.Length + 1];
+            for (var p = 0; p < Phases.Length; p++)
+            {
+                var index = p + 1;
+                game.Runtime.AddPhaseHandler(Phases[p].Phase, () => marks[index] = Stopwatch.GetTimestamp());
+            }
+
+            Fight(game, marks, WarmUpSeconds, print: false);
+            Fight(game, marks, BattleSoak.LimitSeconds, print: true);
+        }
+        finally
+        {
+            BenchmarkRuntime.Delete(root);
+        }
+    }
+
+    private static void Fight(GameBattle game, long[] marks, float limitSeconds, bool print)
+    {
+        var troops = WarriorData.GetAll();
+        var ours = new List<Army?>();
+        var theirs = new List<Army>();
+        for (var k = 0; k < ArmyModule.SlotCount && k < troops.Count; k++)
+        {
+            ours.Add(new Army(troops[k], SoldiersPerDivision, 0));
+            theirs.Add(new Army(troops[k], SoldiersPerDivision, 0));
+        }
+
+        var runtime = game.Runtime;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        game.HandOver(BattleMode.Normal, ours, Array.Empty<OrvaneData?>(), theirs, 0, 0, Seed);
+        var loading = new List<double>();
+        var manager = game.StepUntilSetUp(() => loading.Add(TimedStep(game, marks, null)));
+        if (manager is null)
+        {
+            throw new InvalidOperationException("the battle was not set up");
+        }
+
+        var ended = false;
+        manager.OnBattleEnd += () => ended = true;
+        foreach (var division in manager.Teams[0].Divisions)
+        {
+            division.Commissioned = true;
+        }
+
+        var frames = new List<double[]>();
+        var allocated = new List<long>();
+        var start = runtime.Clock.Time;
+        var collections = GC.CollectionCount(0);
+        var wall = Stopwatch.StartNew();
+        while (!ended && runtime.Clock.Time - start < limitSeconds)
+        {
+            var parts = new double[Phases.Length + 1];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            parts[0] = TimedStep(game, marks, parts);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            frames.Add(parts);
+        }
+
+        wall.Stop();
+        collections = GC.CollectionCount(0) - collections;
+        if (!print)
+        {
+            return;
+        }
+
+        var simulated = runtime.Clock.Time - start;
+        var totals = frames.Select(f => f[0]).ToArray();
+        var standing = manager.Teams.Select(t => t.Agents.Count).ToArray();
+        Console.WriteLine($"Full battle, six divisions of {SoldiersPerDivision} a side: {(ended ? (manager.IsVictory ? "won" : "lost") : "NOT DECIDED")} "
+            + $"after {simulated:F1} s of game time in {frames.Count} frames; standing at the end {standing[0]} and {standing[1]}");
+        Console.WriteLine($"  loading and set-up frames: {string.Join(", ", loading.Select(t => t.ToString("F1")))} ms");
+        Console.WriteLine("  part of the frame (median / p95 / worst, ms):");
+        for (var p = 0; p < Phases.Length; p++)
+        {
+            var column = frames.Select(f => f[p + 1]).ToArray();
+            Console.WriteLine($"    {Phases[p].Name,-70} {FrameBreakdown.Percentile(column, 0.5),7:F3} {FrameBreakdown.Percentile(column, 0.95),7:F3} {column.Max(),7:F3}");
+        }
+
+        Console.WriteLine($"  mean frame {totals.Average():F3} ms; frames over 4 ms: {totals.Count(t => t > 4)}, over 16 ms: {totals.Count(t => t > 16)}");
+        Console.WriteLine($"  allocated per frame: median {FrameBreakdown.Percentile(allocated.Select(b => (double)b).ToArray(), 0.5) / 1024:F1} KB, "
+            + $"mean {allocated.Average() / 1024:F1} KB; {collections} collections of generation 0");
+        var slowest = Enumerable.Range(0, frames.Count).OrderByDescending(i => totals[i]).Take(5);
+        Console.WriteLine("  slowest frames: " + string.Join("; ", slowest.Select(i =>
+            $"#{i} {totals[i]:F1} ms ({string.Join("/", frames[i].Skip(1).Select(t => t.ToString("F1")))})")));
+        Console.WriteLine($"{simulated / wall.Elapsed.TotalSeconds:F1} simulated s per s, median {FrameBreakdown.Percentile(totals, 0.5):F3} ms, "
+            + $"p95 {FrameBreakdown.Percentile(totals, 0.95):F3} ms, worst {totals.Max():F3} ms");
+    }
+
+    /// <summary>One frame; its whole time in ms, and into <paramref name="parts"/> the time up to each phase's end.</summary>
+    private static double TimedStep(GameBattle game, long[] marks, double[]? parts)
+    {
+        marks[0] = Stopwatch.GetTimestamp();
+        game.Host.Step();
+        var end = Stopwatch.GetTimestamp();
+        if (parts is not null)
+        {
+            var previous = marks[0];
+            for (var p = 1; p < marks.Length; p++)
+            {
+                parts[p] = Math.Max(0L, marks[p] - previous) * 1000.0 / Stopwatch.Frequency;
+                previous = Math.Max(previous, marks[p]);
+            }
+        }
+
+        return (end - marks[0]) * 1000.0 / Stopwatch.Frequency;
+    }
+}

@@ -1,0 +1,386 @@
+using System.Diagnostics;
+using System.Globalization;
+using Drovik.Engine;
+using Drovik.Engine.Diagnostics;
+using Drovik.Engine.Hosting;
+using Orvane.Battle;
+using Orvane.Battle.AI.FormationAI;
+using Orvane.Battle.CommandSystem;
+
+namespace Drovik.Benchmarks;
+
+/// <summary>
+/// Whole battles on the headless host, one after the other in one booted game, each from the set-up to its decision
+/// with a platform seed of its own. Each is set up as a fight node sets one up: the hand-over fields and the battle
+/// scene. The enemy is a line-up of the shipped line-up table (normal, elite and boss battles in turn); the player's
+/// side is six divisions of the troop table's rows at their most, led by heroes of the hero table, all handed to the
+/// AI. In elite and boss battles a script orders every idle player division to attack the nearest active enemy
+/// division, or the enemy camp once none is left; the general stays at his entry while a division of his fights, and
+/// walks to the camp and strikes it once none does.
+/// Ends with "N battles, D decided, T past 10 min, E exceptions, C count mismatches".
+/// </summary>
+public sealed class BattleSoak
+{
+    /// <summary>Game time after which a battle that goes on counts as a failure, in seconds.</summary>
+    public const float LimitSeconds = 600f;
+
+    private const int FirstSeed = 1000;
+
+    /// <summary>The campaign's seeded stream is set to this before the battles and checked against it after.</summary>
+    private const int CampaignSeed = 424242;
+
+    private const int CampaignProbeDraws = 8;
+
+    private static readonly BattleMode[] Modes = { BattleMode.Normal, BattleMode.Elite, BattleMode.Boss };
+
+    private readonly GameBattle _game;
+    private readonly CountingLogSink _log = new();
+    private readonly List<Soldier> _soldiers = new();
+    private readonly HashSet<WarriorAgent> _seen = new();
+    private readonly HashSet<CharacterControl> _fallen = new();
+    private readonly bool _verbose;
+    private bool _ended;
+
+    private BattleSoak(string root, bool verbose)
+    {
+        _verbose = verbose;
+        _game = new GameBattle(root, rethrowStepExceptions: true);
+        Runtime.Logger.AddSink(_log);
+        CharacterControl.OnDeadGlobal.Add((body, _) => _fallen.Add(body));
+    }
+
+    private EngineRuntime Runtime => _game.Runtime;
+
+    /// <summary>Runs <paramref name="battles"/> battles and prints one line per battle and the totals; 0 when all went well.</summary>
+    public static int Run(int battles, int first = 0)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "drovik-soak", Guid.NewGuid().ToString("N"));
+        try
+        {
+            return new BattleSoak(root, Environment.GetEnvironmentVariable("SOAK_TRACE") is not null).RunAll(battles, first);
+        }
+        finally
+        {
+            BenchmarkRuntime.Delete(root);
+        }
+    }
+
+    private int RunAll(int battles, int first)
+    {
+        Singleton<RandomModule>.Instance.Initialize(CampaignSeed);
+        var decided = 0;
+        var overtime = 0;
+        var exceptions = 0;
+        var mismatches = 0;
+        var wall = Stopwatch.StartNew();
+        for (var i = 0; i < battles; i++)
+        {
+            var result = RunBattle(first + i, FirstSeed + first + i);
+            decided += result.Decided ? 1 : 0;
+            overtime += result.Overtime ? 1 : 0;
+            exceptions += result.Exceptions;
+            mismatches += result.Mismatches;
+        }
+
+        var campaign = new SubtractiveRandom(CampaignSeed);
+        var untouched = true;
+        for (var i = 0; i < CampaignProbeDraws; i++)
+        {
+            untouched &= Singleton<RandomModule>.Instance.Int() == campaign.NextRaw();
+        }
+
+        Console.WriteLine(untouched
+            ? "campaign stream: untouched by the battles"
+            : "campaign stream: MOVED by the battles");
+        Console.WriteLine($"wall time {wall.Elapsed.TotalSeconds:F1} s, {_log.Errors} errors and {_log.Warnings} warnings logged");
+        Console.WriteLine($"{battles} battles, {decided} decided, {overtime} past 10 min, {exceptions} exceptions, {mismatches} count mismatches");
+        return decided == battles && overtime == 0 && exceptions == 0 && mismatches == 0 && untouched ? 0 : 1;
+    }
+
+    private (bool Decided, bool Overtime, int Exceptions, int Mismatches) RunBattle(int index, int seed)
+    {
+        var mode = Modes[index % Modes.Length];
+        var draw = new Random(seed);
+        var lineUp = LineUp(mode, draw);
+        var troops = WarriorData.GetAll();
+        var heroes = OrvaneData.GetAll();
+        var ours = new List<Army?>();
+        var leaders = new List<OrvaneData?>();
+        for (var k = 0; k < ArmyModule.SlotCount; k++)
+        {
+            ours.Add(k < troops.Count ? new Army(troops[k], troops[k].max_count, 0) : null);
+            leaders.Add(heroes.Count > 0 ? heroes[(index * ArmyModule.SlotCount + k) % heroes.Count] : null);
+        }
+
+        _soldiers.Clear();
+        _seen.Clear();
+        _fallen.Clear();
+        _ended = false;
+        _game.HandOver(mode, ours, leaders, lineUp.GetArmies(), lineUp.reward_coin, lineUp.reward_iron, seed);
+        var wall = Stopwatch.StartNew();
+        var exceptions = 0;
+        var started = -1f;
+        var outcome = "";
+        var frames = 0;
+        try
+        {
+            if (_game.StepUntilSetUp(() => _game.Host.Step()) is not { } manager)
+            {
+                throw new InvalidOperationException("the battle was not set up");
+            }
+
+            manager.OnBattleEnd += () => _ended = true;
+            foreach (var division in manager.Teams[0].Divisions)
+            {
+                division.Commissioned = true;
+            }
+
+            started = Runtime.Clock.Time;
+            while (!_ended && Runtime.Clock.Time - started < LimitSeconds)
+            {
+                if (mode != BattleMode.Normal)
+                {
+                    OrderIdleDivisions(manager);
+                    SteerGeneral(manager);
+                }
+
+                _game.Host.Step();
+                Track();
+                if (_verbose && ++frames % 1800 == 0)
+                {
+                    Describe(manager);
+                }
+            }
+
+            // One more frame, so that soldiers who fell in the deciding frame have left their divisions.
+            if (_ended)
+            {
+                _game.Host.Step();
+                Track();
+                outcome = manager.IsVictory ? "won" : "lost";
+            }
+        }
+        catch (Exception ex)
+        {
+            exceptions++;
+            outcome = "exception";
+            Console.WriteLine($"battle {index}: {ex}");
+        }
+
+        var mismatches = exceptions == 0 ? CountMismatches(index) : 0;
+        var gameSeconds = started < 0f ? 0f : Runtime.Clock.Time - started;
+        var overtime = exceptions == 0 && !_ended;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"battle {index}: {mode} {lineUp.id} seed {seed}: {(overtime ? "PAST 10 MIN" : outcome)} after {gameSeconds:F0} s of game time ({wall.Elapsed.TotalSeconds:F1} s wall){(mismatches > 0 ? $", {mismatches} count mismatches" : "")}"));
+        return (_ended && exceptions == 0, overtime, exceptions, mismatches);
+    }
+
+    /// <summary>Where the battle stands (SOAK_TRACE): each active division, the general, the camp.</summary>
+    private void Describe(BattleManager manager)
+    {
+        Console.WriteLine($"  at {Runtime.Clock.Time:F0} s: general {(manager.General is { Exists: true, IsAlive: true } g ? g.Transform.Position.ToString() : "down")}, "
+            + $"camp {(EnemyCamp.Instance is { IsAlive: true } c ? (c.HasBeenDestroyed ? "destroyed" : c.Transform.Position.ToString()) : "none")}, "
+            + $"{manager.Teams[0].Agents.Count} and {manager.Teams[1].Agents.Count} soldiers");
+        foreach (var team in manager.Teams)
+        {
+            foreach (var d in team.Divisions)
+            {
+                if (d.AgentCount == 0)
+                {
+                    continue;
+                }
+
+                var f = d.Formation;
+                Console.WriteLine($"    side {team.TeamID} division {d.ID} ({d.DivisionTroopType}): {d.AgentCount} members, {f.AIState} node {f.AIFsm?.CurrentNodeName}, "
+                    + $"at {f.Position} to {f.Destination}, {f.Type}, target {(f.TargetDivision is { } td ? $"division {td.Team.TeamID}/{td.ID}" : f.Target is { } t ? t.SceneObject.Name : "none")}, "
+                    + $"commissioned {d.Commissioned}, leader {(d.Leader is { Exists: true, IsAlive: true } l ? l.Transform.Position.ToString() : "none")}");
+            }
+        }
+    }
+
+    /// <summary>A normal battle draws a line-up of the first two tiers, an elite one of the second, a boss one of the third.</summary>
+    private static NodeFightData LineUp(BattleMode mode, Random draw)
+    {
+        var rows = NodeFightData.GetAll().FindAll(r => mode switch
+        {
+            BattleMode.Normal => r.difficulty <= 2,
+            BattleMode.Elite => r.difficulty == 2,
+            _ => r.difficulty == 3,
+        });
+        return rows[draw.Next(rows.Count)];
+    }
+
+    /// <summary>
+    /// The script of elite and boss battles: a player division that is neither attacking nor routed is sent at the
+    /// nearest active enemy division, or at the enemy camp once none is left. The division stays with the AI.
+    /// </summary>
+    private static void OrderIdleDivisions(BattleManager manager)
+    {
+        var enemy = manager.Teams[1];
+        foreach (var division in manager.Teams[0].Divisions)
+        {
+            if (!BattleManager.IsActive(division) || division.Formation.AIState == FormationAIState.AttackTarget)
+            {
+                continue;
+            }
+
+            var nearest = FormationAIRules.NearestEnemyDivision(division.Team, manager.Teams, division.Formation.Position);
+            if (nearest is not null && nearest.Team == enemy)
+            {
+                division.SetTarget(nearest);
+                division.Formation.AIState = FormationAIState.AttackTarget;
+            }
+            else if (EnemyCamp.Instance is { IsAlive: true, HasBeenDestroyed: false } camp)
+            {
+                division.SetTarget(camp.Transform);
+                division.Formation.AIState = FormationAIState.AttackTarget;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The general of an elite or boss battle waits at his entry while a division of his fights; once none does, he
+    /// walks to the enemy camp and strikes it from inside its zone (nobody else would end the battle).
+    /// </summary>
+    private static void SteerGeneral(BattleManager manager)
+    {
+        if (manager.General is not { Exists: true, IsAlive: true, Character: { IsDead: false } body } general
+            || HasActiveDivision(manager.Teams[0])
+            || EnemyCamp.Instance is not { IsAlive: true, HasBeenDestroyed: false } camp)
+        {
+            return;
+        }
+
+        if (camp.HasAgentCanAttack(general))
+        {
+            if (body.CanAction)
+            {
+                general.Target = camp.Transform;
+                body.TryAttack(1);
+            }
+
+            return;
+        }
+
+        var there = camp.Transform.Position;
+        if (body.AI is not { } path || path.IsStopped || System.Numerics.Vector3.DistanceSquared(path.Destination, there) > 0.01f)
+        {
+            body.SetDestination(there);
+        }
+    }
+
+    private static bool HasActiveDivision(Team team)
+    {
+        foreach (var division in team.Divisions)
+        {
+            if (BattleManager.IsActive(division))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Notes every common soldier that joined (not the general, heroes or summoned copies), with its division.</summary>
+    private void Track()
+    {
+        if (WarriorAgent.Agents is not { } agents)
+        {
+            return;
+        }
+
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            if (!_seen.Add(agent) || agent.IsPlayer || agent.Character is not { } body || body.IsHero
+                || AgentsSpawner.IsCopy(body) || agent.Team is not { } team)
+            {
+                continue;
+            }
+
+            _soldiers.Add(new Soldier(agent, body, team.TeamID, agent._Division));
+        }
+    }
+
+    /// <summary>
+    /// Divisions of both sides whose starting count is not their living members, the soldiers of theirs that left the
+    /// field alive, the wounded and the fallen.
+    /// </summary>
+    private int CountMismatches(int index)
+    {
+        if (BattleManager.Instance is not { IsAlive: true } manager)
+        {
+            return 0;
+        }
+
+        var hidden = new int[2, BattleManager.DivisionCount];
+        foreach (var s in _soldiers)
+        {
+            if (!s.Agent.Exists && !_fallen.Contains(s.Body) && s.Division is >= 0 and < BattleManager.DivisionCount)
+            {
+                hidden[s.Team, s.Division]++;
+            }
+        }
+
+        var mismatches = 0;
+        for (var side = 0; side < 2; side++)
+        {
+            var books = side == 0 ? manager.AllyStatistics : manager.EnemyStatistics;
+            var team = manager.Teams[side];
+            for (var d = 0; d < BattleManager.DivisionCount; d++)
+            {
+                var division = team.Divisions[d];
+                var living = 0;
+                for (var m = 0; m < division.AgentCount; m++)
+                {
+                    if (division.GetMember(m) is { Exists: true, IsAlive: true } member && !AgentsSpawner.IsCopy(member.Character))
+                    {
+                        living++;
+                    }
+                }
+
+                var b = books[d];
+                if (b.DefaultCount != living + hidden[side, d] + b.HurtCount + b.DeadCount)
+                {
+                    mismatches++;
+                    Console.WriteLine($"battle {index}: side {side} division {d}: {b.DefaultCount} at the start, {living} living members, "
+                        + $"{hidden[side, d]} left the field, {b.HurtCount} wounded, {b.DeadCount} fallen");
+                    if (_verbose)
+                    {
+                        foreach (var s in _soldiers)
+                        {
+                            if (s.Team == side && s.Division == d)
+                            {
+                                Console.WriteLine($"    exists {s.Agent.Exists} fell {_fallen.Contains(s.Body)} member {division.HasAgent(s.Agent)} state {(s.Agent.AIFsm is { } ai ? ai.CurrentAIState.ToString() : "-")} at {s.Agent.Transform.Position}");
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        return mismatches;
+    }
+
+    private readonly record struct Soldier(WarriorAgent Agent, CharacterControl Body, int Team, int Division);
+
+    private sealed class CountingLogSink : ILogSink
+    {
+        public int Errors { get; private set; }
+
+        public int Warnings { get; private set; }
+
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Error)
+            {
+                Errors++;
+            }
+            else if (entry.Level == LogLevel.Warning)
+            {
+                Warnings++;
+            }
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using Orvane.Battle;
+using Orvane.Battle.AI.AgentAI;
+using Orvane.Battle.AI.FormationAI;
+using Orvane.Battle.CommandSystem;
+using Xunit.Abstractions;
+
+namespace Drovik.Game.Tests.Scripts.Battle.AI;
+
+/// <summary>Whole battles set up as a fight node sets them up and fought by both AIs alone.</summary>
+public sealed class BattleAITests
+{
+    private readonly ITestOutputHelper _output;
+
+    public BattleAITests(ITestOutputHelper output) => _output = output;
+
+    /// <summary>
+    /// One division a side, the player's handed to the AI: both march, the player's goes for the enemy's and breaks
+    /// its ranks on it; its soldiers kill their targets, are left without one and take the next; the enemy's division
+    /// routs, its soldiers run off the field and leave the battle alive, and the battle is won.
+    /// </summary>
+    [Fact]
+    public void OneDivisionASideWalksTheWholePathFromTheMarchToTheRout()
+    {
+        using var bed = new BattleBed(seed: 7);
+        bed.Deploy(BattleBed.Troop("S1", 30));
+        var manager = bed.Fight(BattleMode.Normal, new List<Army> { BattleBed.Troop("S1", 12) });
+        var ours = bed.Player.Divisions[0];
+        var theirs = bed.Enemy.Divisions[0];
+        var enemySoldiers = bed.Members(1, 0);
+        var fallen = new HashSet<CharacterControl>();
+        CharacterControl.OnDeadGlobal.Add((body, _) => fallen.Add(body));
+        var seen = new List<string>();
+        void See(string what)
+        {
+            if (!seen.Contains(what))
+            {
+                seen.Add(what);
+                _output.WriteLine($"{bed.Time:F2} s: {what}");
+            }
+        }
+
+        // Both divisions march towards the middle of the field, their soldiers to their slots.
+        Assert.Equal("GotoPosition", ours.Formation.AIFsm!.CurrentNodeName);
+        Assert.All(bed.Members(0, 0), s => Assert.Equal("GotoPosition", s.AIFsm!.CurrentNodeName));
+        bed.Game.Step(10);
+        Assert.All(bed.Members(0, 0), s => Assert.True(s.Character!.CurSpeed > 0f));
+        See("go to position");
+
+        ours.Commissioned = true;
+        var held = new Dictionary<WarriorAgent, WarriorAgent>();
+        var ended = false;
+        manager.OnBattleEnd += () => ended = true;
+        for (var frame = 0; frame < 60 * 120 && !ended; frame++)
+        {
+            bed.Game.Step();
+            var ai = ours.Formation.AIFsm!;
+            if (ai.CurrentNodeName == "AttackTarget" && ours.Formation.TargetDivision == theirs)
+            {
+                See("attack");
+            }
+
+            if (ours.Formation.Type == FormationType.None)
+            {
+                See("ranks broken");
+            }
+
+            foreach (var soldier in bed.Members(0, 0))
+            {
+                if (held.TryGetValue(soldier, out var last) && last.Character is { } body && fallen.Contains(body))
+                {
+                    See("target killed");
+                    if (soldier.TargetAgent is { IsAlive: true } next && next != last)
+                    {
+                        See("new target");
+                    }
+                }
+
+                if (soldier.CurrentAIState == AgentAIState.Idle && soldier.AIFsm!.CurrentNodeName == "Idle")
+                {
+                    See("idle");
+                }
+
+                if (soldier.TargetAgent is { } target)
+                {
+                    held[soldier] = target;
+                }
+                else
+                {
+                    held.Remove(soldier);
+                }
+            }
+
+            if (theirs.Formation.AIState == FormationAIState.RunAway
+                && enemySoldiers.Exists(s => s.Exists && s.CurrentAIState == AgentAIState.RunAway))
+            {
+                See("rout");
+            }
+
+            if (enemySoldiers.Exists(s => !s.Exists && !fallen.Contains(s.Character!)))
+            {
+                See("leave");
+            }
+        }
+
+        Assert.True(ended, "the battle was not decided within two minutes");
+        Assert.True(manager.IsVictory);
+        // While the ranks are broken a soldier whose target falls is idle only within its own step: it takes the next
+        // target and attacks again in the same frame. Idle lasts once the enemy routs and nobody is left to fight.
+        Assert.Equal(
+            new[] { "go to position", "attack", "ranks broken", "target killed", "new target", "idle", "rout", "leave" },
+            seen.ToArray());
+        Assert.Contains("Player win!", bed.Info);
+        Assert.Empty(bed.Game.Errors);
+    }
+}
