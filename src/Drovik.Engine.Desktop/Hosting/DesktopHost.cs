@@ -4,6 +4,7 @@ using Drovik.Engine.Desktop.Platform;
 using Drovik.Engine.Desktop.Rendering;
 using Drovik.Engine.Desktop.UI;
 using Drovik.Engine.Rendering;
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -33,15 +34,20 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly List<Action<DesktopHost>> _overlays = new();
     private readonly List<(long Frame, string Path)> _captures = new();
     private readonly List<(long Frame, string Path)> _windowCaptures = new();
-    private readonly UIDrawer _uiDrawer = new();
     private readonly FramePacer _pacer = new();
     private readonly DesktopInputFeeder _input;
     private SpriteBatch? _batch;
+    private TextureCache? _textures;
+    private UIDrawer? _uiDrawer;
     private MonoGameAudioBackend? _audio;
     private RenderTarget2D? _screenTarget;
     private long _framesDrawn;
     private bool _applyingSize;
     private bool _drawnSinceUpdate = true;
+    private bool _holdsFrameRate = true;
+    private long _frameStart = Stopwatch.GetTimestamp();
+    private double _simulationMs;
+    private double _drawMs;
 
     /// <exception cref="NoDisplayException">No display can show the window.</exception>
     public DesktopHost(RuntimeOptions options, Action<EngineRuntime> startup)
@@ -78,6 +84,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     public WorldRenderer? World { get; private set; }
 
+    /// <summary>The GPU copies of the engine's textures, shared by the world and the UI; null before content loads.</summary>
+    public TextureCache? Textures => _textures;
+
     public SpriteBatch Batch => _batch ?? throw new InvalidOperationException("The host has not loaded its content yet.");
 
     /// <summary>Stops the host after this many drawn frames (0 runs until quit).</summary>
@@ -88,6 +97,38 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     /// <summary>The frame rate the host holds to, in frames a second (the display's refresh rate, else 60).</summary>
     public int FrameRateHz => _pacer.RateHz;
+
+    /// <summary>
+    /// Whether frames are held to the display's rate (vertical sync and the host's own pacing), as they are by
+    /// default. Off, frames follow one another as fast as they are made: for measuring, never for play.
+    /// </summary>
+    public bool HoldsFrameRate
+    {
+        get => _holdsFrameRate;
+        set
+        {
+            if (_holdsFrameRate == value)
+            {
+                return;
+            }
+
+            _holdsFrameRate = value;
+            _graphics.SynchronizeWithVerticalRetrace = value;
+            if (_batch is not null)
+            {
+                _graphics.ApplyChanges();
+            }
+        }
+    }
+
+    /// <summary>
+    /// When set, every frame ticks the runtime by this many seconds instead of the real time since the last one, so a
+    /// measured run plays the same however fast it draws; null (the default) runs in real time.
+    /// </summary>
+    public float? FixedDeltaSeconds { get; set; }
+
+    /// <summary>Where the last presented frame's time went.</summary>
+    public FrameTimes LastFrameTimes { get; private set; }
 
     /// <summary>The image asset shown as the window's icon, set before <c>Run</c>; null for none.</summary>
     public string? IconAsset { get; set; } = DefaultIconAsset;
@@ -101,6 +142,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     /// <summary>Raised after each frame is drawn into the window, before it is presented.</summary>
     public event Action<DesktopHost>? FrameDrawn;
+
+    /// <summary>Raised after each frame is presented, with <see cref="LastFrameTimes"/> filled in.</summary>
+    public event Action<DesktopHost>? FramePresented;
 
     /// <summary>Adds something drawn after the world cameras each frame (the UI), in screen pixels, in the order added.</summary>
     public void AddOverlay(Action<DesktopHost> draw) => _overlays.Add(draw);
@@ -120,10 +164,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
-        World = new WorldRenderer(Runtime, GraphicsDevice, _batch);
-        var lines = new LineDrawer(_batch, World.WhitePixel);
-        World.AddDrawer<LineRenderer>((line, camera, screen) =>
-            lines.Draw(line, p => WorldRenderer.ToScreen(camera, p, screen), camera.PixelsPerUnit(screen.Y)));
+        _textures = new TextureCache(GraphicsDevice);
+        World = new WorldRenderer(Runtime, GraphicsDevice, _batch, _textures);
+        _uiDrawer = new UIDrawer(_textures);
         _audio = new MonoGameAudioBackend(Runtime.Logger);
         Runtime.Audio.Backend = _audio;
         _pacer.SetRate(Sdl.RefreshRate(Window.Handle));
@@ -134,25 +177,28 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         Runtime.Application.SetFocus(IsActive);
-        if (!_drawnSinceUpdate)
+        if (!_drawnSinceUpdate && _holdsFrameRate)
         {
             // The last frame was not drawn (so not presented): hold the rate here instead.
             _pacer.Wait();
         }
 
         _drawnSinceUpdate = false;
+        var start = Stopwatch.GetTimestamp();
         _input.Feed(Letterbox, IsActive);
-        Runtime.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        Runtime.Tick(FixedDeltaSeconds ?? (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
+        _simulationMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        var start = Stopwatch.GetTimestamp();
         var box = Letterbox;
         var target = box.IsIdentity ? null : ScreenTarget(box.ScreenWidth, box.ScreenHeight);
         GraphicsDevice.SetRenderTarget(target);
         World?.Draw();
-        _uiDrawer.Draw(Batch, GraphicsDevice, Runtime);
+        _uiDrawer?.Draw(Batch, GraphicsDevice, Runtime);
         foreach (var overlay in _overlays)
         {
             overlay(this);
@@ -176,6 +222,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         SaveCaptures(_windowCaptures, path => FrameCapture.SavePng(GraphicsDevice, path));
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
+        _drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (ExitAfterFrames > 0 && _framesDrawn >= ExitAfterFrames)
         {
             Exit();
@@ -184,9 +231,21 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
+        var start = Stopwatch.GetTimestamp();
         base.EndDraw();
         _drawnSinceUpdate = true;
-        _pacer.Wait();
+        var end = Stopwatch.GetTimestamp();
+        LastFrameTimes = new FrameTimes(
+            _simulationMs,
+            _drawMs,
+            Stopwatch.GetElapsedTime(start, end).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds);
+        _frameStart = end;
+        FramePresented?.Invoke(this);
+        if (_holdsFrameRate)
+        {
+            _pacer.Wait();
+        }
     }
 
     protected override void Dispose(bool disposing)
@@ -195,6 +254,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             _audio?.Dispose();
             _screenTarget?.Dispose();
+            _textures?.Dispose();
         }
 
         base.Dispose(disposing);

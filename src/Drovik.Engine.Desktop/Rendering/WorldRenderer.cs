@@ -1,4 +1,3 @@
-using Drovik.Engine.Mathematics;
 using Drovik.Engine.Rendering;
 using FontStashSharp;
 using IDrawable = Drovik.Engine.Rendering.IDrawable;
@@ -9,28 +8,41 @@ using NVector3 = System.Numerics.Vector3;
 
 namespace Drovik.Engine.Desktop.Rendering;
 
-/// <summary>Submits each camera's draw list (computed by the engine) to a SpriteBatch, cameras in depth order.</summary>
+/// <summary>
+/// Submits each camera's draw list (computed by the engine) to a SpriteBatch, cameras in depth order, in the list's
+/// order. Sprites whose textures share a page of the <see cref="TextureCache"/> (and lines, drawn from its white
+/// pixel) go to the GPU in one batch; a run of at least <see cref="MinOpaqueRun"/> sprites of fully opaque
+/// textures (the ground) is drawn without blending, which gives the same picture for less work.
+/// </summary>
 public sealed class WorldRenderer
 {
+    /// <summary>Fewest opaque sprites in a row worth a batch of their own without blending.</summary>
+    public const int MinOpaqueRun = 8;
+
     private readonly EngineRuntime _runtime;
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
+    private readonly TextureCache _textures;
     private readonly Dictionary<Type, Action<IDrawable, Camera, NVector2>> _extraDrawers = new();
+    private readonly LineDrawer _lines;
+    private View _view;
 
-    public WorldRenderer(EngineRuntime runtime, GraphicsDevice device, SpriteBatch batch)
+    public WorldRenderer(EngineRuntime runtime, GraphicsDevice device, SpriteBatch batch, TextureCache textures)
     {
         _runtime = runtime;
         _device = device;
         _batch = batch;
-        WhitePixel = new Texture2D(device, 1, 1);
-        WhitePixel.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+        _textures = textures;
+        White = textures.Get(Drovik.Engine.Rendering.Texture.Solid("white", 1, 1, Drovik.Engine.Rendering.Color.White));
+        _lines = new LineDrawer(batch, White);
     }
 
-    public Texture2D WhitePixel { get; }
+    /// <summary>A white pixel in the shared page, for lines and plain rectangles.</summary>
+    public GpuTexture White { get; }
 
     public SpriteBatch Batch => _batch;
 
-    /// <summary>Draws drawables of another type (lines and the like) inside the camera's batch.</summary>
+    /// <summary>Draws drawables of another type inside the camera's batch (with blending).</summary>
     public void AddDrawer<T>(Action<T, Camera, NVector2> draw) where T : IDrawable =>
         _extraDrawers[typeof(T)] = (d, c, s) => draw((T)d, c, s);
 
@@ -65,14 +77,53 @@ public sealed class WorldRenderer
                 continue;
             }
 
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _view = new View(camera, screen);
+            var opaque = false;
+            var blendedUntil = 0;
+            Begin(opaque);
             for (var i = 0; i < list.Count; i++)
             {
                 var drawable = list[i];
+                if (drawable is SpriteRenderer sprite)
+                {
+                    var texture = _textures.Get(sprite.Sprite!.Texture);
+                    var drawsOpaque = IsOpaque(sprite, texture);
+                    if (drawsOpaque && !opaque && i >= blendedUntil)
+                    {
+                        var run = OpaqueRun(list, i);
+                        if (run >= MinOpaqueRun)
+                        {
+                            opaque = true;
+                            _batch.End();
+                            Begin(opaque);
+                        }
+                        else
+                        {
+                            blendedUntil = i + run;
+                        }
+                    }
+                    else if (!drawsOpaque && opaque)
+                    {
+                        opaque = false;
+                        _batch.End();
+                        Begin(opaque);
+                    }
+
+                    DrawSprite(sprite, texture);
+                    continue;
+                }
+
+                if (opaque)
+                {
+                    opaque = false;
+                    _batch.End();
+                    Begin(opaque);
+                }
+
                 switch (drawable)
                 {
-                    case SpriteRenderer sprite:
-                        DrawSprite(sprite, camera, screen);
+                    case LineRenderer line:
+                        _lines.Draw(line, _view.Camera, screen, _view.PixelsPerUnit);
                         break;
                     case TextRenderer text:
                         DrawText(text, camera, screen);
@@ -91,48 +142,73 @@ public sealed class WorldRenderer
         }
     }
 
-    private void DrawSprite(SpriteRenderer renderer, Camera camera, NVector2 screen)
+    private void Begin(bool opaque) =>
+        _batch.Begin(SpriteSortMode.Deferred, opaque ? BlendState.Opaque : BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+
+    private static bool IsOpaque(SpriteRenderer sprite, GpuTexture texture)
+    {
+        // A tint of full alpha keeps every pixel opaque.
+        return texture.IsOpaque && sprite.Color.A >= 1f;
+    }
+
+    /// <summary>How many sprites from <paramref name="start"/> on draw opaque, counting up to <see cref="MinOpaqueRun"/>.</summary>
+    private int OpaqueRun(IReadOnlyList<IDrawable> list, int start)
+    {
+        var end = Math.Min(list.Count, start + MinOpaqueRun);
+        for (var i = start; i < end; i++)
+        {
+            if (list[i] is not SpriteRenderer sprite || !IsOpaque(sprite, _textures.Get(sprite.Sprite!.Texture)))
+            {
+                return i - start;
+            }
+        }
+
+        return end - start;
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, GpuTexture texture)
     {
         var sprite = renderer.Sprite!;
-        var texture = TextureCache.Get(_device, sprite.Texture);
         var t = renderer.Transform;
         var scale = t.LossyScale;
-        var pixelsPerUnit = camera.PixelsPerUnit(screen.Y);
-        var spriteScale = pixelsPerUnit / sprite.PixelsPerUnit;
+        var spriteScale = _view.PixelsPerUnit / sprite.PixelsPerUnit;
         var effects = SpriteEffects.None;
+        var rect = sprite.Rect;
+        var origin = new Vector2(sprite.Pivot.X * rect.Width, (1f - sprite.Pivot.Y) * rect.Height);
         if (renderer.FlipX ^ (scale.X < 0f))
         {
             effects |= SpriteEffects.FlipHorizontally;
+            origin.X = rect.Width - origin.X;
         }
 
         if (renderer.FlipY ^ (scale.Y < 0f))
         {
             effects |= SpriteEffects.FlipVertically;
-        }
-
-        var rect = sprite.Rect;
-        var origin = new Vector2(sprite.Pivot.X * rect.Width, (1f - sprite.Pivot.Y) * rect.Height);
-        if ((effects & SpriteEffects.FlipHorizontally) != 0)
-        {
-            origin.X = rect.Width - origin.X;
-        }
-
-        if ((effects & SpriteEffects.FlipVertically) != 0)
-        {
             origin.Y = rect.Height - origin.Y;
         }
 
-        var rotation = -Angles.ToEuler(t.Rotation).Z * Angles.DegreesToRadians;
         _batch.Draw(
-            texture,
-            ToScreen(camera, t.Position, screen),
-            new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
+            texture.Page,
+            _view.ToScreen(t.Position),
+            texture.Source(rect.X, rect.Y, rect.Width, rect.Height),
             renderer.Color.ToPremultipliedXna(),
-            rotation,
+            ScreenRotation(t.Rotation),
             origin,
             new Vector2(MathF.Abs(scale.X) * spriteScale, MathF.Abs(scale.Y) * spriteScale),
             effects,
             0f);
+    }
+
+    /// <summary>The clockwise screen angle, in radians, of a world rotation's turn about z.</summary>
+    private static float ScreenRotation(System.Numerics.Quaternion q)
+    {
+        if (q.X == 0f && q.Y == 0f)
+        {
+            // A turn about z alone (every 2-D object): its angle without the general Euler decomposition.
+            return q.Z == 0f ? 0f : -2f * MathF.Atan2(q.Z, q.W);
+        }
+
+        return -Drovik.Engine.Mathematics.Angles.ToEuler(q).Z * Drovik.Engine.Mathematics.Angles.DegreesToRadians;
     }
 
     private void DrawText(TextRenderer renderer, Camera camera, NVector2 screen)
@@ -141,5 +217,27 @@ public sealed class WorldRenderer
         var font = _runtime.Fonts.GetFont(layout.FontPixels);
         var position = new Vector2(layout.TopLeft.X, screen.Y - layout.TopLeft.Y);
         font.DrawText(_batch, renderer.Text, position, renderer.Color.ToPremultipliedXna());
+    }
+
+    /// <summary>A camera's mapping from world to screen pixels (y down), read once per camera per frame.</summary>
+    private readonly struct View
+    {
+        public View(Camera camera, NVector2 screen)
+        {
+            Camera = camera;
+            var at = camera.Transform.Position;
+            PixelsPerUnit = camera.PixelsPerUnit(screen.Y);
+            _originX = screen.X / 2f - at.X * PixelsPerUnit;
+            _originY = screen.Y / 2f + at.Y * PixelsPerUnit;
+        }
+
+        public Camera Camera { get; }
+
+        public float PixelsPerUnit { get; }
+
+        private readonly float _originX;
+        private readonly float _originY;
+
+        public Vector2 ToScreen(NVector3 world) => new(_originX + world.X * PixelsPerUnit, _originY - world.Y * PixelsPerUnit);
     }
 }
