@@ -12,8 +12,10 @@ namespace Drovik.Engine.Desktop.Hosting;
 
 /// <summary>
 /// Runs a runtime in a MonoGame window in real time: each MonoGame update feeds input and ticks one engine frame;
-/// each draw submits the cameras' draw lists (sprites, text, lines), then the UI canvases, then any overlays. Frames
-/// are held to the display's rate (60 a second when it is not known) whether or not vertical sync takes effect.
+/// each draw submits the cameras' draw lists (sprites, text, lines), then the UI canvases, then any overlays. A drawn
+/// frame is presented at the start of the next draw, so the GL driver (a software rasteriser above all) carries it
+/// out while the next frame's steps run. Frames are held to the display's rate (60 a second when it is not known)
+/// whether or not vertical sync takes effect.
 /// Sound plays through OpenAL (silent, with one warning, when no audio device opens).
 /// <para>
 /// The game draws at the runtime's screen size (<see cref="Platform.ScreenService"/>). The window opens at the
@@ -24,6 +26,10 @@ namespace Drovik.Engine.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
+    /// <summary>Longest a kept picture stays on screen before it is drawn anew all the same (window content lost to
+    /// the window system comes back by then), in seconds.</summary>
+    public const double MaxKeptSeconds = 0.25;
+
     /// <summary>The window icon used unless <see cref="IconAsset"/> names another.</summary>
     public const string DefaultIconAsset = "Sprites/Logo";
 
@@ -47,7 +53,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _holdsFrameRate = true;
     private long _frameStart = Stopwatch.GetTimestamp();
     private double _simulationMs;
-    private double _drawMs;
+    private (double SimulationMs, double DrawMs) _pendingTimes;
+    private bool _presentPending;
+    private bool _presentNow;
+    private GlCalls _gl;
+    private readonly Stopwatch _sinceRendered = new();
+    private ulong _renderedPicture;
+    private bool _hasRendered;
+    private long _framesKept;
 
     /// <exception cref="NoDisplayException">No display can show the window.</exception>
     public DesktopHost(RuntimeOptions options, Action<EngineRuntime> startup)
@@ -92,8 +105,19 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>Stops the host after this many drawn frames (0 runs until quit).</summary>
     public long ExitAfterFrames { get; set; }
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>Frames drawn so far, kept ones included.</summary>
     public long FramesDrawn => _framesDrawn;
+
+    /// <summary>
+    /// Whether a frame that would draw exactly the picture of the last one drawn (the same cameras, drawables, UI
+    /// commands, window and screen) keeps that picture on screen instead of drawing it again, as it does by default:
+    /// an unchanging screen then costs the steps alone. A frame is drawn all the same when a capture is due, when it
+    /// ends the run, when overlays are added, and at least every <see cref="MaxKeptSeconds"/>.
+    /// </summary>
+    public bool KeepsUnchangedFrames { get; set; } = true;
+
+    /// <summary>Frames so far whose picture was kept rather than drawn again.</summary>
+    public long FramesKept => _framesKept;
 
     /// <summary>The frame rate the host holds to, in frames a second (the display's refresh rate, else 60).</summary>
     public int FrameRateHz => _pacer.RateHz;
@@ -140,10 +164,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         GraphicsDevice.PresentationParameters.BackBufferWidth,
         GraphicsDevice.PresentationParameters.BackBufferHeight);
 
-    /// <summary>Raised after each frame is drawn into the window, before it is presented.</summary>
+    /// <summary>Raised after each frame is drawn into the window, before it is presented, or, for a kept frame, in
+    /// place of its drawing (the back buffer then holds nothing of it).</summary>
     public event Action<DesktopHost>? FrameDrawn;
 
-    /// <summary>Raised after each frame is presented, with <see cref="LastFrameTimes"/> filled in.</summary>
+    /// <summary>
+    /// Raised after each frame is presented, with <see cref="LastFrameTimes"/> filled in and <see cref="FramesDrawn"/>
+    /// still the number of that frame: a frame is presented once the next frame's steps have run (or at once when it
+    /// ends the run).
+    /// </summary>
     public event Action<DesktopHost>? FramePresented;
 
     /// <summary>Adds something drawn after the world cameras each frame (the UI), in screen pixels, in the order added.</summary>
@@ -163,6 +192,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        _gl = GlCalls.Bind();
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice);
         World = new WorldRenderer(Runtime, GraphicsDevice, _batch, _textures);
@@ -189,10 +219,80 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Runtime.Tick(FixedDeltaSeconds ?? (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
         _simulationMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (PictureUnchanged())
+        {
+            KeepFrame();
+        }
+    }
+
+    /// <summary>Prepares the coming draw and tells whether it would draw the last drawn picture again, with nothing
+    /// calling for a fresh one.</summary>
+    private bool PictureUnchanged()
+    {
+        if (World is null || _uiDrawer is null)
+        {
+            return false;
+        }
+
+        var box = Letterbox;
+        var hash = new PictureHash();
+        hash.Add(box.X);
+        hash.Add(box.Y);
+        hash.Add(box.Width);
+        hash.Add(box.Height);
+        hash.Add(box.ScreenWidth);
+        hash.Add(box.ScreenHeight);
+        hash.Add(GraphicsDevice.PresentationParameters.BackBufferWidth);
+        hash.Add(GraphicsDevice.PresentationParameters.BackBufferHeight);
+        var known = World.Prepare(new System.Numerics.Vector2(box.ScreenWidth, box.ScreenHeight), ref hash);
+        _uiDrawer.Prepare(Runtime, ref hash);
+        var next = _framesDrawn + 1;
+        var unchanged = KeepsUnchangedFrames && known && _hasRendered && hash.Value == _renderedPicture
+            && _overlays.Count == 0 && !CaptureDue(next) && (ExitAfterFrames <= 0 || next < ExitAfterFrames)
+            && _sinceRendered.Elapsed.TotalSeconds < MaxKeptSeconds;
+        _renderedPicture = hash.Value;
+        return unchanged;
+    }
+
+    /// <summary>Counts the frame as drawn while the window goes on showing the last picture.</summary>
+    private void KeepFrame()
+    {
+        PresentPending();
+        _framesDrawn++;
+        _framesKept++;
+        FrameDrawn?.Invoke(this);
+        var end = Stopwatch.GetTimestamp();
+        LastFrameTimes = new FrameTimes(_simulationMs, 0.0, 0.0, Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds);
+        _frameStart = end;
+        FramePresented?.Invoke(this);
+        SuppressDraw();
+    }
+
+    private bool CaptureDue(long frame)
+    {
+        foreach (var (at, _) in _captures)
+        {
+            if (at == frame)
+            {
+                return true;
+            }
+        }
+
+        foreach (var (at, _) in _windowCaptures)
+        {
+            if (at == frame)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        // The last frame was rasterised while this one's steps ran; show it before drawing over it.
+        PresentPending();
         var start = Stopwatch.GetTimestamp();
         var box = Letterbox;
         var target = box.IsIdentity ? null : ScreenTarget(box.ScreenWidth, box.ScreenHeight);
@@ -205,6 +305,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         _framesDrawn++;
+        _hasRendered = true;
+        _sinceRendered.Restart();
         if (target is not null)
         {
             GraphicsDevice.SetRenderTarget(null);
@@ -222,30 +324,53 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         SaveCaptures(_windowCaptures, path => FrameCapture.SavePng(GraphicsDevice, path));
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
-        _drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        _gl.Flush();
+        _pendingTimes = (_simulationMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         if (ExitAfterFrames > 0 && _framesDrawn >= ExitAfterFrames)
         {
+            _presentNow = true;
             Exit();
         }
     }
 
+    /// <summary>
+    /// Leaves the drawn frame to be presented at the start of the next draw, after the next frame's steps: a software
+    /// rasteriser works through it on its own threads meanwhile (started by the flush at the end of the draw), instead
+    /// of the main thread waiting for it here. A frame that ends the run is presented at once.
+    /// </summary>
     protected override void EndDraw()
     {
-        var start = Stopwatch.GetTimestamp();
-        base.EndDraw();
+        _presentPending = true;
         _drawnSinceUpdate = true;
-        var end = Stopwatch.GetTimestamp();
-        LastFrameTimes = new FrameTimes(
-            _simulationMs,
-            _drawMs,
-            Stopwatch.GetElapsedTime(start, end).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds);
-        _frameStart = end;
-        FramePresented?.Invoke(this);
+        if (_presentNow)
+        {
+            PresentPending();
+        }
+
         if (_holdsFrameRate)
         {
             _pacer.Wait();
         }
+    }
+
+    private void PresentPending()
+    {
+        if (!_presentPending)
+        {
+            return;
+        }
+
+        _presentPending = false;
+        var start = Stopwatch.GetTimestamp();
+        base.EndDraw();
+        var end = Stopwatch.GetTimestamp();
+        LastFrameTimes = new FrameTimes(
+            _pendingTimes.SimulationMs,
+            _pendingTimes.DrawMs,
+            Stopwatch.GetElapsedTime(start, end).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds);
+        _frameStart = end;
+        FramePresented?.Invoke(this);
     }
 
     protected override void Dispose(bool disposing)
@@ -384,6 +509,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private void ApplySize(int width, int height, bool fullScreen)
     {
+        // A frame waiting to be shown is shown before its back buffer is replaced.
+        PresentPending();
         _applyingSize = true;
         try
         {

@@ -23,6 +23,9 @@ internal static class Sdl
     /// <summary>The name of the video driver SDL started ("x11", "wayland", ...), or null when none did.</summary>
     public static string? CurrentVideoDriver() => Marshal.PtrToStringUTF8(SDL_GetCurrentVideoDriver());
 
+    /// <summary>The address of a GL function of the current context, or zero when the driver has none by that name.</summary>
+    public static IntPtr GLProcAddress(string name) => SDL_GL_GetProcAddress(name);
+
     /// <summary>The last SDL error text ("" when none).</summary>
     public static string LastError() => Marshal.PtrToStringUTF8(SDL_GetError()) ?? string.Empty;
 
@@ -112,6 +115,9 @@ internal static class Sdl
 
     [DllImport(Library)]
     private static extern IntPtr SDL_GetError();
+
+    [DllImport(Library, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern IntPtr SDL_GL_GetProcAddress(string proc);
 
     [DllImport(Library)]
     private static extern int SDL_GetWindowDisplayIndex(IntPtr window);

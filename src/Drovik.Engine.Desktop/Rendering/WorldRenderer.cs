@@ -25,6 +25,9 @@ public sealed class WorldRenderer
     private readonly TextureCache _textures;
     private readonly Dictionary<Type, Action<IDrawable, Camera, NVector2>> _extraDrawers = new();
     private readonly LineDrawer _lines;
+    private readonly List<(Camera Camera, IReadOnlyList<IDrawable> List)> _prepared = new();
+    private readonly List<NVector3> _linePoints = new();
+    private bool _isPrepared;
     private View _view;
 
     public WorldRenderer(EngineRuntime runtime, GraphicsDevice device, SpriteBatch batch, TextureCache textures)
@@ -53,25 +56,64 @@ public sealed class WorldRenderer
         return new Vector2(p.X, screenSize.Y - p.Y);
     }
 
+    /// <summary>
+    /// Builds each camera's draw list for the next <see cref="Draw"/> (which then uses them as they are) and adds what
+    /// they would draw on a screen of the given size to <paramref name="hash"/>. False when something would be drawn
+    /// that cannot be told from its values (a drawable of an added drawer), so the picture must be drawn anew.
+    /// </summary>
+    public bool Prepare(NVector2 screen, ref PictureHash hash)
+    {
+        _prepared.Clear();
+        var known = true;
+        var cameras = _runtime.Rendering.Cameras;
+        hash.Add(cameras.Count);
+        foreach (var camera in cameras)
+        {
+            var list = _runtime.Rendering.BuildDrawList(camera);
+            _prepared.Add((camera, list));
+            hash.AddIdentity(camera);
+            hash.Add(camera.ClearsBackground);
+            hash.Add(camera.BackgroundColor);
+            hash.Add(camera.Transform.Position);
+            hash.Add(camera.PixelsPerUnit(screen.Y));
+            hash.Add(list.Count);
+            for (var i = 0; i < list.Count; i++)
+            {
+                known &= Add(ref hash, list[i]);
+            }
+        }
+
+        _isPrepared = true;
+        return known;
+    }
+
     /// <summary>Draws into the bound target (the back buffer or the game's screen target), sized by the viewport.</summary>
     public void Draw()
     {
         var screen = new NVector2(_device.Viewport.Width, _device.Viewport.Height);
-        var cameras = _runtime.Rendering.Cameras;
-        if (cameras.Count == 0)
+        if (!_isPrepared)
+        {
+            _prepared.Clear();
+            foreach (var camera in _runtime.Rendering.Cameras)
+            {
+                _prepared.Add((camera, _runtime.Rendering.BuildDrawList(camera)));
+            }
+        }
+
+        _isPrepared = false;
+        if (_prepared.Count == 0)
         {
             _device.Clear(Microsoft.Xna.Framework.Color.Black);
             return;
         }
 
-        foreach (var camera in cameras)
+        foreach (var (camera, list) in _prepared)
         {
             if (camera.ClearsBackground)
             {
                 _device.Clear(camera.BackgroundColor.ToXna());
             }
 
-            var list = _runtime.Rendering.BuildDrawList(camera);
             if (list.Count == 0)
             {
                 continue;
@@ -139,6 +181,49 @@ public sealed class WorldRenderer
             }
 
             _batch.End();
+        }
+    }
+
+    /// <summary>Adds the values a drawable is drawn from; false for one an added drawer draws.</summary>
+    private bool Add(ref PictureHash hash, IDrawable drawable)
+    {
+        hash.AddIdentity(drawable);
+        var t = drawable.SceneObject.Transform;
+        switch (drawable)
+        {
+            case SpriteRenderer sprite:
+                hash.AddIdentity(sprite.Sprite);
+                hash.Add(sprite.Color);
+                hash.Add(sprite.FlipX);
+                hash.Add(sprite.FlipY);
+                hash.Add(t.Position);
+                hash.Add(t.Rotation);
+                hash.Add(t.LossyScale);
+                return true;
+            case LineRenderer line:
+                line.GetWorldPositions(_linePoints);
+                hash.Add(_linePoints.Count);
+                foreach (var p in _linePoints)
+                {
+                    hash.Add(p);
+                }
+
+                hash.Add(line.StartWidth);
+                hash.Add(line.EndWidth);
+                hash.Add(line.StartColor);
+                hash.Add(line.EndColor);
+                hash.Add(line.Loop);
+                return true;
+            case TextRenderer text:
+                hash.Add(text.Text);
+                hash.Add(text.FontSize);
+                hash.Add(text.Color);
+                hash.Add((int)text.Alignment);
+                hash.Add(t.Position);
+                hash.Add(t.LossyScale);
+                return true;
+            default:
+                return !_extraDrawers.ContainsKey(drawable.GetType());
         }
     }
 

@@ -30,6 +30,40 @@ public sealed class UIDrawer
         _white = textures.Get(EngineTexture.Solid("white", 1, 1, Drovik.Engine.Rendering.Color.White));
     }
 
+    /// <summary>Builds the UI's draw list for the next <see cref="Draw"/> and adds what it would draw to <paramref name="hash"/>.</summary>
+    public void Prepare(EngineRuntime runtime, ref PictureHash hash)
+    {
+        var commands = runtime.UI.BuildDrawList();
+        hash.Add(commands.Count);
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            hash.Add((int)c.Kind);
+            hash.AddIdentity(c.Texture);
+            hash.Add(c.Source.X);
+            hash.Add(c.Source.Y);
+            hash.Add(c.Source.Width);
+            hash.Add(c.Source.Height);
+            hash.Add(c.LowerLeft);
+            hash.Add(c.UpperLeft);
+            hash.Add(c.UpperRight);
+            hash.Add(c.LowerRight);
+            hash.Add(c.Color);
+            hash.Add(c.Text);
+            hash.Add(c.FontSize);
+            hash.Add(c.TextOrigin);
+            hash.Add(c.TextRotation);
+            hash.Add(c.Clip.HasValue);
+            if (c.Clip is { } clip)
+            {
+                hash.Add(clip.X);
+                hash.Add(clip.Y);
+                hash.Add(clip.Width);
+                hash.Add(clip.Height);
+            }
+        }
+    }
+
     public void Draw(SpriteBatch batch, GraphicsDevice device, EngineRuntime runtime)
     {
         var commands = runtime.UI.BuildDrawList();
