@@ -18,7 +18,7 @@ namespace Drovik.Benchmarks;
 /// seen through the battle camera's command view. The armies are spawned in a settling frame; the timed frames start
 /// with the one in which they join. Prints the median, 95th percentile and worst of each part of the frame (the
 /// simulation, the drawing submitted, the present), the draw calls and sprites a frame, and ends with
-/// <c>F fps, worst W ms</c>.
+/// <c>F fps, worst W ms</c>. With a file name after the frame count, the frame after the timed ones is saved to it.
 /// </summary>
 public static class BattleDrawBenchmarks
 {
@@ -61,6 +61,7 @@ public static class BattleDrawBenchmarks
         var spawnFrame = SettleFrames + 1;
         var firstTimed = spawnFrame + 1;
         var times = new FrameTimes[frames];
+        var collections = new int[frames];
         var drawCalls = new long[frames];
         var sprites = new long[frames];
         var loadBefore = LoadAverage();
@@ -76,7 +77,9 @@ public static class BattleDrawBenchmarks
             host.ExitAfterFrames = firstTimed + frames - 1;
             if (screenshot is not null)
             {
-                host.CaptureFrame(firstTimed + frames / 2, screenshot);
+                // Saving a picture takes a while: it is the frame after the timed ones.
+                host.ExitAfterFrames++;
+                host.CaptureFrame(host.ExitAfterFrames, screenshot);
             }
 
             host.FrameDrawn += h =>
@@ -95,6 +98,7 @@ public static class BattleDrawBenchmarks
                 if (i >= 0 && i < frames)
                 {
                     times[i] = h.LastFrameTimes;
+                    collections[i] = GC.CollectionCount(0);
                 }
 
                 if (i == -1)
@@ -112,11 +116,11 @@ public static class BattleDrawBenchmarks
         var standing = fight.Standing();
         Console.WriteLine($"Battle drawn at 2050 x 1080, {fight.Sides[0].Count + fight.Sides[1].Count} soldiers, {frames} frames, uncapped (median / 95th percentile / worst, ms):");
         Line("simulation (input, engine frame)", times.Select(t => t.SimulationMs));
-        Line("draw (world, UI, submitted)", times.Select(t => t.DrawMs));
-        Line("present (rasterise, swap)", times.Select(t => t.PresentMs));
+        Line("draw (draw lists, world, UI submitted)", times.Select(t => t.DrawMs));
+        Line("present (rest of rasterising, swap)", times.Select(t => t.PresentMs));
         Line("whole frame", times.Select(t => t.FrameMs));
         Console.WriteLine($"  draw calls a frame: median {FrameBreakdown.Percentile(drawCalls.Select(d => (double)d), 0.5):F0}, most {drawCalls.Max()}; sprites a frame: median {FrameBreakdown.Percentile(sprites.Select(d => (double)d), 0.5):F0}, most {sprites.Max()}");
-        Console.WriteLine($"  standing at the end: {standing[0]} and {standing[1]}");
+        Console.WriteLine($"  standing at the end: {standing[0]} and {standing[1]}; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
         Console.WriteLine($"  LP_NUM_THREADS={RasterThreads()}; load average before {loadBefore}, after {LoadAverage()}");
         if (Environment.GetEnvironmentVariable("BATTLE_DRAW_TRACE") is not null)
         {
@@ -124,7 +128,7 @@ public static class BattleDrawBenchmarks
             {
                 if (times[i].FrameMs > SlowFrameMs)
                 {
-                    Console.WriteLine($"  frame {i}: {times[i]}");
+                    Console.WriteLine($"  frame {i}: {times[i]}, collections {collections[i] - (i > 0 ? collections[i - 1] : collections[0])}");
                 }
             }
         }

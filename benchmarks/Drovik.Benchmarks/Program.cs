@@ -25,7 +25,16 @@ public static class Program
                 BattleFightBenchmarks.Run(Number(1, 1200));
                 return;
             case "--battle-draw":
-                BattleDrawBenchmarks.Run(Number(1, 600), args.Length > 2 ? args[2] : null);
+                try
+                {
+                    BattleDrawBenchmarks.Run(Number(1, 600), args.Length > 2 ? args[2] : null);
+                }
+                catch (Drovik.Engine.Desktop.Hosting.NoDisplayException ex)
+                {
+                    Console.Error.WriteLine($"no display: {ex.Message} (run it under a desktop session or xvfb-run)");
+                    Environment.ExitCode = 2;
+                }
+
                 return;
             case "--battle-breakdown":
                 BattleFrameBenchmarks.RunBreakdown(Number(1, 1200));

@@ -53,7 +53,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool _holdsFrameRate = true;
     private long _frameStart = Stopwatch.GetTimestamp();
     private double _simulationMs;
-    private (double SimulationMs, double DrawMs) _pendingTimes;
+    private double _drawMs;
+    private double _prepareMs;
     private bool _presentPending;
     private bool _presentNow;
     private GlCalls _gl;
@@ -218,8 +219,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _input.Feed(Letterbox, IsActive);
         Runtime.Tick(FixedDeltaSeconds ?? (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
-        _simulationMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (PictureUnchanged())
+        var prepare = Stopwatch.GetTimestamp();
+        _simulationMs = Stopwatch.GetElapsedTime(start, prepare).TotalMilliseconds;
+        var unchanged = PictureUnchanged();
+        _prepareMs = Stopwatch.GetElapsedTime(prepare).TotalMilliseconds;
+        if (unchanged)
         {
             KeepFrame();
         }
@@ -262,7 +266,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _framesKept++;
         FrameDrawn?.Invoke(this);
         var end = Stopwatch.GetTimestamp();
-        LastFrameTimes = new FrameTimes(_simulationMs, 0.0, 0.0, Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds);
+        LastFrameTimes = new FrameTimes(_simulationMs, _prepareMs, 0.0, Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds);
         _frameStart = end;
         FramePresented?.Invoke(this);
         SuppressDraw();
@@ -325,7 +329,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
         _gl.Flush();
-        _pendingTimes = (_simulationMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        _drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (ExitAfterFrames > 0 && _framesDrawn >= ExitAfterFrames)
         {
             _presentNow = true;
@@ -365,8 +369,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.EndDraw();
         var end = Stopwatch.GetTimestamp();
         LastFrameTimes = new FrameTimes(
-            _pendingTimes.SimulationMs,
-            _pendingTimes.DrawMs,
+            _simulationMs,
+            _drawMs + _prepareMs,
             Stopwatch.GetElapsedTime(start, end).TotalMilliseconds,
             Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds);
         _frameStart = end;

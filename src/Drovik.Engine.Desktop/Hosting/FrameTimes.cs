@@ -1,10 +1,11 @@
 namespace Drovik.Engine.Desktop.Hosting;
 
 /// <summary>
-/// Where one frame of the desktop host went, in milliseconds of wall time: <see cref="SimulationMs"/> feeding input
-/// and ticking the runtime, <see cref="DrawMs"/> submitting the cameras, the UI and the overlays, and
-/// <see cref="PresentMs"/> presenting (with a software GL this is where the rasteriser's work is waited for).
-/// <see cref="FrameMs"/> runs from the end of the previous frame's present to the end of this one's, so it also
-/// holds the window system's event handling and any pacing wait.
+/// Where the time between two frames shown went, in milliseconds of wall time. <see cref="FrameMs"/> runs from one
+/// present to the next. Since a frame is presented after the next frame's steps, the interval holds the drawing of
+/// the frame shown (<see cref="DrawMs"/>: submitting the cameras, the UI and the overlays, and preparing the next
+/// draw), the next frame's steps (<see cref="SimulationMs"/>: input and the runtime's tick) and the wait for the
+/// frame shown to be finished and swapped in (<see cref="PresentMs"/>; with a software GL, what is left of its
+/// rasterisation), besides the window system's event handling and any pacing wait.
 /// </summary>
 public readonly record struct FrameTimes(double SimulationMs, double DrawMs, double PresentMs, double FrameMs);
