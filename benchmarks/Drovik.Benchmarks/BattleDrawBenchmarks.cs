@@ -65,6 +65,7 @@ public static class BattleDrawBenchmarks
         var drawCalls = new long[frames];
         var sprites = new long[frames];
         var loadBefore = LoadAverage();
+        var gcBefore = (Gen0: 0, Gen1: 0, Gen2: 0, Paused: TimeSpan.Zero);
         using (var host = new DesktopHost(options, runtime =>
                {
                    GameContent.Register(runtime);
@@ -107,6 +108,7 @@ public static class BattleDrawBenchmarks
                     GC.Collect();
                     GC.WaitForPendingFinalizers();
                     GC.Collect();
+                    gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
                 }
             };
             host.Run();
@@ -120,7 +122,7 @@ public static class BattleDrawBenchmarks
         Line("present (rest of rasterising, swap)", times.Select(t => t.PresentMs));
         Line("whole frame", times.Select(t => t.FrameMs));
         Console.WriteLine($"  draw calls a frame: median {FrameBreakdown.Percentile(drawCalls.Select(d => (double)d), 0.5):F0}, most {drawCalls.Max()}; sprites a frame: median {FrameBreakdown.Percentile(sprites.Select(d => (double)d), 0.5):F0}, most {sprites.Max()}");
-        Console.WriteLine($"  standing at the end: {standing[0]} and {standing[1]}; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms");
+        Console.WriteLine($"  standing at the end: {standing[0]} and {standing[1]}; collections in the timed frames {GC.CollectionCount(0) - gcBefore.Gen0}/{GC.CollectionCount(1) - gcBefore.Gen1}/{GC.CollectionCount(2) - gcBefore.Gen2}, paused {(GC.GetTotalPauseDuration() - gcBefore.Paused).TotalMilliseconds:F0} ms");
         Console.WriteLine($"  LP_NUM_THREADS={RasterThreads()}; load average before {loadBefore}, after {LoadAverage()}");
         if (Environment.GetEnvironmentVariable("BATTLE_DRAW_TRACE") is not null)
         {

@@ -311,21 +311,29 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         _hasRendered = true;
         _sinceRendered.Restart();
+        var captureDue = CaptureDue(_framesDrawn);
         if (target is not null)
         {
             GraphicsDevice.SetRenderTarget(null);
-            SaveCaptures(_captures, path => FrameCapture.SavePng(target, path));
+            if (captureDue)
+            {
+                SaveCaptures(_captures, target);
+            }
+
             GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
             Batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
             Batch.Draw(target, new Rectangle(box.X, box.Y, box.Width, box.Height), Microsoft.Xna.Framework.Color.White);
             Batch.End();
         }
-        else
+        else if (captureDue)
         {
-            SaveCaptures(_captures, path => FrameCapture.SavePng(GraphicsDevice, path));
+            SaveCaptures(_captures, null);
         }
 
-        SaveCaptures(_windowCaptures, path => FrameCapture.SavePng(GraphicsDevice, path));
+        if (captureDue)
+        {
+            SaveCaptures(_windowCaptures, null);
+        }
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
         _gl.Flush();
@@ -401,13 +409,23 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         return true;
     }
 
-    private void SaveCaptures(List<(long Frame, string Path)> captures, Action<string> save)
+    /// <summary>Saves this frame's captures of the list from the render target, or from the back buffer when null.</summary>
+    private void SaveCaptures(List<(long Frame, string Path)> captures, RenderTarget2D? target)
     {
         foreach (var (frame, path) in captures)
         {
-            if (frame == _framesDrawn)
+            if (frame != _framesDrawn)
             {
-                save(path);
+                continue;
+            }
+
+            if (target is null)
+            {
+                FrameCapture.SavePng(GraphicsDevice, path);
+            }
+            else
+            {
+                FrameCapture.SavePng(target, path);
             }
         }
     }
