@@ -5,13 +5,14 @@ namespace Drovik.Engine.Desktop.Platform;
 /// <summary>
 /// Settings for Mesa's software renderer (llvmpipe), which draws where no GPU driver is present (virtual machines,
 /// Xvfb). It starts one raster thread per core by default. Unless the user chose a count the host asks for
-/// <see cref="RasterThreads"/>: half the cores, at most <see cref="MaxRasterThreads"/>. A battle needs them: at
-/// 2050 x 1080 its ground and 600 soldiers took one thread 45 to 60 ms a frame, four threads about 15 ms and
-/// six about 10 ms (the host presents a frame after the next frame's steps, so that work runs beside them), while
-/// more threads than that only contend with the main thread. A screen that does not change costs nothing to keep
-/// (the host keeps its picture instead of drawing it again), so the count no longer weighs on idle use: the start
-/// window took 12 to 14% of a core with one thread or six. GPU drivers ignore the setting. It must be set before GL
-/// starts.
+/// <see cref="RasterThreads"/>: all cores but <see cref="SpareCores"/> (kept for the main thread and the window
+/// server), at most <see cref="MaxRasterThreads"/>. A battle needs them: at 2050 x 1080 its ground and 600 soldiers
+/// took one thread 40 to 60 ms a frame, four threads about 15 ms, six about 10 ms; since the host presents a frame
+/// after the next frame's steps, that work runs beside them, and the battle drew at 18 frames a second with one
+/// thread, 45 to 49 with four and about 65 with six on eight cores (60 to 70 with seven or eight on fifteen). A
+/// screen that does not change costs nothing to keep (the host keeps its picture instead of drawing it again), so
+/// the count no longer weighs on idle use: the start window took 12 to 14% of a core with one thread or six. GPU
+/// drivers ignore the setting. It must be set before GL starts.
 /// </summary>
 internal static class SoftwareRendering
 {
@@ -20,8 +21,11 @@ internal static class SoftwareRendering
     /// <summary>Most raster threads asked for, however many cores there are.</summary>
     public const int MaxRasterThreads = 8;
 
-    /// <summary>Raster threads asked for when the user set none: half the cores, from 1 to <see cref="MaxRasterThreads"/>.</summary>
-    public static int RasterThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, MaxRasterThreads);
+    /// <summary>Cores left to the main thread and the window server.</summary>
+    public const int SpareCores = 2;
+
+    /// <summary>Raster threads asked for when the user set none: the cores less <see cref="SpareCores"/>, from 1 to <see cref="MaxRasterThreads"/>.</summary>
+    public static int RasterThreads => Math.Clamp(Environment.ProcessorCount - SpareCores, 1, MaxRasterThreads);
 
     public static void LimitRasterThreads()
     {
