@@ -1,10 +1,10 @@
+using System.Diagnostics;
 using Drovik.Engine.Desktop.Audio;
 using Drovik.Engine.Desktop.Input;
 using Drovik.Engine.Desktop.Platform;
 using Drovik.Engine.Desktop.Rendering;
 using Drovik.Engine.Desktop.UI;
 using Drovik.Engine.Rendering;
-using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
