@@ -13,7 +13,7 @@ using Orvane.Battle.View;
 namespace Drovik.Benchmarks;
 
 /// <summary>
-/// The fight of <see cref="ScriptedFight"/> drawn in the desktop window, with the frame rate uncapped: ground tiles
+/// The fight of <see cref="BattleFightBenchmarks"/>, with its scripted driver, drawn in the desktop window, with the frame rate uncapped: ground tiles
 /// laid by the grid spawner, a banner over each of the twelve divisions, floating damage numbers, arrows in flight,
 /// seen through the battle camera's command view. The armies are spawned in a settling frame; the timed frames start
 /// with the one in which they join. Prints the median, 95th percentile and worst of each part of the frame (the
@@ -57,7 +57,7 @@ public static class BattleDrawBenchmarks
             LogToConsole = false,
             RandomSeed = 13,
         };
-        var fight = new ScriptedFight();
+        BattleFightBenchmarks? fight = null;
         var spawnFrame = SettleFrames + 1;
         var firstTimed = spawnFrame + 1;
         var times = new FrameTimes[frames];
@@ -69,6 +69,7 @@ public static class BattleDrawBenchmarks
         using (var host = new DesktopHost(options, runtime =>
                {
                    GameContent.Register(runtime);
+                   fight = BattleFightBenchmarks.For(runtime);
                    runtime.Scenes.Register(SceneName, () => Build(runtime, fight, spawnFrame));
                    runtime.Scenes.LoadNow(SceneName);
                }))
@@ -115,7 +116,7 @@ public static class BattleDrawBenchmarks
         }
 
         BenchmarkRuntime.Delete(root);
-        var standing = fight.Standing();
+        var standing = fight!.Sides.Select(s => s.Count(a => a.Exists && a.IsAlive)).ToArray();
         Console.WriteLine($"Battle drawn at 2050 x 1080, {fight.Sides[0].Count + fight.Sides[1].Count} soldiers, {frames} frames, uncapped (median / 95th percentile / worst, ms):");
         Line("simulation (input, engine frame)", times.Select(t => t.SimulationMs));
         Line("draw (draw lists, world, UI submitted)", times.Select(t => t.DrawMs));
@@ -139,7 +140,7 @@ public static class BattleDrawBenchmarks
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames * 1000.0 / total:F1} fps, worst {times.Max(t => t.FrameMs):F1} ms"));
     }
 
-    private static void Build(EngineRuntime runtime, ScriptedFight fight, int spawnFrame)
+    private static void Build(EngineRuntime runtime, BattleFightBenchmarks fight, int spawnFrame)
     {
         // Created first, so the driver's orders come before every other step of a frame, as the fight benchmark's do.
         var driver = new SceneObject("FightDriver").AddComponent<Driver>();
@@ -182,10 +183,10 @@ public static class BattleDrawBenchmarks
         driver.SpawnAt = spawnFrame;
         driver.Spawn = () =>
         {
-            fight.Spawn(manager);
+            fight.SpawnIn(manager);
             foreach (var team in manager.Teams)
             {
-                for (var d = 0; d < ScriptedFight.DivisionsPerSide; d++)
+                for (var d = 0; d < BattleFightBenchmarks.DivisionsPerSide; d++)
                 {
                     banners.AddBanner(team.Divisions[d]);
                 }

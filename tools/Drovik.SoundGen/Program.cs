@@ -35,6 +35,7 @@ if (outDir is null)
     ("Audio/CombatSound/hit.wav", Synth.Thud),
     ("Audio/CombatSound/reload.wav", Synth.Creak),
     ("Audio/CombatSound/shoot.wav", Synth.Twang),
+    .. SoundJobs.Music.Select(job => (job.OutputPath, job.Render)),
 ];
 
 foreach (var (file, make) in jobs)

@@ -73,7 +73,7 @@ public sealed class LineDrawer
                 _batch.Draw(_pixel.Page, a, source, color, angle, new XnaVector2(0f, 0.5f), new XnaVector2(length, width), SpriteEffects.None, layerDepth);
             }
 
-            if (i < count - 1 || (line.Loop && i == count - 1))
+            if ((i < count - 1 || (line.Loop && i == count - 1)) && NeedsJoint(line, points, count, i, total > 0f ? cumulative[i] / total : 0f))
             {
                 var joint = total > 0f ? cumulative[i] / total : 0f;
                 var jointWidth = Math.Max(line.WidthAt(joint) * pixelsPerUnit, 1f);
@@ -81,6 +81,34 @@ public sealed class LineDrawer
             }
         }
     }
+
+    /// <summary>
+    /// A joint square closes the corner at point <paramref name="i"/> of the first <paramref name="count"/> points. On a
+    /// see-through line it would be drawn twice over the segments and show as a dark dot, so there it is drawn only
+    /// where the line turns sharply.
+    /// </summary>
+    private static bool NeedsJoint(LineRenderer line, XnaVector2[] points, int count, int i, float joint)
+    {
+        if (line.ColorAt(joint).A >= 1f)
+        {
+            return true;
+        }
+
+        var next = i + 1 < count ? points[i + 1] : points[1];
+        var incoming = points[i] - points[i - 1];
+        var outgoing = next - points[i];
+        if (incoming == XnaVector2.Zero || outgoing == XnaVector2.Zero)
+        {
+            return false;
+        }
+
+        incoming.Normalize();
+        outgoing.Normalize();
+        return XnaVector2.Dot(incoming, outgoing) < MinJointlessTurnCosine;
+    }
+
+    /// <summary>Cosine of the sharpest turn (30 degrees) a see-through line takes without a joint square.</summary>
+    private const float MinJointlessTurnCosine = 0.866f;
 
     private static XnaColor ToXna(Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
 }

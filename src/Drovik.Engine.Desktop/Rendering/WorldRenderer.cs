@@ -193,6 +193,8 @@ public sealed class WorldRenderer
         {
             case SpriteRenderer sprite:
                 hash.AddIdentity(sprite.Sprite);
+                hash.Add((int)sprite.DrawMode);
+                hash.Add(sprite.Size);
                 hash.Add(sprite.Color);
                 hash.Add(sprite.FlipX);
                 hash.Add(sprite.FlipY);
@@ -253,6 +255,16 @@ public sealed class WorldRenderer
 
     private void DrawSprite(SpriteRenderer renderer, GpuTexture texture)
     {
+        switch (renderer.DrawMode)
+        {
+            case SpriteDrawMode.Tiled:
+                DrawTiled(renderer, texture);
+                return;
+            case SpriteDrawMode.Sliced:
+                DrawSliced(renderer, texture);
+                return;
+        }
+
         var sprite = renderer.Sprite!;
         var t = renderer.Transform;
         var scale = t.LossyScale;
@@ -281,6 +293,102 @@ public sealed class WorldRenderer
             origin,
             new Vector2(MathF.Abs(scale.X) * spriteScale, MathF.Abs(scale.Y) * spriteScale),
             effects,
+            0f);
+    }
+
+    /// <summary>Upper bound of the tiles one sprite draws, so a huge size cannot stall a frame.</summary>
+    private const int MaxTilesPerSprite = 4096;
+
+    private void DrawTiled(SpriteRenderer renderer, GpuTexture texture)
+    {
+        var sprite = renderer.Sprite!;
+        var size = renderer.Size;
+        var tile = sprite.WorldSize;
+        if (size.X <= 0f || size.Y <= 0f || tile.X <= 0f || tile.Y <= 0f)
+        {
+            return;
+        }
+
+        var left = -sprite.Pivot.X * size.X;
+        var bottom = -sprite.Pivot.Y * size.Y;
+        var rect = sprite.Rect;
+        var drawn = 0;
+        for (var y = 0f; y < size.Y && drawn < MaxTilesPerSprite; y += tile.Y)
+        {
+            var h = MathF.Min(tile.Y, size.Y - y);
+            var srcH = Math.Max(1, (int)MathF.Round(h / tile.Y * rect.Height));
+            for (var x = 0f; x < size.X && drawn < MaxTilesPerSprite; x += tile.X)
+            {
+                var w = MathF.Min(tile.X, size.X - x);
+                var srcW = Math.Max(1, (int)MathF.Round(w / tile.X * rect.Width));
+                // A tile cut at the top keeps the bottom of the picture, one cut at the right its left part.
+                var source = new Rectangle(rect.X, rect.Y + rect.Height - srcH, srcW, srcH);
+                DrawPiece(renderer, texture, new NVector2(left + x, bottom + y), new NVector2(w, h), source);
+                drawn++;
+            }
+        }
+    }
+
+    private void DrawSliced(SpriteRenderer renderer, GpuTexture texture)
+    {
+        var sprite = renderer.Sprite!;
+        var size = renderer.Size;
+        if (size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        var rect = sprite.Rect;
+        var border = sprite.Border; // left, bottom, right, top in pixels
+        var ppu = sprite.PixelsPerUnit;
+        var fitX = MathF.Min(1f, size.X * ppu / MathF.Max(border.X + border.Z, 1e-3f));
+        var fitY = MathF.Min(1f, size.Y * ppu / MathF.Max(border.Y + border.W, 1e-3f));
+        var l = border.X / ppu * fitX;
+        var r = border.Z / ppu * fitX;
+        var b = border.Y / ppu * fitY;
+        var t = border.W / ppu * fitY;
+        Span<float> xs = stackalloc float[] { 0f, l, size.X - r, size.X };
+        Span<float> ys = stackalloc float[] { 0f, b, size.Y - t, size.Y };
+        Span<int> sx = stackalloc int[] { 0, (int)border.X, rect.Width - (int)border.Z, rect.Width };
+        // Texture rows run top down: the bottom band of the drawing is the bottom of the picture.
+        Span<int> sy = stackalloc int[] { rect.Height, rect.Height - (int)border.Y, (int)border.W, 0 };
+        var left = -sprite.Pivot.X * size.X;
+        var bottom = -sprite.Pivot.Y * size.Y;
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var w = xs[column + 1] - xs[column];
+                var h = ys[row + 1] - ys[row];
+                var srcW = sx[column + 1] - sx[column];
+                var srcH = sy[row] - sy[row + 1];
+                if (w <= 0f || h <= 0f || srcW <= 0 || srcH <= 0)
+                {
+                    continue;
+                }
+
+                var source = new Rectangle(rect.X + sx[column], rect.Y + sy[row + 1], srcW, srcH);
+                DrawPiece(renderer, texture, new NVector2(left + xs[column], bottom + ys[row]), new NVector2(w, h), source);
+            }
+        }
+    }
+
+    /// <summary>Draws a source rectangle (texture pixels) over a local area (bottom left corner and size in world units before scale).</summary>
+    private void DrawPiece(SpriteRenderer renderer, GpuTexture texture, NVector2 localBottomLeft, NVector2 localSize, Rectangle source)
+    {
+        var t = renderer.Transform;
+        var scale = t.LossyScale;
+        var pixelsPerUnit = _view.PixelsPerUnit;
+        var topLeft = t.TransformPoint(new NVector3(localBottomLeft.X, localBottomLeft.Y + localSize.Y, 0f));
+        _batch.Draw(
+            texture.Page,
+            _view.ToScreen(topLeft),
+            texture.Source(source.X, source.Y, source.Width, source.Height),
+            renderer.Color.ToPremultipliedXna(),
+            ScreenRotation(t.Rotation),
+            Vector2.Zero,
+            new Vector2(localSize.X * MathF.Abs(scale.X) * pixelsPerUnit / source.Width, localSize.Y * MathF.Abs(scale.Y) * pixelsPerUnit / source.Height),
+            SpriteEffects.None,
             0f);
     }
 

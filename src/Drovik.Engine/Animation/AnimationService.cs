@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Objects;
@@ -20,6 +21,7 @@ public sealed class AnimationService
     private readonly List<Animator?> _animators = new();
     private readonly Dictionary<Animator, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(Type, string, AnimationEventParameter), MethodInfo?> _methods = new();
+    private readonly Dictionary<(Type, AnimationEvent), Receiver?> _receivers = new();
     private int _holes;
 
     internal AnimationService(Clock clock, Logger logger, RuntimeOptions options)
@@ -94,8 +96,8 @@ public sealed class AnimationService
                 continue;
             }
 
-            var method = MethodFor(component.GetType(), animationEvent.FunctionName, animationEvent.Parameter);
-            if (method is null)
+            var receiver = ReceiverFor(component.GetType(), animationEvent);
+            if (receiver is null)
             {
                 continue;
             }
@@ -103,20 +105,34 @@ public sealed class AnimationService
             received = true;
             try
             {
-                method.Invoke(component, method.GetParameters().Length == 0 ? null : new[] { animationEvent.Argument });
+                receiver.Call(component, animationEvent);
+            }
+            catch (Exception ex) when (!_options.RethrowStepExceptions)
+            {
+                var cause = ex is TargetInvocationException { InnerException: { } inner } ? inner : ex;
+                _logger.Error($"Animation event '{animationEvent.FunctionName}' on '{target.Name}' failed: {cause}");
             }
             catch (TargetInvocationException ex) when (ex.InnerException is not null)
             {
-                if (_options.RethrowStepExceptions)
-                {
-                    ExceptionDispatchInfo.Throw(ex.InnerException);
-                }
-
-                _logger.Error($"Animation event '{animationEvent.FunctionName}' on '{target.Name}' failed: {ex.InnerException}");
+                ExceptionDispatchInfo.Throw(ex.InnerException);
             }
         }
 
         return received;
+    }
+
+    private Receiver? ReceiverFor(Type type, AnimationEvent animationEvent)
+    {
+        var key = (type, animationEvent);
+        if (_receivers.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+
+        var method = MethodFor(type, animationEvent.FunctionName, animationEvent.Parameter);
+        var receiver = method is null ? null : new Receiver(method);
+        _receivers[key] = receiver;
+        return receiver;
     }
 
     private MethodInfo? MethodFor(Type type, string name, AnimationEventParameter parameter)
@@ -192,5 +208,46 @@ public sealed class AnimationService
 
         _animators.RemoveRange(write, _animators.Count - write);
         _holes = 0;
+    }
+
+    /// <summary>
+    /// An event method made callable: a parameterless method returning nothing through a delegate, any other through
+    /// reflection (which wraps what it throws).
+    /// </summary>
+    private sealed class Receiver
+    {
+        private static readonly MethodInfo OpenCallMaker = typeof(Receiver).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+        private readonly MethodInfo _method;
+        private readonly Action<Component>? _call;
+        private readonly bool _takesArgument;
+
+        public Receiver(MethodInfo method)
+        {
+            _method = method;
+            _takesArgument = method.GetParameters().Length > 0;
+            if (!_takesArgument && method.ReturnType == typeof(void) && method.DeclaringType is { IsValueType: false } owner)
+            {
+                _call = (Action<Component>)OpenCallMaker.MakeGenericMethod(owner).Invoke(null, new object[] { method })!;
+            }
+        }
+
+        public void Call(Component component, AnimationEvent animationEvent)
+        {
+            if (_call is not null)
+            {
+                _call(component);
+                return;
+            }
+
+            _method.Invoke(component, _takesArgument ? new[] { animationEvent.Argument } : null);
+        }
+
+        private static Action<Component> OpenCall<T>(MethodInfo method)
+            where T : class
+        {
+            var call = method.CreateDelegate<Action<T>>();
+            return component => call(Unsafe.As<T>(component));
+        }
     }
 }

@@ -369,10 +369,12 @@ public sealed class Animator : Component
 
         var length = clip.Length;
         var t = clip.IsLooping && length > 0f ? time % length : Math.Min(time, length);
+        // A binding's parts are looked at again only after something was destroyed since they were last found alive.
+        var destroyed = Engine.World.DestroyedCount;
         var binding = _boundClip == clip ? _boundBinding! : null;
-        if (binding is null || !binding.IsValid)
+        if (binding is null || !binding.IsValidAt(destroyed))
         {
-            if (!_bindings.TryGetValue(clip, out binding) || !binding.IsValid)
+            if (!_bindings.TryGetValue(clip, out binding) || !binding.IsValidAt(destroyed))
             {
                 binding = Bind(clip);
                 _bindings[clip] = binding;
@@ -539,7 +541,26 @@ public sealed class Animator : Component
 
         public Component?[] FloatTargets { get; }
 
-        public bool IsValid
+        private long _checkedAt = -1;
+
+        /// <summary>Whether every part still lives, known without looking while nothing was destroyed since the last look.</summary>
+        public bool IsValidAt(long destroyedCount)
+        {
+            if (_checkedAt == destroyedCount)
+            {
+                return true;
+            }
+
+            if (!IsValid)
+            {
+                return false;
+            }
+
+            _checkedAt = destroyedCount;
+            return true;
+        }
+
+        private bool IsValid
         {
             get
             {

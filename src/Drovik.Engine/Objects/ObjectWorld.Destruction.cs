@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Drovik.Engine.Objects;
 
 /// <summary>Deferred and delayed destruction, and the end-of-frame removal of the dead.</summary>
@@ -57,12 +59,116 @@ internal sealed partial class ObjectWorld
 
         if (_hasDestroyed)
         {
-            _all.RemoveAll(static c => c.IsDestroyed);
-            _frameList.RemoveAll(static c => c.IsDestroyed);
-            _lateFrameList.RemoveAll(static c => c.IsDestroyed);
-            _pendingFirstFrame.RemoveAll(static c => c.IsDestroyed);
+            RemoveDestroyed(_all, inOrder: true);
+            RemoveDestroyed(_frameList, inOrder: !_frameListDirty);
+            RemoveDestroyed(_lateFrameList, inOrder: !_lateFrameListDirty);
+            RemoveDestroyed(_pendingFirstFrame, inOrder: false);
+            _destroyedThisFrame.Clear();
             _hasDestroyed = false;
         }
+    }
+
+    /// <summary>
+    /// Drops this frame's destroyed components from a list, keeping the order of the rest. A list in creation order
+    /// has them found by a search on their numbers and the runs between them moved down, so that a few deaths do not
+    /// read every component of the world; a list in no known order, or a frame with many deaths, is read through.
+    /// </summary>
+    private void RemoveDestroyed(List<Component> list, bool inOrder)
+    {
+        if (list.Count == 0)
+        {
+            return;
+        }
+
+        var items = CollectionsMarshal.AsSpan(list);
+        if (!inOrder || _destroyedThisFrame.Count * SearchedRemovalShare > items.Length)
+        {
+            RemoveDestroyedByReading(list);
+            return;
+        }
+
+        _dropped.Clear();
+        foreach (var c in _destroyedThisFrame)
+        {
+            var at = IndexOfSequence(items, c.Sequence);
+            if (at >= 0 && ReferenceEquals(items[at], c))
+            {
+                _dropped.Add(at);
+            }
+        }
+
+        if (_dropped.Count == 0)
+        {
+            return;
+        }
+
+        // A component is destroyed once, so the places are distinct: each run after one moves down over the gaps so far.
+        _dropped.Sort();
+        var write = _dropped[0];
+        for (var k = 0; k < _dropped.Count; k++)
+        {
+            var from = _dropped[k] + 1;
+            var to = k + 1 < _dropped.Count ? _dropped[k + 1] : items.Length;
+            items[from..to].CopyTo(items[write..]);
+            write += to - from;
+        }
+
+        items[write..].Clear();
+        CollectionsMarshal.SetCount(list, write);
+    }
+
+    /// <summary>Index of the component numbered <paramref name="sequence"/> in a list in creation order, or -1.</summary>
+    private static int IndexOfSequence(Span<Component> items, long sequence)
+    {
+        var low = 0;
+        var high = items.Length - 1;
+        while (low <= high)
+        {
+            var mid = low + ((high - low) >> 1);
+            var at = items[mid].Sequence;
+            if (at == sequence)
+            {
+                return mid;
+            }
+
+            if (at < sequence)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+
+        return -1;
+    }
+
+    private static void RemoveDestroyedByReading(List<Component> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        var write = 0;
+        while (write < items.Length && !items[write].IsDestroyed)
+        {
+            write++;
+        }
+
+        if (write == items.Length)
+        {
+            return;
+        }
+
+        for (var read = write + 1; read < items.Length; read++)
+        {
+            var c = items[read];
+            if (!c.IsDestroyed)
+            {
+                items[write++] = c;
+            }
+        }
+
+        items[write..].Clear();
+        CollectionsMarshal.SetCount(list, write);
     }
 
     public void DestroyNow(SceneObject obj)
@@ -97,6 +203,8 @@ internal sealed partial class ObjectWorld
                 }
 
                 c.IsDestroyed = true;
+                DestroyedCount++;
+                _destroyedThisFrame.Add(c);
                 _runtime.Scheduler.OnComponentDestroyed(c);
             }
 
@@ -123,6 +231,8 @@ internal sealed partial class ObjectWorld
         }
 
         c.IsDestroyed = true;
+        DestroyedCount++;
+        _destroyedThisFrame.Add(c);
         _runtime.Scheduler.OnComponentDestroyed(c);
         c.SceneObject.ComponentList.Remove(c);
         c.SceneObject.Transform.NotifyUIStructure();

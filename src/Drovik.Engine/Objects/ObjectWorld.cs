@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Drovik.Engine.Objects;
 
 /// <summary>
@@ -5,10 +7,14 @@ namespace Drovik.Engine.Objects;
 /// </summary>
 internal sealed partial class ObjectWorld
 {
+    /// <summary>Up to one destroyed component in this many of a list, the list's dead are found by search rather than read through.</summary>
+    private const int SearchedRemovalShare = 8;
+
     private readonly EngineRuntime _runtime;
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _all = new();
     private readonly List<Component> _pendingFirstFrame = new();
+    private readonly List<Component> _firstFrameBatch = new();
     private readonly List<Component> _frameList = new();
     private readonly List<Component> _lateFrameList = new();
     private readonly Queue<object> _destroyQueue = new();
@@ -17,6 +23,8 @@ internal sealed partial class ObjectWorld
     private bool _frameListDirty;
     private bool _lateFrameListDirty;
     private bool _hasDestroyed;
+    private readonly List<Component> _destroyedThisFrame = new();
+    private readonly List<int> _dropped = new();
 
     public ObjectWorld(EngineRuntime runtime)
     {
@@ -29,6 +37,9 @@ internal sealed partial class ObjectWorld
     public IReadOnlyList<Component> AllComponents => _all;
 
     public int ObjectCount => CountObjects();
+
+    /// <summary>Components destroyed so far in this runtime: a cache of component references is still good while this stays.</summary>
+    public long DestroyedCount { get; private set; }
 
     public void Register(SceneObject obj)
     {
@@ -200,6 +211,19 @@ internal sealed partial class ObjectWorld
         Run(c, static x => x.InvokeDeactivated(), "deactivation");
     }
 
+    /// <summary>Puts components in creation order; a list already in order (the usual case) is only read.</summary>
+    private static void SortBySequence(Span<Component> components)
+    {
+        for (var i = 1; i < components.Length; i++)
+        {
+            if (components[i - 1].Sequence > components[i].Sequence)
+            {
+                components.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+                return;
+            }
+        }
+    }
+
     /// <summary>First-frame pass: components pending before the pass began, in creation order.</summary>
     public void RunFirstFrames()
     {
@@ -208,11 +232,16 @@ internal sealed partial class ObjectWorld
             return;
         }
 
-        var batch = _pendingFirstFrame.ToArray();
+        // A reused batch: components waiting on an inactive object stay pending from frame to frame, and the pass
+        // allocates nothing for them.
+        var batch = _firstFrameBatch;
+        batch.Clear();
+        batch.AddRange(_pendingFirstFrame);
         _pendingFirstFrame.Clear();
-        Array.Sort(batch, static (a, b) => a.Sequence.CompareTo(b.Sequence));
-        foreach (var c in batch)
+        SortBySequence(CollectionsMarshal.AsSpan(batch));
+        for (var i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             if (c.IsDestroyed || c.FirstFrameDone)
             {
                 c.FirstFramePending = false;
@@ -242,13 +271,16 @@ internal sealed partial class ObjectWorld
 
             Run(c, static x => x.InvokeFirstFrame(), "first frame");
         }
+
+        // Holds nothing between passes, so a destroyed component is not kept alive by it.
+        batch.Clear();
     }
 
     public void RunFrame()
     {
         if (_frameListDirty)
         {
-            _frameList.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+            SortBySequence(CollectionsMarshal.AsSpan(_frameList));
             _frameListDirty = false;
         }
 
@@ -276,7 +308,7 @@ internal sealed partial class ObjectWorld
     {
         if (_lateFrameListDirty)
         {
-            _lateFrameList.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+            SortBySequence(CollectionsMarshal.AsSpan(_lateFrameList));
             _lateFrameListDirty = false;
         }
 

@@ -77,6 +77,12 @@ public abstract class Collider : Component
 
     internal float SyncedAngle { get; set; }
 
+    /// <summary>How many trigger pairs the physics world holds with this collider.</summary>
+    internal int TriggerPairs { get; set; }
+
+    /// <summary>This collider's number in its physics world's pair keys (given when it first joins; 0 before).</summary>
+    internal int PairId { get; set; }
+
     /// <summary>Whether the world point lies inside the shape (as of the last sync); false outside the physics world.</summary>
     public bool OverlapPoint(Vector2 point) => Registered && Runtime is { } runtime && runtime.Physics.TestPoint(this, point);
 
@@ -102,5 +108,7 @@ public abstract class Collider : Component
         OwnBody = null;
         Fixture = null;
         Registered = false;
+        TriggerPairs = 0;
+        PairId = 0;
     }
 }

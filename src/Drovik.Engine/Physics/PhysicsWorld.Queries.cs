@@ -231,23 +231,6 @@ public sealed partial class PhysicsWorld
                 }
 
                 break;
-            case QueryMode.Trigger:
-            {
-                var self = _querySelf!;
-                if (collider == self || !CanTouch(self, collider))
-                {
-                    return true;
-                }
-
-                self.AetherBody!.GetTransform(out var xfSelf);
-                body.GetTransform(out var xfOther);
-                if (Collision.TestOverlap(self.Fixture!.Shape, 0, fixture.Shape, 0, ref xfSelf, ref xfOther))
-                {
-                    _nextPairs.Add(ColliderPair.Of(self, collider));
-                }
-
-                break;
-            }
         }
 
         return true;

@@ -1,8 +1,23 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
 namespace Drovik.Engine.Physics;
 
 /// <summary>Trigger pairs: which colliders touch, and the enter and exit calls.</summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Gap between two circles still taken as touching, in world units (as the general overlap test has it).</summary>
+    private const float OverlapToleranceUnits = 10f * 1.192092896e-07f;
+
+    private readonly TriggerGrid _triggerGrid = new();
+    private readonly List<int> _gridHits = new();
+    private ShapeBox[] _boxes = new ShapeBox[64];
+    private readonly List<List<ITriggerListener>> _listenerLists = new();
+    private int _listenerDepth;
+
     private static bool CanTouch(Collider a, Collider b)
     {
         if (a.Holder is null && b.Holder is null)
@@ -22,42 +37,51 @@ public sealed partial class PhysicsWorld
 
     private void UpdateTriggers()
     {
-        _nextPairs.Clear();
-        _mode = QueryMode.Trigger;
-        foreach (var collider in _colliders)
-        {
-            if (!collider.IsTrigger || collider.Fixture is not { } fixture)
-            {
-                continue;
-            }
-
-            // The box of the shape where its body stands now: a proxy's box can lag behind a body moved by its object.
-            collider.AetherBody!.GetTransform(out var xf);
-            fixture.Shape.ComputeAABB(out var aabb, ref xf, 0);
-            _querySelf = collider;
-            _world.QueryAABB(_collect, ref aabb);
-        }
-
-        _querySelf = null;
+        // A pair seen in this pass carries its number; one still carrying an older number has ended.
+        _triggerPass++;
         _exits.Clear();
         _enters.Clear();
-        foreach (var pair in _pairs)
+        var count = GatherBoxes();
+        if (_triggerGrid.Count > 0)
         {
-            if (!_nextPairs.Contains(pair))
+            _triggerGrid.Build();
+            for (var i = 0; i < count; i++)
             {
-                _exits.Add(pair);
+                ref var box = ref _boxes[i];
+                _gridHits.Clear();
+                _triggerGrid.Query(box.Min, box.Max, _gridHits);
+                foreach (var t in _gridHits)
+                {
+                    // Two triggers meet each other's boxes: the pair is taken from the first of them only.
+                    if (t == i || box.Collider.IsTrigger && t < i)
+                    {
+                        continue;
+                    }
+
+                    ref var trigger = ref _boxes[t];
+                    if (CanTouch(trigger.Collider, box.Collider) && ShapesTouch(trigger.Shape, ref trigger.Pose, box.Shape, ref box.Pose))
+                    {
+                        Touching(ColliderPair.Of(trigger.Collider, box.Collider));
+                    }
+                }
             }
         }
 
-        foreach (var pair in _nextPairs)
+        Array.Clear(_boxes, 0, count);
+        _triggerGrid.Clear();
+        foreach (var (_, seen) in _pairs)
         {
-            if (!_pairs.Contains(pair))
+            if (seen.Pass != _triggerPass)
             {
-                _enters.Add(pair);
+                _exits.Add(seen.Pair);
             }
         }
 
-        (_pairs, _nextPairs) = (_nextPairs, _pairs);
+        foreach (var pair in _exits)
+        {
+            Forget(pair);
+        }
+
         if (_exits.Count == 0 && _enters.Count == 0)
         {
             return;
@@ -65,32 +89,98 @@ public sealed partial class PhysicsWorld
 
         _exits.Sort(PairOrder);
         _enters.Sort(PairOrder);
-        var exits = _exits.ToArray();
-        var enters = _enters.ToArray();
-        foreach (var pair in exits)
+
+        // Callbacks never run a trigger pass, so the two lists stay as they are while they are delivered.
+        for (var i = 0; i < _exits.Count; i++)
         {
-            Deliver(pair, enter: false);
+            Deliver(_exits[i], enter: false);
         }
 
-        foreach (var pair in enters)
+        for (var i = 0; i < _enters.Count; i++)
         {
-            if (_pairs.Contains(pair))
+            var pair = _enters[i];
+            if (_pairs.ContainsKey(pair.Key))
             {
                 Deliver(pair, enter: true);
             }
+        }
+
+        _exits.Clear();
+        _enters.Clear();
+    }
+
+    /// <summary>
+    /// The box of every collider's shape where its body stands now (a proxy's box in the broad phase can lag behind a
+    /// body moved by its object), the triggers' boxes put in the grid; returns how many boxes there are.
+    /// </summary>
+    private int GatherBoxes()
+    {
+        var count = 0;
+        foreach (var collider in _colliders)
+        {
+            if (collider.Fixture is not { } fixture || collider.AetherBody is not { } body)
+            {
+                continue;
+            }
+
+            if (count == _boxes.Length)
+            {
+                Array.Resize(ref _boxes, count * 2);
+            }
+
+            ref var box = ref _boxes[count];
+            body.GetTransform(out box.Pose);
+            fixture.Shape.ComputeAABB(out var aabb, ref box.Pose, 0);
+            box.Collider = collider;
+            box.Shape = fixture.Shape;
+            box.Min = new Vector2(aabb.LowerBound.X, aabb.LowerBound.Y);
+            box.Max = new Vector2(aabb.UpperBound.X, aabb.UpperBound.Y);
+            if (collider.IsTrigger)
+            {
+                _triggerGrid.Add(count, box.Min, box.Max);
+            }
+
+            count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>A pair found touching in the current pass: marked as seen, and listed for its enter when new.</summary>
+    private void Touching(ColliderPair pair)
+    {
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, pair.Key, out var known);
+        if (!known)
+        {
+            seen.Pair = pair;
+            pair.A.TriggerPairs++;
+            pair.B.TriggerPairs++;
+            _enters.Add(pair);
+        }
+
+        seen.Pass = _triggerPass;
+    }
+
+    private void Forget(ColliderPair pair)
+    {
+        if (_pairs.Remove(pair.Key))
+        {
+            pair.A.TriggerPairs--;
+            pair.B.TriggerPairs--;
         }
     }
 
     private void ExitPairsOf(Collider collider)
     {
-        if (_pairs.Count == 0)
+        if (collider.TriggerPairs == 0)
         {
             return;
         }
 
         List<ColliderPair>? gone = null;
-        foreach (var pair in _pairs)
+        foreach (var seen in _pairs.Values)
         {
+            var pair = seen.Pair;
             if (pair.A == collider || pair.B == collider)
             {
                 (gone ??= new List<ColliderPair>()).Add(pair);
@@ -105,7 +195,7 @@ public sealed partial class PhysicsWorld
         gone.Sort(PairOrder);
         foreach (var pair in gone)
         {
-            _pairs.Remove(pair);
+            Forget(pair);
         }
 
         if (_delivering > 0)
@@ -117,6 +207,35 @@ public sealed partial class PhysicsWorld
         foreach (var pair in gone)
         {
             Deliver(pair, enter: false);
+        }
+    }
+
+    /// <summary>
+    /// Whether two shapes overlap (touching counts). Circles and boxes go through tests that allocate nothing; other
+    /// shapes through the general test.
+    /// </summary>
+    private bool ShapesTouch(Shape a, ref ATransform xfA, Shape b, ref ATransform xfB)
+    {
+        switch (a)
+        {
+            case CircleShape circleA when b is CircleShape circleB:
+            {
+                var centerA = ATransform.Multiply(circleA.Position, ref xfA);
+                var centerB = ATransform.Multiply(circleB.Position, ref xfB);
+                var dx = centerB.X - centerA.X;
+                var dy = centerB.Y - centerA.Y;
+                var reach = circleA.Radius + circleB.Radius + OverlapToleranceUnits;
+                return dx * dx + dy * dy < reach * reach;
+            }
+
+            case CircleShape circleA when b is PolygonShape polygonB:
+                Collision.CollidePolygonAndCircle(ref _probeManifold, polygonB, ref xfB, circleA, ref xfA);
+                return _probeManifold.PointCount > 0;
+            case PolygonShape polygonA when b is CircleShape circleB:
+                Collision.CollidePolygonAndCircle(ref _probeManifold, polygonA, ref xfA, circleB, ref xfB);
+                return _probeManifold.PointCount > 0;
+            default:
+                return Collision.TestOverlap(a, 0, b, 0, ref xfA, ref xfB);
         }
     }
 
@@ -152,29 +271,73 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        foreach (var listener in self.SceneObject.GetComponents<ITriggerListener>())
+        // The listeners as they are now (a callback may add or remove components), in a list of this depth of calls.
+        if (_listenerDepth == _listenerLists.Count)
         {
-            try
+            _listenerLists.Add(new List<ITriggerListener>());
+        }
+
+        var listeners = _listenerLists[_listenerDepth++];
+        try
+        {
+            var components = self.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (enter)
+                if (!components[i].IsDestroyed && components[i] is ITriggerListener listener)
                 {
-                    listener.OnTriggerEnter(other);
-                }
-                else
-                {
-                    listener.OnTriggerExit(other);
+                    listeners.Add(listener);
                 }
             }
-            catch (Exception ex) when (!_runtime.Options.RethrowStepExceptions)
+
+            foreach (var listener in listeners)
             {
-                var step = enter ? "trigger enter" : "trigger exit";
-                _runtime.Logger.Error($"{listener.GetType().Name} on {self.SceneObject.Name}, {step} step: {ex}");
+                try
+                {
+                    if (enter)
+                    {
+                        listener.OnTriggerEnter(other);
+                    }
+                    else
+                    {
+                        listener.OnTriggerExit(other);
+                    }
+                }
+                catch (Exception ex) when (!_runtime.Options.RethrowStepExceptions)
+                {
+                    var step = enter ? "trigger enter" : "trigger exit";
+                    _runtime.Logger.Error($"{listener.GetType().Name} on {self.SceneObject.Name}, {step} step: {ex}");
+                }
             }
         }
+        finally
+        {
+            listeners.Clear();
+            _listenerDepth--;
+        }
+    }
+
+    /// <summary>A collider's shape, the pose of its body and its box, as of the current trigger pass.</summary>
+    private struct ShapeBox
+    {
+        public Collider Collider;
+        public Shape Shape;
+        public ATransform Pose;
+        public Vector2 Min;
+        public Vector2 Max;
     }
 
     private readonly record struct ColliderPair(Collider A, Collider B)
     {
+        /// <summary>The same for the same two colliders, whichever comes first.</summary>
+        public long Key => A.PairId < B.PairId ? ((long)A.PairId << 32) | (uint)B.PairId : ((long)B.PairId << 32) | (uint)A.PairId;
+
         public static ColliderPair Of(Collider x, Collider y) => x.Sequence <= y.Sequence ? new ColliderPair(x, y) : new ColliderPair(y, x);
+    }
+
+    /// <summary>A touching pair and the trigger pass that last saw it.</summary>
+    private struct SeenPair
+    {
+        public ColliderPair Pair;
+        public int Pass;
     }
 }

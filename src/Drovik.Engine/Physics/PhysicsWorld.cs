@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Drovik.Engine.Objects;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -42,13 +43,13 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _deferredExits = new();
     private readonly QueryReportFixtureDelegate _collect;
     private readonly CircleShape _probe = new(1f, 1f);
-    private HashSet<ColliderPair> _pairs = new();
-    private HashSet<ColliderPair> _nextPairs = new();
+    private readonly Dictionary<long, SeenPair> _pairs = new();
+    private int _triggerPass;
+    private int _lastPairId;
     private QueryMode _mode;
     private int _queryMask;
     private ATransform _queryTransform;
     private AVector2 _queryPoint;
-    private Collider? _querySelf;
     private int _delivering;
 
     internal PhysicsWorld(EngineRuntime runtime)
@@ -62,7 +63,6 @@ public sealed partial class PhysicsWorld
     {
         Circle,
         Point,
-        Trigger,
     }
 
     /// <summary>Acceleration applied to dynamic bodies, world units per second squared (zero: the battlefield is seen from above).</summary>
@@ -106,6 +106,11 @@ public sealed partial class PhysicsWorld
         }
 
         collider.Registered = true;
+        if (collider.PairId == 0)
+        {
+            collider.PairId = ++_lastPairId;
+        }
+
         Attach(collider, FindHolder(collider));
         _colliders.Add(collider);
     }
@@ -300,9 +305,45 @@ public sealed partial class PhysicsWorld
         }
 
         var exclude = collider.Holder?.ExcludeLayers ?? 0;
-        fixture.CollisionCategories = (Category)(1 << layer);
-        fixture.CollidesWith = collider.IsTrigger ? Category.None : (Category)~exclude;
+        var categories = (Category)(1 << layer);
+        var collidesWith = collider.IsTrigger ? Category.None : (Category)~exclude;
+        if (fixture.CollisionCategories == categories && (collidesWith & ~fixture.CollidesWith) == 0)
+        {
+            if (fixture.CollidesWith != collidesWith)
+            {
+                Narrow(fixture, collidesWith);
+            }
+
+            return;
+        }
+
+        fixture.CollisionCategories = categories;
+        fixture.CollidesWith = collidesWith;
     }
+
+    /// <summary>
+    /// Narrows what a fixture collides with as Aether's setter does, but without touching its broad-phase proxies: a
+    /// narrower filter makes no new pair, so only the fixture's contacts are flagged, for the next step to end those
+    /// the filter now refuses. (A layer change of a whole army would otherwise have every body look for pairs again.)
+    /// </summary>
+    private static void Narrow(Fixture fixture, Category collidesWith)
+    {
+        CollidesWithOf(fixture) = collidesWith;
+        for (var edge = fixture.Body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.FixtureA == fixture || contact.FixtureB == fixture)
+            {
+                SetFilterFlag(contact, true);
+            }
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_collidesWith")]
+    private static extern ref Category CollidesWithOf(Fixture fixture);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_FilterFlag")]
+    private static extern void SetFilterFlag(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, bool value);
 
     private static (Vector2 Center, float Angle) LocalPlacement(Collider collider, RigidBody holder)
     {

@@ -37,11 +37,13 @@ public sealed class RenderingService
     {
         get
         {
-            foreach (var c in Cameras)
+            // By index, without an enumerator: callers look the camera up every frame.
+            var cameras = Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
-                if (c.SceneObject.CompareTag(Camera.MainCameraTag))
+                if (cameras[i].SceneObject.CompareTag(Camera.MainCameraTag))
                 {
-                    return c;
+                    return cameras[i];
                 }
             }
 
@@ -58,6 +60,46 @@ public sealed class RenderingService
         var cache = camera.DrawList ??= new DrawListCache();
         cache.Build(_drawables, camera, SortingLayers);
         return cache.Items;
+    }
+
+    /// <summary>
+    /// The ray-cast target sprite that <paramref name="camera"/> draws last (topmost) over a world point, or null.
+    /// Allocates nothing.
+    /// </summary>
+    public SpriteRenderer? FindTopSprite(Camera camera, System.Numerics.Vector3 worldPoint)
+    {
+        SpriteRenderer? top = null;
+        foreach (var d in _drawables)
+        {
+            if (d is SpriteRenderer { RaycastTarget: true, Sprite: not null } sprite
+                && camera.Sees(sprite.SceneObject.Layer)
+                && (top is null || CompareDrawOrder(sprite, top) > 0)
+                && sprite.ContainsWorldPoint(worldPoint))
+            {
+                top = sprite;
+            }
+        }
+
+        return top;
+    }
+
+    /// <summary>Negative when <paramref name="a"/> is drawn before (below) <paramref name="b"/>.</summary>
+    public int CompareDrawOrder(IDrawable a, IDrawable b)
+    {
+        var layer = SortingLayers.ValueOf(a.SortingLayerName).CompareTo(SortingLayers.ValueOf(b.SortingLayerName));
+        if (layer != 0)
+        {
+            return layer;
+        }
+
+        var order = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (order != 0)
+        {
+            return order;
+        }
+
+        var depth = b.SceneObject.Transform.Position.Z.CompareTo(a.SceneObject.Transform.Position.Z);
+        return depth != 0 ? depth : ((Component)a).Sequence.CompareTo(((Component)b).Sequence);
     }
 
     internal void AddCamera(Camera camera)

@@ -18,6 +18,12 @@ public sealed class SceneDirector
     /// <summary>Name of the scene built last; empty before the first load.</summary>
     public string ActiveSceneName { get; private set; } = string.Empty;
 
+    /// <summary>
+    /// True while a load tears down the previous scene's objects (their deactivation and destruction steps run
+    /// inside it), so that components can tell an unload from a removal during play.
+    /// </summary>
+    public bool IsUnloading { get; private set; }
+
     /// <summary>Number of scene loads carried out so far.</summary>
     public int LoadCount { get; private set; }
 
@@ -83,7 +89,16 @@ public sealed class SceneDirector
 
     private void Build(SceneLoadOperation operation)
     {
-        _runtime.World.DestroySceneObjects();
+        IsUnloading = true;
+        try
+        {
+            _runtime.World.DestroySceneObjects();
+        }
+        finally
+        {
+            IsUnloading = false;
+        }
+
         ActiveSceneName = operation.SceneName;
         LoadCount++;
         try

@@ -9,6 +9,9 @@ namespace Drovik.Engine.Storage;
 /// </summary>
 public static class DurableFiles
 {
+    /// <summary>Added to the name of a file moved aside, before its time stamp.</summary>
+    public const string CorruptSuffix = ".corrupt";
+
     private const int AtCurrentFolder = -100;
     private const int StatxTypeMask = 0x1;
     private const int StatxBufferBytes = 256;
@@ -17,6 +20,36 @@ public static class DurableFiles
     private const int RegularFileType = 0x8000;
     private const int ReadOnly = 0;
     private const int NoSuchSystemCall = 38;
+
+    /// <summary>
+    /// Renames an unreadable file to "name.corrupt-yyyyMMdd-HHmmss" (local time; "-n" is added while that name is
+    /// taken) in its own folder, so that a fresh file written later cannot overwrite it, and returns the new path.
+    /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the rename fails.
+    /// </summary>
+    public static string MoveAside(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{path}{CorruptSuffix}-{stamp}";
+        for (var n = 1; File.Exists(target); n++)
+        {
+            target = $"{path}{CorruptSuffix}-{stamp}-{n}";
+        }
+
+        File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>Deletes the file if it can; a file that cannot be deleted is left as it is, silently.</summary>
+    public static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 
     /// <summary>
     /// Whether <paramref name="path"/> (following links) is a regular file. On Linux the file's type is asked of the

@@ -19,7 +19,6 @@ public sealed class SettingsStore
 
     private const string TempSuffix = ".tmp";
 
-    private const string CorruptSuffix = ".corrupt";
 
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
@@ -116,38 +115,20 @@ public sealed class SettingsStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _logger.Error($"Stored settings could not be written to {_filePath}: {ex.Message}");
-            TryDelete(temp);
+            DurableFiles.TryDelete(temp);
         }
     }
 
     private void MoveAside()
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{_filePath}{CorruptSuffix}-{stamp}";
-        for (var n = 1; File.Exists(target); n++)
-        {
-            target = $"{_filePath}{CorruptSuffix}-{stamp}-{n}";
-        }
-
         try
         {
-            File.Move(_filePath, target);
+            var target = DurableFiles.MoveAside(_filePath);
             _logger.Warning($"Unreadable settings kept as {Path.GetFileName(target)}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _logger.Error($"Unreadable settings {Path.GetFileName(_filePath)} could not be moved aside: {ex.Message}");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
         }
     }
 }

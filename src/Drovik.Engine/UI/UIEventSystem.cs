@@ -9,8 +9,9 @@ namespace Drovik.Engine.UI;
 /// Delivers the pointer (the runtime's input: position in screen pixels from the bottom left, left button, wheel) to
 /// UI elements in frame phase Input, after layout: enter and exit along the hovered hierarchy, then down, drag, up and
 /// click, then the wheel. The target is the topmost ray-cast hit (<see cref="UIService.RaycastAll"/>); press, click,
-/// drag and wheel go to the nearest active, enabled handler from that object up its ancestors. A press that turns
-/// into a drag of another handler (a scroll view under a button) releases the press without a click.
+/// drag and wheel go to the nearest active, enabled handler from that object up its ancestors. Where no UI element is
+/// hit, the topmost world sprite seen through a <see cref="SpriteRaycaster"/> is the target. A press that turns into
+/// a drag of another handler (a scroll view under a button) releases the press without a click.
 /// </summary>
 public sealed class UIEventSystem
 {
@@ -26,6 +27,7 @@ public sealed class UIEventSystem
     private SceneObject? _clickCandidate;
     private SceneObject? _dragCandidate;
     private bool _pressed;
+    private bool _overUI;
 
     internal UIEventSystem(EngineRuntime runtime, UIService ui)
     {
@@ -45,8 +47,8 @@ public sealed class UIEventSystem
     /// <summary>The topmost element under the pointer at the latest dispatch; null when none.</summary>
     public SceneObject? HoveredObject => _hovered.Count > 0 ? _hovered[0] : null;
 
-    /// <summary>Whether the pointer was over a ray-cast target at the latest dispatch.</summary>
-    public bool IsPointerOverUI => _hovered.Count > 0;
+    /// <summary>Whether the pointer was over a UI ray-cast target at the latest dispatch (world sprites do not count).</summary>
+    public bool IsPointerOverUI => _overUI;
 
     /// <summary>Every ray-cast target under the screen point, topmost first (see <see cref="UIService.RaycastAll"/>).</summary>
     public List<UIRaycastHit> RaycastAll(Vector2 screenPoint) => _ui.RaycastAll(screenPoint);
@@ -88,6 +90,7 @@ public sealed class UIEventSystem
 
         if (!Enabled)
         {
+            _overUI = false;
             return;
         }
 
@@ -99,6 +102,13 @@ public sealed class UIEventSystem
         var hits = _ui.RaycastCached(position);
         _pointer.CurrentHit = hits.Count > 0 ? hits[0] : null;
         var target = hits.Count > 0 ? hits[0].SceneObject : null;
+        _overUI = target is not null;
+        _pointer.CurrentSpriteHit = null;
+        if (target is null && _ui.RaycastSprites(position, out var spriteHit))
+        {
+            _pointer.CurrentSpriteHit = spriteHit;
+            target = spriteHit.SceneObject;
+        }
 
         UpdateHover(target);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Drovik.Engine.Objects;
 using Drovik.Engine.UI.Layout;
 
@@ -19,6 +20,7 @@ public sealed partial class UIService
 
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<SpriteRaycaster> _spriteRaycasters = new();
     private bool _layoutDirty = true;
     private int _version;
     private int _iconsVersion;
@@ -65,6 +67,40 @@ public sealed partial class UIService
     }
 
     /// <summary>
+    /// The topmost ray-cast target sprite under the screen point, seen through the active sprite ray casters' cameras:
+    /// the camera drawn last (highest depth) that has one wins. False when none. Allocates nothing.
+    /// </summary>
+    public bool RaycastSprites(Vector2 screenPoint, out SpriteRaycastHit hit)
+    {
+        hit = default;
+        var found = false;
+        var screen = new Vector2(_runtime.Screen.Width, _runtime.Screen.Height);
+        foreach (var raycaster in _spriteRaycasters)
+        {
+            var camera = raycaster.Camera;
+            if (camera is null || !camera.IsActiveAndEnabled || !raycaster.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (found && (camera.Depth < hit.Camera.Depth || (camera.Depth == hit.Camera.Depth && camera.Sequence < hit.Camera.Sequence)))
+            {
+                continue;
+            }
+
+            var world = camera.ScreenToWorld(screenPoint, screen);
+            var sprite = _runtime.Rendering.FindTopSprite(camera, world);
+            if (sprite is not null)
+            {
+                hit = new SpriteRaycastHit(sprite, camera, world);
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
     /// Tells the UI that what a graphic draws or measures changed. The engine's own graphics and components call this
     /// themselves; a game's own <see cref="IGraphic"/> calls it when its look changes.
     /// </summary>
@@ -85,6 +121,16 @@ public sealed partial class UIService
         _canvases.Remove(canvas);
         MarkOrderChanged();
     }
+
+    internal void AddSpriteRaycaster(SpriteRaycaster raycaster)
+    {
+        if (!_spriteRaycasters.Contains(raycaster))
+        {
+            _spriteRaycasters.Add(raycaster);
+        }
+    }
+
+    internal void RemoveSpriteRaycaster(SpriteRaycaster raycaster) => _spriteRaycasters.Remove(raycaster);
 
     /// <summary>Whether the last walk of the UI visited <paramref name="transform"/>, so its changes reach the UI.</summary>
     internal bool Watches(Transform transform) => transform.UIWalk == _walk;

@@ -11,16 +11,22 @@ public static class GameContent
     /// <summary>The scene the bootstrap loads once start-up is done.</summary>
     public const string StartScene = "StartScene";
 
+    /// <summary>The scene the game returns to after a mission; the home window is opened over it.</summary>
+    public const string HomeScene = "HomeScene";
+
     /// <summary>Registers the scenes and the UI assets; start the game with <c>runtime.Scenes.LoadNow(GameContent.FirstScene)</c>.</summary>
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(FirstScene, BuildBoot);
         runtime.Scenes.Register(StartScene, BuildStart);
+        runtime.Scenes.Register(HomeScene, BuildStart);
         UIContent.Register(runtime);
         TileTemplates.Register(runtime);
         BuildingTemplates.Register(runtime);
         BattleViewContent.Register(runtime);
         UnitTemplates.Register(runtime);
+        MapSceneContent.Register(runtime);
+        BattleScenes.Register(runtime);
     }
 
     private static void BuildBoot()
@@ -32,6 +38,7 @@ public static class GameContent
         bootstrap.SetActive(true);
     }
 
+    /// <summary>The start and home scenes: a camera behind the windows and the scene marker; the windows bring their own backdrops.</summary>
     private static void BuildStart()
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

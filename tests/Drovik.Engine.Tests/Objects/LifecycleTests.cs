@@ -111,6 +111,46 @@ public sealed class LifecycleTests : IDisposable
         Assert.Empty(Recorder.Events);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(45)]
+    public void AfterFewOrManyDeathsInAFrameTheRestStepInCreationOrderAndTheDeadAreGone(int deaths)
+    {
+        var units = Enumerable.Range(0, 120).Select(i => Spawner.Make("u" + i)).ToList();
+        var extras = units.Select(u => u.SceneObject.AddComponent<Recorder>()).ToList();
+        for (var i = 0; i < extras.Count; i++)
+        {
+            extras[i].Label = "x" + i;
+        }
+
+        _rt.Step();
+        var dead = new HashSet<int>();
+        for (var k = 0; k < deaths; k++)
+        {
+            var i = (k * 37 + 5) % units.Count;
+            dead.Add(i);
+            if (k % 3 == 0)
+            {
+                SceneObject.Destroy(extras[i]);
+            }
+            else
+            {
+                SceneObject.Destroy(units[i].SceneObject);
+            }
+        }
+
+        _rt.Step();
+        Recorder.Events.Clear();
+        _rt.Step();
+        var expected = units.Where(u => u.IsAlive).Select(u => u.Label + ":frame")
+            .Concat(extras.Where(x => x.IsAlive).Select(x => x.Label + ":frame")).ToList();
+
+        Assert.Equal(2 * units.Count - 2 * dead.Count + dead.Count(i => units[i].IsAlive), expected.Count);
+        Assert.Equal(expected, Recorder.Events.Where(e => e.EndsWith(":frame", StringComparison.Ordinal)));
+        Assert.DoesNotContain(_rt.Runtime.World.AllComponents, c => !c.IsAlive);
+        Assert.Equal(expected.Count, _rt.Runtime.World.AllComponents.OfType<Recorder>().Count());
+    }
+
     [Fact]
     public void DelayedDestroyCountsGameTime()
     {

@@ -55,6 +55,25 @@ public sealed class PhysicsBodyTests : IDisposable
     }
 
     [Fact]
+    public void ExcludingALayerEndsContactsAlreadyMadeAndIncludingItAgainRestoresThem()
+    {
+        var a = Unit("a", new Vector2(0f, 0f), 8);
+        var b = Unit("b", new Vector2(0.4f, 0f), 8);
+        _rt.Step();
+        Assert.True(b.Transform.Position.X - a.Transform.Position.X > 0.4f, "the two touch and push");
+
+        a.ExcludeLayers = 1 << 8;
+        a.Transform.Position = Vector3.Zero;
+        b.Transform.Position = new Vector3(0.4f, 0f, 0f);
+        _rt.Step(30);
+        Assert.Equal(0.4f, b.Transform.Position.X - a.Transform.Position.X, 4);
+
+        a.ExcludeLayers = 0;
+        _rt.Step(30);
+        Assert.True(b.Transform.Position.X - a.Transform.Position.X > 0.9f);
+    }
+
+    [Fact]
     public void StaticColliderBlocksAndChildColliderRidesItsParentsBody()
     {
         var wall = new SceneObject("wall");

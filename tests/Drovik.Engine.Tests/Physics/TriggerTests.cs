@@ -153,6 +153,142 @@ public sealed class TriggerTests : IDisposable
         Assert.False(zone.IsAlive);
     }
 
+    [Fact]
+    public void PairsMatchTheShapesInACrowdWithAHugeZoneAndAFarOne()
+    {
+        // Riders with charge zones and men on foot packed together, a camp zone larger than the whole crowd, and a
+        // tower zone far away: every overlapping pair enters once, and after a move exactly the changed pairs
+        // exit and enter.
+        var met = new HashSet<(string, string)>();
+        var zones = new List<(SceneObject Owner, Vector2 Offset, float Radius, Collider Collider)>();
+        var units = new List<SceneObject>();
+        var camp = new SceneObject("camp") { Layer = 12 };
+        var campBox = camp.AddComponent<BoxCollider>();
+        campBox.Size = new Vector2(70f, 70f);
+        campBox.IsTrigger = true;
+        camp.AddComponent<PairRecorder>().Met = met;
+        var tower = new SceneObject("tower") { Layer = 12 };
+        tower.Transform.Position = new Vector3(400f, -300f, 0f);
+        var towerBox = tower.AddComponent<BoxCollider>();
+        towerBox.Size = new Vector2(4f, 4f);
+        towerBox.IsTrigger = true;
+        tower.AddComponent<PairRecorder>().Met = met;
+        for (var i = 0; i < 60; i++)
+        {
+            var unit = Unit("u" + i, Scatter(i, 3f));
+            units.Add(unit);
+            if (i % 3 == 0)
+            {
+                var zone = new SceneObject("z" + i);
+                zone.Transform.SetParent(unit.Transform, keepWorldPlacement: false);
+                var reach = zone.AddComponent<CircleCollider>();
+                reach.Radius = 0.5f;
+                reach.Offset = new Vector2(0.6f, 0f);
+                reach.IsTrigger = true;
+                zone.AddComponent<PairRecorder>().Met = met;
+                zones.Add((unit, reach.Offset, reach.Radius, reach));
+            }
+        }
+
+        var straggler = Unit("straggler", new Vector2(401f, -300.5f));
+        units.Add(straggler);
+        _rt.Step();
+        var expected = Expected(zones, units, campBox, towerBox);
+        Assert.Contains(("camp", "u0"), expected);
+        Assert.Contains(("tower", "straggler"), expected);
+        Assert.Contains(expected, p => p.Item1.StartsWith('z') && p.Item2.StartsWith('z'));
+        Assert.Contains(expected, p => p.Item1.StartsWith('z') && p.Item2.StartsWith('u'));
+        Assert.Equal(expected, met);
+
+        for (var i = 0; i < units.Count; i++)
+        {
+            units[i].Transform.Position = new Vector3(Scatter(i * 7 + 3, 6f), 0f);
+        }
+
+        straggler.Transform.Position = new Vector3(390f, -300f, 0f);
+        _rt.Step();
+        var moved = Expected(zones, units, campBox, towerBox);
+        Assert.NotEqual(expected, moved);
+        Assert.DoesNotContain(("tower", "straggler"), moved);
+        Assert.Equal(moved, met);
+    }
+
+    /// <summary>Spread points in a square of half-side <paramref name="half"/>, the same for the same index.</summary>
+    private static Vector2 Scatter(int i, float half) =>
+        new(((i * 0.618034f) % 1f * 2f - 1f) * half, ((i * 0.754878f + 0.3f) % 1f * 2f - 1f) * half);
+
+    /// <summary>What each trigger should be touching (its name first), worked out from where the objects stand.</summary>
+    private static HashSet<(string, string)> Expected(
+        List<(SceneObject Owner, Vector2 Offset, float Radius, Collider Collider)> zones, List<SceneObject> units, BoxCollider camp, BoxCollider tower)
+    {
+        const float unitRadius = 0.3f;
+        var pairs = new HashSet<(string, string)>();
+        Vector2 At(SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
+        bool InBox(BoxCollider box, Vector2 p, float r)
+        {
+            var c = At(box.SceneObject);
+            var half = box.Size / 2f;
+            var nearest = Vector2.Clamp(p, c - half, c + half);
+            return Vector2.Distance(nearest, p) <= r;
+        }
+
+        foreach (var zone in zones)
+        {
+            var centre = At(zone.Owner) + zone.Offset;
+            var name = zone.Collider.SceneObject.Name;
+            foreach (var unit in units)
+            {
+                if (unit != zone.Owner && Vector2.Distance(centre, At(unit)) <= zone.Radius + unitRadius)
+                {
+                    pairs.Add((name, unit.Name));
+                }
+            }
+
+            foreach (var other in zones)
+            {
+                var otherName = other.Collider.SceneObject.Name;
+                if (other.Owner != zone.Owner && Vector2.Distance(centre, At(other.Owner) + other.Offset) <= zone.Radius + other.Radius)
+                {
+                    pairs.Add((name, otherName));
+                }
+            }
+
+            foreach (var box in new[] { camp, tower })
+            {
+                if (InBox(box, centre, zone.Radius))
+                {
+                    pairs.Add((box.SceneObject.Name, name));
+                    pairs.Add((name, box.SceneObject.Name));
+                }
+            }
+        }
+
+        foreach (var unit in units)
+        {
+            foreach (var box in new[] { camp, tower })
+            {
+                if (InBox(box, At(unit), unitRadius))
+                {
+                    pairs.Add((box.SceneObject.Name, unit.Name));
+                }
+            }
+        }
+
+        return pairs;
+    }
+
+    /// <summary>Keeps what this trigger touches, failing on an enter of what it already touches or an exit of what it does not.</summary>
+    private sealed class PairRecorder : Component, ITriggerListener
+    {
+        public HashSet<(string, string)>? Met { get; set; }
+
+        public void OnTriggerEnter(Collider other) => Assert.True(Met!.Add(Key(other)), $"{Name} entered {other.SceneObject.Name} twice");
+
+        public void OnTriggerExit(Collider other) => Assert.True(Met!.Remove(Key(other)), $"{Name} left {other.SceneObject.Name} without entering");
+
+        private (string, string) Key(Collider other) => (Name, other.SceneObject.Name);
+    }
+
     private sealed class Springer : Component, ITriggerListener
     {
         public void OnTriggerEnter(Collider other) => SceneObject.DestroyNow(SceneObject);

@@ -13,7 +13,8 @@ public sealed class SceneLoadTests : IDisposable
     {
         public List<string>? Events;
 
-        protected override void OnDeactivated() => Events?.Add($"{Name}:deactivated");
+        protected override void OnDeactivated() =>
+            Events?.Add($"{Name}:deactivated" + (Runtime!.Scenes.IsUnloading ? " in unload" : string.Empty));
 
         protected override void OnDestroyed() => Events?.Add($"{Name}:destroyed");
     }
@@ -26,6 +27,26 @@ public sealed class SceneLoadTests : IDisposable
         {
             o.KeepAcrossSceneLoads();
         }
+    }
+
+    [Fact]
+    public void TearingDownTheOldSceneIsMarkedAsAnUnloadAndNothingElseIs()
+    {
+        var scenes = _rt.Runtime.Scenes;
+        scenes.Register("A", () => Spawn("a"));
+        scenes.Register("B", () => Spawn("b"));
+        scenes.LoadNow("A");
+        var removed = new SceneObject("removed");
+        removed.AddComponent<Watch>().Events = _events;
+        SceneObject.Destroy(removed);
+        _rt.Step();
+        Assert.Equal(new[] { "removed:deactivated", "removed:destroyed" }, _events);
+
+        _events.Clear();
+        scenes.Load("B");
+        _rt.Step();
+        Assert.Equal(new[] { "a:deactivated in unload", "a:destroyed" }, _events);
+        Assert.False(scenes.IsUnloading);
     }
 
     [Fact]
@@ -48,14 +69,14 @@ public sealed class SceneLoadTests : IDisposable
         _rt.Step();
         Assert.True(completed);
         Assert.Equal("Second", scenes.ActiveSceneName);
-        Assert.Equal(new[] { "first:deactivated", "first:destroyed" }, _events);
+        Assert.Equal(new[] { "first:deactivated in unload", "first:destroyed" }, _events);
         var names = scenes.RootObjects.Select(o => o.Name).ToList();
         Assert.Equal(new[] { "kept", "second" }, names);
 
         _events.Clear();
         scenes.Reload();
         _rt.Step();
-        Assert.Equal(new[] { "second:deactivated", "second:destroyed" }, _events);
+        Assert.Equal(new[] { "second:deactivated in unload", "second:destroyed" }, _events);
         Assert.Equal(new[] { "kept", "second" }, scenes.RootObjects.Select(o => o.Name));
         Assert.NotNull(scenes.FindObjectOfType<Watch>());
     }

@@ -53,8 +53,11 @@ public sealed class GameTestRuntime : IDisposable
         GameLogic.Reset();
         GameManager.ResetForTests();
         DataModule.UnloadAll();
+        SaveData.Unload();
         Singleton<RandomModule>.ResetInstance();
         Singleton<MapModule>.ResetInstance();
+        Singleton<ArmyModule>.ResetInstance();
+        MapVisualizer.ResetForTests();
         Singleton<WindowModule>.ResetInstance();
         Singleton<BuffModule>.ResetInstance();
         Singleton<PoolModule>.ResetInstance();

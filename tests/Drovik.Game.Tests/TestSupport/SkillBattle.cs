@@ -10,8 +10,8 @@ namespace Drovik.Game.Tests.TestSupport;
 
 /// <summary>
 /// A battle for hero skills on the headless host: the shipped tables, the army and buff modules stepped every frame,
-/// a HUD canvas whose "Skill" group holds the six skill slots, heroes of the hero table spawned into their slots and
-/// target dummies. Divisions hold their ground (no re-slotting) and dummies have no troop kind, so no AI moves
+/// a HUD canvas whose "Skill" group holds the six skill slots, the spawner (for the copies skills summon), heroes of
+/// the hero table spawned into their slots and target dummies. Divisions hold their ground (no re-slotting) and dummies have no troop kind, so no AI moves
 /// anyone: every distance a test sets stays as set.
 /// </summary>
 public sealed class SkillBattle : IDisposable
@@ -30,6 +30,8 @@ public sealed class SkillBattle : IDisposable
         GameLogic.CreateModule<BuffModule>();
         ModuleLoop.Create();
         Scene.Game.Runtime.Scenes.Register(NextScene, () => { });
+        UnitContent.Register(Scene.Game.Runtime);
+        Spawner = new SceneObject("AgentsSpawner").AddComponent<AgentsSpawner>();
 
         var hud = UIBuild.RootCanvas("BattlePanel", new Vector2(2050f, 1080f));
         var group = UIBuild.Rect(hud.Transform, "Skill", new Vector2(6 * 240f, 140f));
@@ -55,6 +57,8 @@ public sealed class SkillBattle : IDisposable
     public GameTestRuntime Game => Scene.Game;
 
     public SkillSlot[] Slots { get; }
+
+    public AgentsSpawner Spawner { get; }
 
     public ArmyModule Army => GameLogic.GetModule<ArmyModule>()!;
 

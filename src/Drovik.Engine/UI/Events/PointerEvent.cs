@@ -23,6 +23,9 @@ public sealed class PointerEvent
     /// <summary>The topmost hit this frame; null when the pointer is over no ray-cast target.</summary>
     public UIRaycastHit? CurrentHit { get; internal set; }
 
+    /// <summary>The world sprite under the pointer this frame when no UI element is; null otherwise.</summary>
+    public SpriteRaycastHit? CurrentSpriteHit { get; internal set; }
+
     /// <summary>The object that took the current press; null when none.</summary>
     public SceneObject? PressTarget { get; internal set; }
 

@@ -5,8 +5,8 @@ using Drovik.Engine.UI.Layout;
 
 /// <summary>
 /// The settings window: a bar across the top ("SettingPanel/SetBar" with BtnBack, BtnSetting, BtnExit, BtnCheat)
-/// and the settings sub-panel ("SettingPanel/SetPanel" with the toggle "Windowed" and the button "Close"), hidden
-/// at first.
+/// and the settings sub-panel ("SettingPanel/SetPanel" with its title, the toggle "Windowed" and the button "Close"),
+/// hidden at first.
 /// </summary>
 public static class SettingPanelAsset
 {
@@ -24,9 +24,11 @@ public static class SettingPanelAsset
         UIStyle.Button(bar.Transform, "BtnExit", "退出游戏", new Vector2(240f, 80f));
         UIStyle.Button(bar.Transform, "BtnCheat", "调试", new Vector2(240f, 80f));
 
-        var panel = UIStyle.Framed(root.Transform, "SetPanel", new Vector2(640f, 360f));
+        var panel = UIStyle.Framed(root.Transform, "SetPanel", new Vector2(640f, 400f));
+        var title = UIStyle.Title(panel.Transform, "Title", "设置", new Vector2(240f, 72f));
+        UIStyle.Place(RectTransform.Of(title.Transform.Parent!.SceneObject), new Vector2(0.5f, 1f), new Vector2(0f, -36f));
         UIStyle.Toggle(panel.Transform, "Windowed", "窗口模式", new Vector2(400f, 56f), isOn: true);
-        var close = UIStyle.Button(panel.Transform, "Close", "关闭", new Vector2(200f, 72f));
+        var close = UIStyle.Button(panel.Transform, "Close", "关闭", new Vector2(200f, 80f));
         UIStyle.Place(close.SceneObject.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
         panel.SceneObject.SetActive(false);
         return WindowAsset.Finish(root);

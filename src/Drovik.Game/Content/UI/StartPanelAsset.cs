@@ -1,32 +1,32 @@
 using System.Numerics;
-using Drovik.Engine;
 using Drovik.Engine.Objects;
-using Drovik.Engine.Rendering;
 using Drovik.Engine.UI;
-using Drovik.Engine.UI.Layout;
 
-/// <summary>The start window: the game's emblem over the two buttons "StartPanel/ButtonList/BtnStartGame" and "BtnLoadGame".</summary>
+/// <summary>
+/// The start window: the dusk backdrop, the game's emblem and title, and a framed panel "StartPanel/ButtonList" with
+/// the buttons "BtnStartGame" (new game) and "BtnLoadGame" (continue the last save).
+/// </summary>
 public static class StartPanelAsset
 {
-    public static SceneObject Build(EngineRuntime runtime)
+    private static readonly Vector2 ButtonSize = new(400f, 100f);
+
+    public static SceneObject Build()
     {
         var root = WindowAsset.Root(UIStartPanel.Key);
-        var logo = UIBuild.Image(root.Transform, "Logo", new Vector2(300f, 300f), runtime.Assets.Load<Sprite>("Sprites/Logo"));
-        logo.RaycastTarget = false;
-        logo.PreserveAspect = true;
-        UIStyle.Place(logo.SceneObject.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0f, 220f));
+        UIStyle.Background(root.Transform, "Background", UIStyle.StartBackgroundSprite);
 
-        var title = UIStyle.Label(root.Transform, "Title", "Drovik", new Vector2(600f, 90f), 72f, UIAlignment.MiddleCenter);
+        var centre = new Vector2(0.5f, 0.5f);
+        UIStyle.Place(UIStyle.Icon(root.Transform, "Logo", "Sprites/Logo", new Vector2(220f, 220f)), centre, new Vector2(0f, 300f));
+        var title = UIStyle.Label(root.Transform, "Title", "Drovik", new Vector2(640f, 110f), 96f, UIAlignment.MiddleCenter);
         title.Color = UIStyle.Gold;
-        UIStyle.Place(title.SceneObject.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f));
+        UIStyle.Place(title, centre, new Vector2(0f, 130f));
+        var subtitle = UIStyle.Label(root.Transform, "Subtitle", "战国 · 七雄争霸", new Vector2(640f, 56f), UIStyle.TextFontSize, UIAlignment.MiddleCenter);
+        UIStyle.Place(subtitle, centre, new Vector2(0f, 50f));
 
-        var list = UIBuild.Rect(root.Transform, "ButtonList", new Vector2(360f, 220f));
-        UIStyle.Place(list, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f));
-        var layout = list.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 30f;
-        layout.ChildAlignment = UIAlignment.UpperCenter;
-        UIStyle.Button(list.Transform, "BtnStartGame", "开始游戏", new Vector2(360f, 95f));
-        UIStyle.Button(list.Transform, "BtnLoadGame", "读取存档", new Vector2(360f, 95f));
+        var list = UIStyle.Framed(root.Transform, "ButtonList", new Vector2(520f, 340f));
+        UIStyle.Place(list, centre, new Vector2(0f, -200f));
+        UIStyle.Place(UIStyle.Button(list.Transform, "BtnStartGame", "开始游戏", ButtonSize), centre, new Vector2(0f, 65f));
+        UIStyle.Place(UIStyle.Button(list.Transform, "BtnLoadGame", "继续游戏", ButtonSize), centre, new Vector2(0f, -65f));
         return WindowAsset.Finish(root);
     }
 }

@@ -15,10 +15,30 @@ public static class UIContent
     {
         var catalog = runtime.Catalog;
         RegisterAsset(catalog, UIRootAsset.Key, UIRootAsset.Build);
-        RegisterAsset(catalog, UIStartPanel.Key, () => StartPanelAsset.Build(runtime));
+        RegisterAsset(catalog, UIStartPanel.Key, StartPanelAsset.Build);
+        RegisterAsset(catalog, UIHomePanel.Key, HomePanelAsset.Build);
+        RegisterAsset(catalog, UIMissionPanel.Key, MissionPanelAsset.Build);
         RegisterAsset(catalog, UISettingPanel.Key, SettingPanelAsset.Build);
-        RegisterAsset(catalog, UIBarPanel.Key, () => EmptyWindowAsset.Build(UIBarPanel.Key));
-        RegisterAsset(catalog, UIVictoryPanel.Key, () => EmptyWindowAsset.Build(UIVictoryPanel.Key));
+        RegisterAsset(catalog, UIBarPanel.Key, BarPanelAsset.Build);
+        RegisterAsset(catalog, UIVictoryPanel.Key, VictoryPanelAsset.Build);
+        RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, BattlePanelAsset.Build);
+        RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, ClearPanelAsset.Build);
+
+        // Windows whose screens come later: their roots alone, so that every window opened today finds its asset.
+        RegisterAsset(catalog, UINodeChose.Key, () => EmptyWindowAsset.Build(UINodeChose.RootName));
+        RegisterAsset(catalog, UIStorePanel.Key, () => EmptyWindowAsset.Build(UIStorePanel.Key));
+        RegisterAsset(catalog, UIActionPanel.Key, () => EmptyWindowAsset.Build(UIActionPanel.Key));
+        RegisterAsset(catalog, UIBuffList.Key, () => EmptyWindowAsset.Build(UIBuffList.Key));
+        RegisterAsset(catalog, UIBuffChose.Key, () => EmptyWindowAsset.Build(UIBuffChose.Key, "Panel"));
+        RegisterAsset(catalog, UIArmyChose.Key, () => EmptyWindowAsset.Build(UIArmyChose.Key, "Panel"));
+        foreach (var key in new[]
+                 {
+                     UITutorialPanel.Key, UIInformationPanel.Key, UIInitialArmyChose.Key, UIOrvaneListPanel.Key,
+                     UIOrvaneRecruitPanel.Key, UIBranchesPanel.Key, UIPlayerPanel.Key,
+                 })
+        {
+            RegisterAsset(catalog, key, () => EmptyWindowAsset.Build(key));
+        }
 
         RegisterIcon(runtime, CoinIcon, "Sprites/Icons/Coin");
         RegisterIcon(runtime, IronIcon, "Sprites/Icons/Iron");

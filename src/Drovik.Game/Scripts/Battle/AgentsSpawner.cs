@@ -15,6 +15,17 @@ public class AgentsSpawner : Component
     /// <summary>Folder of the common soldiers' templates, each named after its troop row's name.</summary>
     public const string WarriorFolder = "Prefabs/Warriors/";
 
+    /// <summary>Folder of the heroes' templates, each named after its hero row's name.</summary>
+    public const string HalvicFolder = "Prefabs/Halvics/";
+
+    /// <summary>Folder of the generals' templates, each named after its skin row's model name.</summary>
+    public const string PlayerFolder = "Prefabs/Players/";
+
+    public const string TemplateMissingMessage = "找不到单位模板: ";
+
+    /// <summary>Logged for each army of a line-up beyond the sixth, which has no division to fill; {0} is its place from 1.</summary>
+    public const string ExtraArmyMessage = "第{0}支部队超出六个分队，未能出战";
+
     /// <summary>Added to an enemy soldier's object name.</summary>
     public const string EnemySuffix = "敌人";
 
@@ -31,6 +42,9 @@ public class AgentsSpawner : Component
     public const float MoraleLossAtSpawn = 5f;
 
     public const string MoraleLossBuffId = "B14";
+
+    private readonly HashSet<CharacterControl> _copies = new();
+    private List<WarriorAgent>? _playerUnits;
 
     /// <summary>Where the player's units appear.</summary>
     public Transform? PlayerTeamEntry;
@@ -63,6 +77,12 @@ public class AgentsSpawner : Component
                 continue;
             }
 
+            if (i >= Team.divisionNum)
+            {
+                Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, ExtraArmyMessage, i + 1));
+                continue;
+            }
+
             if (army.healthCount != 0)
             {
                 SpawnWarriors(army.warriorData, army.healthCount, isPlayerTeam, i, position, FormationType.Line);
@@ -73,6 +93,17 @@ public class AgentsSpawner : Component
                 position.X += isPlayerTeam ? -ArmyStep : ArmyStep;
             }
         }
+    }
+
+    /// <summary>One army at a given point as the division of <paramref name="index"/>; nothing for an empty army.</summary>
+    public void SpawnArmy(Army? army, bool isPlayerTeam, int index, Vector2 defaultPosition)
+    {
+        if (army is null || army.healthCount == 0)
+        {
+            return;
+        }
+
+        SpawnWarriors(army.warriorData, army.healthCount, isPlayerTeam, index, defaultPosition, FormationType.Line);
     }
 
     /// <summary>
@@ -124,6 +155,8 @@ public class AgentsSpawner : Component
             soldier.Team = team;
             soldier._Division = division.ID;
         }
+
+        View.BannersView.Instance?.AddBanner(division);
     }
 
     /// <summary>
@@ -139,25 +172,123 @@ public class AgentsSpawner : Component
             return null;
         }
 
-        var path = WarriorFolder + data.name;
-        var template = Engine.Assets.Load<SceneObject>(path);
-        if (template is null)
+        var unit = Instantiate(WarriorFolder + data.name, spawnPosition);
+        if (unit is null)
         {
-            Log.Info("找不到单位模板: " + path);
             return null;
         }
 
-        var unit = SceneObject.Instantiate(template, new Vector3(spawnPosition, 0f), Quaternion.Identity);
         var body = unit.GetComponent<CharacterControl>();
         body?.InitData(data, damageLayerMask);
-        if (isPlayerTeam && body?.Model is { } model)
+        return Finish(unit, body, isPlayerTeam, isPlayerTeam ? data.name : data.name + EnemySuffix, isPlayerTeam);
+    }
+
+    /// <summary>
+    /// A hero of the row at the point, on the player's side: the template "Prefabs/Halvics/" + name, the owned campaign
+    /// buffs applied. Null for a missing row or template.
+    /// </summary>
+    public WarriorAgent? SpawnOrvane(OrvaneData? data, int damageLayerMask, Vector2 spawnPosition)
+    {
+        if (data is null)
+        {
+            Log.Error("没有此id的 OrvaneData");
+            return null;
+        }
+
+        var unit = Instantiate(HalvicFolder + data.name, spawnPosition);
+        if (unit is null)
+        {
+            return null;
+        }
+
+        var body = unit.GetComponent<CharacterControl>();
+        body?.InitData(data, damageLayerMask);
+        return Finish(unit, body, applyBuffs: true, data.name, isPlayerTeam: true);
+    }
+
+    /// <summary>
+    /// The player's general of the skin row at the point: the template "Prefabs/Players/" + model name, the owned
+    /// campaign buffs applied. Null for a missing row or template.
+    /// </summary>
+    public WarriorAgent? SpawnPlayer(PlayerSkinData? data, int damageLayerMask, Vector2 spawnPosition)
+    {
+        if (data is null)
+        {
+            Log.Error("没有此id的 PlayerSkinData");
+            return null;
+        }
+
+        var unit = Instantiate(PlayerFolder + data.model_name, spawnPosition);
+        if (unit is null)
+        {
+            return null;
+        }
+
+        var body = unit.GetComponent<CharacterControl>();
+        body?.InitData(data, damageLayerMask);
+        return Finish(unit, body, applyBuffs: true, data.name, isPlayerTeam: true);
+    }
+
+    /// <summary>
+    /// A copy made from a ready stat model (the units that skills summon): the hero template of the model's name when
+    /// <paramref name="isOrvane"/>, else the soldier template. Copies are marked, so that the battle's books never
+    /// count them as the army's soldiers. Null for a missing template.
+    /// </summary>
+    public WarriorAgent? SpawnAgent(CharacterModel model, int damageLayerMask, Vector2 spawnPosition, bool isPlayerTeam, bool isOrvane)
+    {
+        var unit = Instantiate((isOrvane ? HalvicFolder : WarriorFolder) + model.Name, spawnPosition);
+        if (unit is null)
+        {
+            return null;
+        }
+
+        var body = unit.GetComponent<CharacterControl>();
+        body?.InitData(model, damageLayerMask, isOrvane);
+        if (body is not null)
+        {
+            _copies.Add(body);
+        }
+
+        return Finish(unit, body, isPlayerTeam, isPlayerTeam ? model.Name : model.Name + EnemySuffix, isPlayerTeam);
+    }
+
+    /// <summary>Whether the body is a copy made by <see cref="SpawnAgent"/>.</summary>
+    public static bool IsCopy(CharacterControl? body) => body is not null && Instance is { } spawner && spawner._copies.Contains(body);
+
+    /// <summary>
+    /// Starts recording every unit the spawner makes for the player's side into <paramref name="into"/> (the battle's
+    /// set-up gives its troop variety bonus to them); null stops.
+    /// </summary>
+    internal void RecordPlayerUnits(List<WarriorAgent>? into) => _playerUnits = into;
+
+    private SceneObject? Instantiate(string path, Vector2 spawnPosition)
+    {
+        var template = Engine.Assets.Load<SceneObject>(path);
+        if (template is null)
+        {
+            Log.Info(TemplateMissingMessage + path);
+            return null;
+        }
+
+        return SceneObject.Instantiate(template, new Vector3(spawnPosition, 0f), Quaternion.Identity);
+    }
+
+    private WarriorAgent? Finish(SceneObject unit, CharacterControl? body, bool applyBuffs, string name, bool isPlayerTeam)
+    {
+        if (applyBuffs && body?.Model is { } model)
         {
             GameLogic.GetModule<BuffModule>()?.WarriorExecuteBuff(model);
         }
 
-        unit.Name = isPlayerTeam ? data.name : data.name + EnemySuffix;
+        unit.Name = name;
         unit.Layer = isPlayerTeam ? ConstValues.PlayerLayer : ConstValues.EnemyLayer;
-        return unit.GetComponent<WarriorAgent>();
+        var agent = unit.GetComponent<WarriorAgent>();
+        if (isPlayerTeam && agent is not null)
+        {
+            _playerUnits?.Add(agent);
+        }
+
+        return agent;
     }
 
     internal static void ResetForTests() => Instance = null;

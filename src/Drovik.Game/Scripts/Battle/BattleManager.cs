@@ -1,5 +1,6 @@
 using Drovik.Engine.Objects;
 using Orvane.Battle.CommandSystem;
+using Orvane.Battle.View;
 
 namespace Orvane.Battle;
 
@@ -8,9 +9,21 @@ namespace Orvane.Battle;
 /// accounts and the fight's hand-over statics written by the map node before the scene loads. Orders to divisions are
 /// accepted only once <see cref="HasInit"/> is set at the end of the set-up.
 /// </summary>
-public class BattleManager : Component
+public partial class BattleManager : Component
 {
     public const int DivisionCount = Team.divisionNum;
+
+    public const string MusicFolder = "Audio/Music/";
+
+    /// <summary>Seconds of game time before the first result test, and between two tests.</summary>
+    public const float FirstResultCheckSeconds = 10f;
+
+    public const float ResultCheckSeconds = 6f;
+
+    /// <summary>Seconds of game time before the first morale tick, and between two ticks.</summary>
+    public const float FirstMoraleSeconds = 5f;
+
+    public const float MoraleSeconds = 1f;
 
     private static BattleManager? instance;
 
@@ -119,8 +132,23 @@ public class BattleManager : Component
         IsVictory = false;
     }
 
+    protected override void OnFirstFrame()
+    {
+        GridSpawner.OnLoadMapFinished.Add(this, Init);
+        InvokeRepeating(nameof(CheckBattleResult), FirstResultCheckSeconds, ResultCheckSeconds);
+        InvokeRepeating(nameof(AddMorale), FirstMoraleSeconds, MoraleSeconds);
+        CharacterControl.OnDamaged.Add(this, OnAgentDamaged);
+        CharacterControl.OnDeadGlobal.Add(this, OnAgentDead);
+        Division.OnAgentsReduced.Add(this, OnAgentsReduced);
+        GameLogic.GetModule<AudioModule>()?.PlayMusic(MusicFolder + music, true);
+    }
+
     protected override void OnDestroyed()
     {
+        GridSpawner.OnLoadMapFinished.Remove(Init);
+        CharacterControl.OnDamaged.Remove(OnAgentDamaged);
+        CharacterControl.OnDeadGlobal.Remove(OnAgentDead);
+        Division.OnAgentsReduced.Remove(OnAgentsReduced);
         if (instance == this)
         {
             instance = null;

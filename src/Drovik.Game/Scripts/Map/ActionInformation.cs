@@ -6,8 +6,6 @@ public class ActionInformation : NodeInformation
         description = "有未知的事件等待发生……";
     }
 
-    /// <summary>Opening the event window comes with the event window.</summary>
-    public override void ConfirmNode()
-    {
-    }
+    /// <summary>Opens the event window over the map.</summary>
+    public override void ConfirmNode() => OpenOverMap<UIActionPanel>(UIActionPanel.Key);
 }

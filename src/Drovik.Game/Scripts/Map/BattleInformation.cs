@@ -3,6 +3,9 @@ using System.Globalization;
 /// <summary>A normal battle: the enemy armies of a line-up of the node's tier and its rewards.</summary>
 public class BattleInformation : NodeInformation
 {
+    /// <summary>The battle scene of this kind of fight.</summary>
+    public const string SceneName = "CommandSystemDemo";
+
     /// <summary>The line-up tier, 1 to 3.</summary>
     public int difficulty;
 
@@ -22,8 +25,7 @@ public class BattleInformation : NodeInformation
         description = string.Format(CultureInfo.InvariantCulture, "这是一场难度为{0}的战斗，预计获得", difficulty) + RewardLines(coin, steel);
     }
 
-    /// <summary>The hand-over to the battle scene comes with the battle set-up.</summary>
-    public override void ConfirmNode()
-    {
-    }
+    /// <summary>Hands the fight to the battle and loads the battle scene.</summary>
+    public override void ConfirmNode() =>
+        StartFight(armies, Orvane.Battle.BattleMode.Normal, InitialCoin, InitialSteel, SceneName);
 }

@@ -1,6 +1,9 @@
 /// <summary>The boss battle that ends a map: the enemy armies of a tier-3 line-up and its rewards.</summary>
 public class BossInformation : NodeInformation
 {
+    /// <summary>The battle scene of this kind of fight.</summary>
+    public const string SceneName = "Boss关卡demo";
+
     /// <summary>The enemy armies, owned by this payload.</summary>
     public List<Army> armies;
 
@@ -16,8 +19,7 @@ public class BossInformation : NodeInformation
         description = "这是一场Boss战斗，预计获得" + RewardLines(coin, steel);
     }
 
-    /// <summary>The hand-over to the battle scene comes with the battle set-up.</summary>
-    public override void ConfirmNode()
-    {
-    }
+    /// <summary>Hands the fight to the battle and loads the boss scene.</summary>
+    public override void ConfirmNode() =>
+        StartFight(armies, Orvane.Battle.BattleMode.Boss, InitialCoin, InitialSteel, SceneName);
 }

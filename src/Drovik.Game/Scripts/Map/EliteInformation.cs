@@ -1,6 +1,9 @@
 /// <summary>An elite battle: the enemy armies of a tier-2 line-up and its rewards.</summary>
 public class EliteInformation : NodeInformation
 {
+    /// <summary>The battle scene of this kind of fight.</summary>
+    public const string SceneName = "精英关卡demo";
+
     /// <summary>The enemy armies, owned by this payload.</summary>
     public List<Army> armies;
 
@@ -16,8 +19,7 @@ public class EliteInformation : NodeInformation
         description = "这是一场精英战斗，预计获得" + RewardLines(coin, steel);
     }
 
-    /// <summary>The hand-over to the battle scene comes with the battle set-up.</summary>
-    public override void ConfirmNode()
-    {
-    }
+    /// <summary>Hands the fight to the battle and loads the elite scene.</summary>
+    public override void ConfirmNode() =>
+        StartFight(armies, Orvane.Battle.BattleMode.Elite, InitialCoin, InitialSteel, SceneName);
 }

@@ -6,8 +6,6 @@ public class StoreInformation : NodeInformation
         description = "花费钱和铁来购买军队和战略";
     }
 
-    /// <summary>Opening the store window comes with the store.</summary>
-    public override void ConfirmNode()
-    {
-    }
+    /// <summary>Opens the store window over the map.</summary>
+    public override void ConfirmNode() => OpenOverMap<UIStorePanel>(UIStorePanel.Key);
 }

@@ -32,8 +32,6 @@ public class SaveSystem
 
     private const string TempSuffix = ".tmp";
 
-    private const string CorruptSuffix = ".corrupt";
-
     // ".corrupt-yyyyMMdd-HHmmss" plus room for a counter, so a moved-aside name stays within the limit too.
     private const int CorruptStampLength = 32;
 
@@ -164,7 +162,7 @@ public class SaveSystem
         catch (Exception ex)
         {
             Log.Error(SaveErrorText + ex.Message);
-            TryDelete(temp);
+            DurableFiles.TryDelete(temp);
             return false;
         }
 
@@ -260,32 +258,14 @@ public class SaveSystem
 
     private static void MoveAside(string path)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}{CorruptSuffix}-{stamp}";
-        for (var n = 1; File.Exists(target); n++)
-        {
-            target = $"{path}{CorruptSuffix}-{stamp}-{n}";
-        }
-
         try
         {
-            File.Move(path, target);
+            var target = DurableFiles.MoveAside(path);
             Log.Warning($"Unreadable save kept as {Path.GetFileName(target)}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Unreadable save {Path.GetFileName(path)} could not be moved aside: {ex.Message}");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
         }
     }
 }

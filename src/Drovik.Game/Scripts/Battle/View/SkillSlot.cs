@@ -1,5 +1,6 @@
 using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
+using Drovik.Engine.UI.Events;
 using Orvane.Battle;
 using Orvane.Battle.CommandSystem;
 
@@ -9,9 +10,10 @@ namespace Orvane.Battle.View;
 /// A hero's skill on the battle HUD, one per hero slot (its sibling index). Hidden until the battle is set up; then,
 /// when its hero was spawned and the hero's skill could be made, it shows the skill's and the hero's names. A click
 /// fires the skill once with the hero as caster and hides the slot for the rest of the battle. It stays in place
-/// while hidden and hosts the skills' timed routines.
+/// while hidden and hosts the skills' timed routines. While the pointer rests on a shown slot, the battle window's
+/// tooltip tells the skill's name and description.
 /// </summary>
-public class SkillSlot : Component
+public class SkillSlot : Component, IPointerEnterHandler, IPointerExitHandler
 {
     /// <summary>Shows the skill's name (set in the asset).</summary>
     public RichLabel? nameText;
@@ -55,6 +57,37 @@ public class SkillSlot : Component
     }
 
     protected override void OnDestroyed() => button?.OnClick.RemoveListener(OnSkillClick);
+
+    public void OnPointerEnter(PointerEvent pointer)
+    {
+        if (skill is null || !BattleWindow(out var panel))
+        {
+            return;
+        }
+
+        var p = Transform.Position;
+        panel.DisplaySkillInformation(new System.Numerics.Vector2(p.X, p.Y), skill.Name, orvaneData?.skill_description ?? string.Empty);
+    }
+
+    public void OnPointerExit(PointerEvent pointer)
+    {
+        if (BattleWindow(out var panel))
+        {
+            panel.HideSkillInformation();
+        }
+    }
+
+    private static bool BattleWindow(out BattlePanel panel)
+    {
+        panel = null!;
+        if (GameLogic.GetModule<WindowModule>() is not { } windows || !windows.GetWindow<BattlePanel>(out var open) || open is not { IsPrepare: true })
+        {
+            return false;
+        }
+
+        panel = open;
+        return true;
+    }
 
     private void Init(BattleManager manager)
     {
@@ -107,6 +140,12 @@ public class SkillSlot : Component
         skill = null;
         halvic = null;
         SetShown(false);
+
+        // The pointer still rests where the slot was: its tooltip goes with it.
+        if (BattleWindow(out var panel))
+        {
+            panel.HideSkillInformation();
+        }
     }
 
     private void SetShown(bool shown)

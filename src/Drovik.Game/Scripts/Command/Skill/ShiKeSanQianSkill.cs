@@ -1,8 +1,11 @@
 using Orvane.Battle.CommandSystem;
 
-/// <summary>食客三千: a hero skill whose effect is not in the game yet; firing it does nothing.</summary>
+/// <summary>食客三千: five copies of the caster at four fifths of its base stats fight beside it for the rest of the battle.</summary>
 public class ShiKeSanQianSkill : SkillBase
 {
+    private const int avatarNum = 5;
+    private const float attributesMultiplier = 0.8f;
+
     public ShiKeSanQianSkill()
     {
         duration = -1f;
@@ -11,5 +14,8 @@ public class ShiKeSanQianSkill : SkillBase
 
     public override void Execute(WarriorAgent character)
     {
+        base.Execute(character);
+        CopyCast.Summon(character, avatarNum, attributesMultiplier, into: null);
+        Finish(CopyCast.LogLine);
     }
 }

@@ -36,14 +36,17 @@ internal static class SkillStrike
     /// Every collider within <paramref name="radius"/> of the caster on its team's enemy layers; empty without a team
     /// or a world. Run once per cast, so the query's own array is fine here.
     /// </summary>
-    public static Collider[] Around(WarriorAgent caster, float radius)
+    public static Collider[] Around(WarriorAgent caster, float radius) => Around(caster, Flat(caster.Transform), radius);
+
+    /// <summary>Every collider within <paramref name="radius"/> of <paramref name="center"/> on the caster's team's enemy layers.</summary>
+    public static Collider[] Around(WarriorAgent caster, Vector2 center, float radius)
     {
         if (caster.Team is not { } team || caster.Runtime is not { } runtime)
         {
             return Array.Empty<Collider>();
         }
 
-        return runtime.Physics.OverlapCircleAll(Flat(caster.Transform), radius, team.enemiesLayerMask);
+        return runtime.Physics.OverlapCircleAll(center, radius, team.enemiesLayerMask);
     }
 
     /// <summary>

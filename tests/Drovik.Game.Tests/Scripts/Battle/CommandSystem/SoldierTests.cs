@@ -153,13 +153,15 @@ public sealed class SoldierTests : IDisposable
         }
 
         _scene.Step();
-        // Soldiers answer their own hits through their bodies: none holds a listener on the run-long event.
-        Assert.Equal(0, CharacterControl.OnDamaged.Held);
+
+        // Soldiers answer their own hits through their bodies; only the battle controller listens to the run-long event.
+        Assert.Equal(1, CharacterControl.OnDamaged.Held);
 
         _scene.Game.Runtime.Scenes.LoadNow("Battle");
         _scene.Step();
 
-        Assert.Equal(0, CharacterControl.OnDamaged.Held);
+        // Only the new scene's controller is left.
+        Assert.Equal(1, CharacterControl.OnDamaged.Held);
         Assert.NotSame(_scene.Manager, BattleManager.Instance);
     }
 

@@ -60,6 +60,8 @@ public sealed class BannerTests : IDisposable
             (FormationAIState.Hold, IconType.Hold), (FormationAIState.AttackTarget, IconType.Attack),
             (FormationAIState.GotoPosition, IconType.Move), (FormationAIState.RunAway, IconType.Retreat),
         };
+        // An attack needs a target to keep: the formation AI drops the state once its target is lost.
+        division.SetTarget(enemy);
         foreach (var (state, icon) in states)
         {
             division.Formation.AIState = state;

@@ -52,7 +52,17 @@ public sealed class SkillCreationTests : IDisposable
     [InlineData("YongLiWuShuangSkill", typeof(YongLiWuShuangSkill), "勇力无双", -1f)]
     [InlineData("YuChangJianSkill", typeof(YuChangJianSkill), "鱼肠剑", -1f)]
     [InlineData("YuanJiaoJinGongSkill", typeof(YuanJiaoJinGongSkill), "远交近攻", -1f)]
-    public void AStrikeSkillIsMadeByItsClassNameWithItsNameAndDuration(string name, Type type, string displayName, float duration)
+    [InlineData("FengJianZhiYinSkill", typeof(FengJianZhiYinSkill), "讽谏之音", 6f)]
+    [InlineData("HeZongLianHengSkill", typeof(HeZongLianHengSkill), "合纵连横", 10f)]
+    [InlineData("ZiJianZhiLiSkill", typeof(ZiJianZhiLiSkill), "自荐之力", 8f)]
+    [InlineData("JiaoTuSanKuSkill", typeof(JiaoTuSanKuSkill), "狡兔三窟", 10f)]
+    [InlineData("ShiKeSanQianSkill", typeof(ShiKeSanQianSkill), "食客三千", -1f)]
+    [InlineData("YouMoJiZhiSkill", typeof(YouMoJiZhiSkill), "幽默机智", 5f)]
+    [InlineData("QuanMouZhiShuSkill", typeof(QuanMouZhiShuSkill), "权谋之术", -1f)]
+    [InlineData("QieFuJiuZhaoSkill", typeof(QieFuJiuZhaoSkill), "窃符救赵", -1f)]
+    [InlineData("ShaoNianQiMouSkill", typeof(ShaoNianQiMouSkill), "少年奇谋", -1f)]
+    [InlineData("TuQiongBiJianSkill", typeof(TuQiongBiJianSkill), "图穷匕见", -1f)]
+    public void ASkillIsMadeByItsClassNameWithItsNameAndDuration(string name, Type type, string displayName, float duration)
     {
         var skill = SkillBase.CreateSkill(name, null);
 

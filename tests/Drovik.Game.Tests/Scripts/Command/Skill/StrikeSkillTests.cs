@@ -123,7 +123,9 @@ public sealed class StrikeSkillTests : IDisposable
         Assert.Equal(Health, outside.Character!.Health);
         Assert.Empty(tower.Hits);
         Assert.Equal(BuildingTemplates.GateMaxHealth, gate.Health);
-        Assert.Equal(new[] { 50f, 50f, 30f, 50f, 30f, 50f }, enemy.Divisions.Select(d => d.Morale));
+        // Besides the strike's 20 once per struck division: the fallen soldier's death routs division 5 and the strike's kill
+        // routs division 4, and each rout costs every other division with members 10.
+        Assert.Equal(new[] { 50f, 50f, 50f - 20f - 10f - 10f, 50f - 10f - 10f, 0f, 0f }, enemy.Divisions.Select(d => d.Morale));
         Assert.Equal(new[] { LogLine }, _battle.Game.Log.Messages(LogLevel.Info));
     }
 

@@ -91,7 +91,7 @@ public sealed class ManifestTests : IDisposable
     [Fact]
     public void ManifestPathsComeFromTheAssetsElements()
     {
-        var start = StartPanelAsset.Build(_bed.Game.Runtime);
+        var start = StartPanelAsset.Build();
         var manifest = start.GetComponent<UIManifest>()!;
         Assert.Equal(manifest.ElementPath.Count, manifest.ElementTrans.Count);
         Assert.Contains("StartPanel/ButtonList/BtnStartGame", manifest.ElementPath);

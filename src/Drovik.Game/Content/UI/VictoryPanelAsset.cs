@@ -1,0 +1,30 @@
+using System.Numerics;
+using Drovik.Engine.Objects;
+using Drovik.Engine.UI;
+
+/// <summary>
+/// The victory window: over a dark veil, the framed panel "VictoryPanel/Victory" with its title, the exploit won
+/// ("Victory/Image_exploit/COUNT", beside the exploit icon) and the return button "Victory/BtnReturn".
+/// </summary>
+public static class VictoryPanelAsset
+{
+    public static SceneObject Build()
+    {
+        var root = WindowAsset.Root(UIVictoryPanel.Key);
+        UIStyle.Veil(root.Transform, "Veil");
+        var centre = new Vector2(0.5f, 0.5f);
+        var panel = UIStyle.Framed(root.Transform, "Victory", new Vector2(760f, 520f));
+        UIStyle.Place(panel, centre, Vector2.Zero);
+        UIStyle.Place(RectTransform.Of(UIStyle.Title(panel.Transform, "Title", "大获全胜", new Vector2(420f, 90f), UIStyle.TitleFontSize).Transform.Parent!.SceneObject),
+            centre, new Vector2(0f, 150f));
+
+        var exploit = UIStyle.Icon(panel.Transform, "Image_exploit", "Sprites/Icons/Exploit", new Vector2(80f, 80f));
+        UIStyle.Place(exploit, centre, new Vector2(-110f, 10f));
+        var count = UIStyle.Label(exploit.Transform, "COUNT", "0", new Vector2(220f, 70f), UIStyle.HeadingFontSize);
+        count.Color = UIStyle.Gold;
+        UIStyle.Place(count, new Vector2(1f, 0.5f), new Vector2(236f, 0f));
+
+        UIStyle.Place(UIStyle.Button(panel.Transform, "BtnReturn", "返回大营", new Vector2(320f, 96f)), centre, new Vector2(0f, -160f));
+        return WindowAsset.Finish(root);
+    }
+}
