@@ -87,6 +87,16 @@ public static class BattleDrawBenchmarks
             host.FrameDrawn += h =>
             {
                 var i = h.FramesDrawn - firstTimed;
+                if (i == -1)
+                {
+                    // The set-up's garbage is collected before the clock starts, as a loading screen would (here, in
+                    // the drawing of the spawning frame, which is not timed).
+                    GC.Collect();
+                    GC.WaitForPendingFinalizers();
+                    GC.Collect();
+                    gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
+                }
+
                 if (i >= 0 && i < frames)
                 {
                     var metrics = h.GraphicsDevice.Metrics;
@@ -103,14 +113,6 @@ public static class BattleDrawBenchmarks
                     collections[i] = GC.CollectionCount(0);
                 }
 
-                if (i == -1)
-                {
-                    // The settling frames' garbage is collected before the clock starts, as a loading screen would.
-                    GC.Collect();
-                    GC.WaitForPendingFinalizers();
-                    GC.Collect();
-                    gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
-                }
             };
             host.Run();
         }
