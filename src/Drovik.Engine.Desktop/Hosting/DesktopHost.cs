@@ -26,9 +26,9 @@ namespace Drovik.Engine.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
-    /// <summary>Longest a kept picture stays on screen before it is drawn anew all the same (window content lost to
-    /// the window system comes back by then), in seconds.</summary>
-    public const double MaxKeptSeconds = 0.25;
+    /// <summary>Longest a kept picture stays on screen before it is drawn anew all the same, in seconds: a safety net
+    /// behind the window events (shown, exposed, resized...) after which the picture is always drawn anew.</summary>
+    public const double MaxKeptSeconds = 1.0;
 
     /// <summary>The window icon used unless <see cref="IconAsset"/> names another.</summary>
     public const string DefaultIconAsset = "Sprites/Logo";
@@ -62,6 +62,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private ulong _renderedPicture;
     private bool _hasRendered;
     private long _framesKept;
+    private WindowEventWatch? _windowEvents;
+    private int _windowEventsDrawn;
 
     /// <exception cref="NoDisplayException">No display can show the window.</exception>
     public DesktopHost(RuntimeOptions options, Action<EngineRuntime> startup)
@@ -113,7 +115,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// Whether a frame that would draw exactly the picture of the last one drawn (the same cameras, drawables, UI
     /// commands, window and screen) keeps that picture on screen instead of drawing it again, as it does by default:
     /// an unchanging screen then costs the steps alone. A frame is drawn all the same when a capture is due, when it
-    /// ends the run, when overlays are added, and at least every <see cref="MaxKeptSeconds"/>.
+    /// ends the run, when overlays are added, after a window event (shown, exposed, resized...), and at least every
+    /// <see cref="MaxKeptSeconds"/>.
     /// </summary>
     public bool KeepsUnchangedFrames { get; set; } = true;
 
@@ -194,6 +197,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _gl = GlCalls.Bind();
+        _windowEvents = new WindowEventWatch();
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice);
         World = new WorldRenderer(Runtime, GraphicsDevice, _batch, _textures);
@@ -251,10 +255,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var known = World.Prepare(new System.Numerics.Vector2(box.ScreenWidth, box.ScreenHeight), ref hash);
         _uiDrawer.Prepare(Runtime, ref hash);
         var next = _framesDrawn + 1;
+        var windowEvents = _windowEvents?.Count ?? 0;
         var unchanged = KeepsUnchangedFrames && known && _hasRendered && hash.Value == _renderedPicture
+            && windowEvents == _windowEventsDrawn
             && _overlays.Count == 0 && !CaptureDue(next) && (ExitAfterFrames <= 0 || next < ExitAfterFrames)
             && _sinceRendered.Elapsed.TotalSeconds < MaxKeptSeconds;
         _renderedPicture = hash.Value;
+        _windowEventsDrawn = windowEvents;
         return unchanged;
     }
 
@@ -392,6 +399,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _audio?.Dispose();
             _screenTarget?.Dispose();
             _textures?.Dispose();
+            _windowEvents?.Dispose();
         }
 
         base.Dispose(disposing);

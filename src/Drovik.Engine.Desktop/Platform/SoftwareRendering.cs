@@ -11,7 +11,7 @@ namespace Drovik.Engine.Desktop.Platform;
 /// after the next frame's steps, that work runs beside them, and the battle drew at 18 frames a second with one
 /// thread, 45 to 49 with four and about 65 with six on eight cores (60 to 70 with seven or eight on fifteen). A
 /// screen that does not change costs nothing to keep (the host keeps its picture instead of drawing it again), so
-/// the count no longer weighs on idle use: the start window took 12 to 14% of a core with one thread or six. GPU
+/// the count no longer weighs on idle use: the start window took 13 to 15% of a core with one thread or eight. GPU
 /// drivers ignore the setting. It must be set before GL starts.
 /// </summary>
 internal static class SoftwareRendering

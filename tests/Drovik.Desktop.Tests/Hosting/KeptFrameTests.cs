@@ -9,11 +9,19 @@ namespace Drovik.Desktop.Tests.Hosting;
 
 public sealed class KeptFrameTests
 {
-    private const int Frames = 90;
+    private const int Frames = 150;
     /// <summary>The scene's own frames (counted by its cue component) in which it moves the logo, then changes the label.</summary>
     private const long MoveFrame = 30;
 
     private const long RelabelFrame = 50;
+
+    /// <summary>The scene's frame in which a window event (the window exposed) is queued.</summary>
+    private const long ExposeFrame = 70;
+
+    /// <summary>SDL_WINDOWEVENT and its SDL_WINDOWEVENT_EXPOSED kind.</summary>
+    private const uint WindowEventType = 0x200;
+
+    private const byte WindowExposed = 3;
 
     [Fact]
     public void AnUnchangedPictureIsKeptAndEveryChangeIsDrawnInItsOwnFrame()
@@ -25,7 +33,7 @@ public sealed class KeptFrameTests
         Transform? logo = null;
         Camera? camera = null;
         DesktopHost? running = null;
-        long movedAt = -1, relabelledAt = -1;
+        long movedAt = -1, relabelledAt = -1, exposedAt = -1;
         using (var host = new DesktopHost(options, runtime =>
                {
                    runtime.Scenes.Register("Still", () =>
@@ -55,6 +63,11 @@ public sealed class KeptFrameTests
                                label.Text = "读取存档";
                                relabelledAt = now;
                            }
+                           else if (frame == ExposeFrame)
+                           {
+                               PushWindowExposed();
+                               exposedAt = now;
+                           }
                        };
                    });
                    runtime.Scenes.LoadNow("Still");
@@ -76,11 +89,14 @@ public sealed class KeptFrameTests
             Assert.True(kept[movedAt - 1], "the still frame before the move was drawn again");
             Assert.False(kept[movedAt], "the frame that moved the sprite was not drawn");
             Assert.False(kept[relabelledAt], "the frame that changed the label was not drawn");
+            Assert.InRange(exposedAt, 2, Frames - 1);
+            Assert.True(kept[exposedAt - 1], "the still frame before the window event was drawn again");
+            Assert.False(kept[exposedAt], "the frame of the window event was not drawn");
             Assert.False(kept[Frames], "the last frame was not drawn");
             var keptCount = kept.Count(k => k);
             Assert.True(keptCount > Frames / 2, $"only {keptCount} of {Frames} unchanged frames were kept");
 
-            // A kept picture is drawn anew at least every quarter of a second (some 15 frames at 60 a second).
+            // A kept picture is drawn anew at least once a second (some 60 frames at 60 a second).
             var longestRun = 0;
             var run = 0;
             for (var f = 1; f <= Frames; f++)
@@ -89,7 +105,7 @@ public sealed class KeptFrameTests
                 longestRun = Math.Max(longestRun, run);
             }
 
-            Assert.InRange(longestRun, 1, (int)(DesktopHost.MaxKeptSeconds * 60 * 1.5));
+            Assert.InRange(longestRun, 15, (int)(DesktopHost.MaxKeptSeconds * 60 * 1.5));
 
             // What the window shows at the end is the changed picture: the logo on the right, nothing on the left.
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
@@ -100,6 +116,18 @@ public sealed class KeptFrameTests
 
         Directory.Delete(root, recursive: true);
     }
+
+    /// <summary>Queues the event SDL sends when the window system shows a covered part of the window again.</summary>
+    private static void PushWindowExposed()
+    {
+        var sdlEvent = new byte[56];
+        BitConverter.GetBytes(WindowEventType).CopyTo(sdlEvent, 0);
+        sdlEvent[12] = WindowExposed;
+        Assert.Equal(1, SDL_PushEvent(sdlEvent));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")]
+    private static extern int SDL_PushEvent(byte[] sdlEvent);
 
     /// <summary>Pixels within 40 of a screen point (origin bottom left) that are not the background.</summary>
     private static int Foreground(ImageResult image, Vector2 centre)
