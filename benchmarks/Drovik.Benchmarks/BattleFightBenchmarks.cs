@@ -18,7 +18,7 @@ namespace Drovik.Benchmarks;
 /// </summary>
 public sealed class BattleFightBenchmarks
 {
-    private const int DivisionsPerSide = 6;
+    internal const int DivisionsPerSide = 6;
     private const int SoldiersPerDivision = 50;
     private const float FrameSeconds = 1f / 60f;
     private const float FrontHalfGap = 6f;
@@ -142,6 +142,19 @@ public sealed class BattleFightBenchmarks
         _soldiers = soldiers.ToArray();
     }
 
+    /// <summary>
+    /// The same fight in a runtime made elsewhere (a window's): <see cref="SpawnIn"/> makes both armies (call it within
+    /// a frame's steps, as the battle's set-up does) and <see cref="Drive"/>, run before each later frame's other steps,
+    /// stands in for the battle AI.
+    /// </summary>
+    internal static BattleFightBenchmarks For(EngineRuntime runtime) => new() { _runtime = runtime };
+
+    /// <inheritdoc cref="For"/>
+    internal void SpawnIn(BattleManager manager) => Spawn(manager, SoldiersPerDivision);
+
+    /// <summary>Each side's soldiers, in the order they were made.</summary>
+    internal IReadOnlyList<WarriorAgent>[] Sides => _sides;
+
     /// <summary>Ends the scene (so nothing of it stays subscribed to the battle's run-long events) and removes the runtime's folder.</summary>
     public void Cleanup()
     {
@@ -154,7 +167,7 @@ public sealed class BattleFightBenchmarks
     /// A small fight in a runtime of its own, thrown away, so that the timed fight's first frames do not pay for
     /// compiling the code they run.
     /// </summary>
-    private static void WarmUp()
+    internal static void WarmUp()
     {
         var warm = new BattleFightBenchmarks();
         warm.Setup(soldiersPerDivision: 10);
@@ -252,7 +265,7 @@ public sealed class BattleFightBenchmarks
     /// a bow aims, charges to full and shoots, a crossbow shoots at most every <see cref="ShotSeconds"/>, each shot a
     /// homing one now and then, else aimed within a unit of the enemy.
     /// </summary>
-    private void Drive()
+    internal void Drive()
     {
         var slice = _frame++ % RetargetFrames;
         var now = _runtime.Clock.Time;

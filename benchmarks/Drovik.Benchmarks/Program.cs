@@ -6,7 +6,8 @@ public static class Program
 {
     /// <summary>
     /// "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
-    /// [frames]" those of a fight; "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
+    /// [frames]" those of a fight, "--battle-draw [frames] [screenshot.png]" draws the
+    /// fight in a window with the frame rate uncapped; "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
     /// a change; otherwise BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
@@ -28,6 +29,18 @@ public static class Program
                 return;
             case "--battle-fight":
                 BattleFightBenchmarks.Run(Number(1, 1200));
+                return;
+            case "--battle-draw":
+                try
+                {
+                    BattleDrawBenchmarks.Run(Number(1, 600), args.Length > 2 ? args[2] : null);
+                }
+                catch (Drovik.Engine.Desktop.Hosting.NoDisplayException ex)
+                {
+                    Console.Error.WriteLine($"no display: {ex.Message} (run it under a desktop session or xvfb-run)");
+                    Environment.ExitCode = 2;
+                }
+
                 return;
             case "--battle-breakdown":
                 BattleFrameBenchmarks.RunBreakdown(Number(1, 1200));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Drovik.Engine.Desktop.Audio;
 using Drovik.Engine.Desktop.Input;
 using Drovik.Engine.Desktop.Platform;
@@ -11,8 +12,10 @@ namespace Drovik.Engine.Desktop.Hosting;
 
 /// <summary>
 /// Runs a runtime in a MonoGame window in real time: each MonoGame update feeds input and ticks one engine frame;
-/// each draw submits the cameras' draw lists (sprites, text, lines), then the UI canvases, then any overlays. Frames
-/// are held to the display's rate (60 a second when it is not known) whether or not vertical sync takes effect.
+/// each draw submits the cameras' draw lists (sprites, text, lines), then the UI canvases, then any overlays. A drawn
+/// frame is presented at the start of the next draw, so the GL driver (a software rasteriser above all) carries it
+/// out while the next frame's steps run. Frames are held to the display's rate (60 a second when it is not known)
+/// whether or not vertical sync takes effect.
 /// Sound plays through OpenAL (silent, with one warning, when no audio device opens).
 /// <para>
 /// The game draws at the runtime's screen size (<see cref="Platform.ScreenService"/>). The window opens at the
@@ -23,6 +26,10 @@ namespace Drovik.Engine.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
+    /// <summary>Longest a kept picture stays on screen before it is drawn anew all the same, in seconds: a safety net
+    /// behind the window events (shown, exposed, resized...) after which the picture is always drawn anew.</summary>
+    public const double MaxKeptSeconds = 1.0;
+
     /// <summary>The window icon used unless <see cref="IconAsset"/> names another.</summary>
     public const string DefaultIconAsset = "Sprites/Logo";
 
@@ -33,15 +40,30 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly List<Action<DesktopHost>> _overlays = new();
     private readonly List<(long Frame, string Path)> _captures = new();
     private readonly List<(long Frame, string Path)> _windowCaptures = new();
-    private readonly UIDrawer _uiDrawer = new();
     private readonly FramePacer _pacer = new();
     private readonly DesktopInputFeeder _input;
     private SpriteBatch? _batch;
+    private TextureCache? _textures;
+    private UIDrawer? _uiDrawer;
     private MonoGameAudioBackend? _audio;
     private RenderTarget2D? _screenTarget;
     private long _framesDrawn;
     private bool _applyingSize;
     private bool _drawnSinceUpdate = true;
+    private bool _holdsFrameRate = true;
+    private long _frameStart = Stopwatch.GetTimestamp();
+    private double _simulationMs;
+    private double _drawMs;
+    private double _prepareMs;
+    private bool _presentPending;
+    private bool _presentNow;
+    private GlCalls _gl;
+    private readonly Stopwatch _sinceRendered = new();
+    private ulong _renderedPicture;
+    private bool _hasRendered;
+    private long _framesKept;
+    private WindowEventWatch? _windowEvents;
+    private int _windowEventsDrawn;
 
     /// <exception cref="NoDisplayException">No display can show the window.</exception>
     public DesktopHost(RuntimeOptions options, Action<EngineRuntime> startup)
@@ -78,16 +100,63 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     public WorldRenderer? World { get; private set; }
 
+    /// <summary>The GPU copies of the engine's textures, shared by the world and the UI; null before content loads.</summary>
+    public TextureCache? Textures => _textures;
+
     public SpriteBatch Batch => _batch ?? throw new InvalidOperationException("The host has not loaded its content yet.");
 
     /// <summary>Stops the host after this many drawn frames (0 runs until quit).</summary>
     public long ExitAfterFrames { get; set; }
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>Frames drawn so far, kept ones included.</summary>
     public long FramesDrawn => _framesDrawn;
+
+    /// <summary>
+    /// Whether a frame that would draw exactly the picture of the last one drawn (the same cameras, drawables, UI
+    /// commands, window and screen) keeps that picture on screen instead of drawing it again, as it does by default:
+    /// an unchanging screen then costs the steps alone. A frame is drawn all the same when a capture is due, when it
+    /// ends the run, when overlays are added, after a window event (shown, exposed, resized...), and at least every
+    /// <see cref="MaxKeptSeconds"/>.
+    /// </summary>
+    public bool KeepsUnchangedFrames { get; set; } = true;
+
+    /// <summary>Frames so far whose picture was kept rather than drawn again.</summary>
+    public long FramesKept => _framesKept;
 
     /// <summary>The frame rate the host holds to, in frames a second (the display's refresh rate, else 60).</summary>
     public int FrameRateHz => _pacer.RateHz;
+
+    /// <summary>
+    /// Whether frames are held to the display's rate (vertical sync and the host's own pacing), as they are by
+    /// default. Off, frames follow one another as fast as they are made: for measuring, never for play.
+    /// </summary>
+    public bool HoldsFrameRate
+    {
+        get => _holdsFrameRate;
+        set
+        {
+            if (_holdsFrameRate == value)
+            {
+                return;
+            }
+
+            _holdsFrameRate = value;
+            _graphics.SynchronizeWithVerticalRetrace = value;
+            if (_batch is not null)
+            {
+                _graphics.ApplyChanges();
+            }
+        }
+    }
+
+    /// <summary>
+    /// When set, every frame ticks the runtime by this many seconds instead of the real time since the last one, so a
+    /// measured run plays the same however fast it draws; null (the default) runs in real time.
+    /// </summary>
+    public float? FixedDeltaSeconds { get; set; }
+
+    /// <summary>Where the last presented frame's time went.</summary>
+    public FrameTimes LastFrameTimes { get; private set; }
 
     /// <summary>The image asset shown as the window's icon, set before <c>Run</c>; null for none.</summary>
     public string? IconAsset { get; set; } = DefaultIconAsset;
@@ -99,8 +168,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         GraphicsDevice.PresentationParameters.BackBufferWidth,
         GraphicsDevice.PresentationParameters.BackBufferHeight);
 
-    /// <summary>Raised after each frame is drawn into the window, before it is presented.</summary>
+    /// <summary>Raised after each frame is drawn into the window, before it is presented, or, for a kept frame, in
+    /// place of its drawing (the back buffer then holds nothing of it).</summary>
     public event Action<DesktopHost>? FrameDrawn;
+
+    /// <summary>
+    /// Raised after each frame is presented, with <see cref="LastFrameTimes"/> filled in and <see cref="FramesDrawn"/>
+    /// still the number of that frame: a frame is presented once the next frame's steps have run (or at once when it
+    /// ends the run).
+    /// </summary>
+    public event Action<DesktopHost>? FramePresented;
 
     /// <summary>Adds something drawn after the world cameras each frame (the UI), in screen pixels, in the order added.</summary>
     public void AddOverlay(Action<DesktopHost> draw) => _overlays.Add(draw);
@@ -119,11 +196,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        _gl = GlCalls.Bind();
+        _windowEvents = new WindowEventWatch();
         _batch = new SpriteBatch(GraphicsDevice);
-        World = new WorldRenderer(Runtime, GraphicsDevice, _batch);
-        var lines = new LineDrawer(_batch, World.WhitePixel);
-        World.AddDrawer<LineRenderer>((line, camera, screen) =>
-            lines.Draw(line, p => WorldRenderer.ToScreen(camera, p, screen), camera.PixelsPerUnit(screen.Y)));
+        _textures = new TextureCache(GraphicsDevice);
+        World = new WorldRenderer(Runtime, GraphicsDevice, _batch, _textures);
+        _uiDrawer = new UIDrawer(_textures);
         _audio = new MonoGameAudioBackend(Runtime.Logger);
         Runtime.Audio.Backend = _audio;
         _pacer.SetRate(Sdl.RefreshRate(Window.Handle));
@@ -134,59 +212,184 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         Runtime.Application.SetFocus(IsActive);
-        if (!_drawnSinceUpdate)
+        if (!_drawnSinceUpdate && _holdsFrameRate)
         {
             // The last frame was not drawn (so not presented): hold the rate here instead.
             _pacer.Wait();
         }
 
         _drawnSinceUpdate = false;
+        var start = Stopwatch.GetTimestamp();
         _input.Feed(Letterbox, IsActive);
-        Runtime.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        Runtime.Tick(FixedDeltaSeconds ?? (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
+        var prepare = Stopwatch.GetTimestamp();
+        _simulationMs = Stopwatch.GetElapsedTime(start, prepare).TotalMilliseconds;
+        var unchanged = PictureUnchanged();
+        _prepareMs = Stopwatch.GetElapsedTime(prepare).TotalMilliseconds;
+        if (unchanged)
+        {
+            KeepFrame();
+        }
+    }
+
+    /// <summary>Prepares the coming draw and tells whether it would draw the last drawn picture again, with nothing
+    /// calling for a fresh one.</summary>
+    private bool PictureUnchanged()
+    {
+        if (World is null || _uiDrawer is null)
+        {
+            return false;
+        }
+
+        var box = Letterbox;
+        var hash = new PictureHash();
+        hash.Add(box.X);
+        hash.Add(box.Y);
+        hash.Add(box.Width);
+        hash.Add(box.Height);
+        hash.Add(box.ScreenWidth);
+        hash.Add(box.ScreenHeight);
+        hash.Add(GraphicsDevice.PresentationParameters.BackBufferWidth);
+        hash.Add(GraphicsDevice.PresentationParameters.BackBufferHeight);
+        var known = World.Prepare(new System.Numerics.Vector2(box.ScreenWidth, box.ScreenHeight), ref hash);
+        _uiDrawer.Prepare(Runtime, ref hash);
+        var next = _framesDrawn + 1;
+        var windowEvents = _windowEvents?.Count ?? 0;
+        var unchanged = KeepsUnchangedFrames && known && _hasRendered && hash.Value == _renderedPicture
+            && windowEvents == _windowEventsDrawn
+            && _overlays.Count == 0 && !CaptureDue(next) && (ExitAfterFrames <= 0 || next < ExitAfterFrames)
+            && _sinceRendered.Elapsed.TotalSeconds < MaxKeptSeconds;
+        _renderedPicture = hash.Value;
+        _windowEventsDrawn = windowEvents;
+        return unchanged;
+    }
+
+    /// <summary>Counts the frame as drawn while the window goes on showing the last picture.</summary>
+    private void KeepFrame()
+    {
+        PresentPending();
+        _framesDrawn++;
+        _framesKept++;
+        FrameDrawn?.Invoke(this);
+        var end = Stopwatch.GetTimestamp();
+        LastFrameTimes = new FrameTimes(_simulationMs, _prepareMs, 0.0, Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds);
+        _frameStart = end;
+        FramePresented?.Invoke(this);
+        SuppressDraw();
+    }
+
+    private bool CaptureDue(long frame)
+    {
+        foreach (var (at, _) in _captures)
+        {
+            if (at == frame)
+            {
+                return true;
+            }
+        }
+
+        foreach (var (at, _) in _windowCaptures)
+        {
+            if (at == frame)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        // The last frame was rasterised while this one's steps ran; show it before drawing over it.
+        PresentPending();
+        var start = Stopwatch.GetTimestamp();
         var box = Letterbox;
         var target = box.IsIdentity ? null : ScreenTarget(box.ScreenWidth, box.ScreenHeight);
         GraphicsDevice.SetRenderTarget(target);
         World?.Draw();
-        _uiDrawer.Draw(Batch, GraphicsDevice, Runtime);
+        _uiDrawer?.Draw(Batch, GraphicsDevice, Runtime);
         foreach (var overlay in _overlays)
         {
             overlay(this);
         }
 
         _framesDrawn++;
+        _hasRendered = true;
+        _sinceRendered.Restart();
+        var captureDue = CaptureDue(_framesDrawn);
         if (target is not null)
         {
             GraphicsDevice.SetRenderTarget(null);
-            SaveCaptures(_captures, path => FrameCapture.SavePng(target, path));
+            if (captureDue)
+            {
+                SaveCaptures(_captures, target);
+            }
+
             GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
             Batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
             Batch.Draw(target, new Rectangle(box.X, box.Y, box.Width, box.Height), Microsoft.Xna.Framework.Color.White);
             Batch.End();
         }
-        else
+        else if (captureDue)
         {
-            SaveCaptures(_captures, path => FrameCapture.SavePng(GraphicsDevice, path));
+            SaveCaptures(_captures, null);
         }
 
-        SaveCaptures(_windowCaptures, path => FrameCapture.SavePng(GraphicsDevice, path));
+        if (captureDue)
+        {
+            SaveCaptures(_windowCaptures, null);
+        }
         FrameDrawn?.Invoke(this);
         base.Draw(gameTime);
+        _gl.Flush();
+        _drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (ExitAfterFrames > 0 && _framesDrawn >= ExitAfterFrames)
         {
+            _presentNow = true;
             Exit();
         }
     }
 
+    /// <summary>
+    /// Leaves the drawn frame to be presented at the start of the next draw, after the next frame's steps: a software
+    /// rasteriser works through it on its own threads meanwhile (started by the flush at the end of the draw), instead
+    /// of the main thread waiting for it here. A frame that ends the run is presented at once.
+    /// </summary>
     protected override void EndDraw()
     {
-        base.EndDraw();
+        _presentPending = true;
         _drawnSinceUpdate = true;
-        _pacer.Wait();
+        if (_presentNow)
+        {
+            PresentPending();
+        }
+
+        if (_holdsFrameRate)
+        {
+            _pacer.Wait();
+        }
+    }
+
+    private void PresentPending()
+    {
+        if (!_presentPending)
+        {
+            return;
+        }
+
+        _presentPending = false;
+        var start = Stopwatch.GetTimestamp();
+        base.EndDraw();
+        var end = Stopwatch.GetTimestamp();
+        LastFrameTimes = new FrameTimes(
+            _simulationMs,
+            _drawMs + _prepareMs,
+            Stopwatch.GetElapsedTime(start, end).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds);
+        _frameStart = end;
+        FramePresented?.Invoke(this);
     }
 
     protected override void Dispose(bool disposing)
@@ -195,6 +398,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             _audio?.Dispose();
             _screenTarget?.Dispose();
+            _textures?.Dispose();
+            _windowEvents?.Dispose();
         }
 
         base.Dispose(disposing);
@@ -212,13 +417,23 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         return true;
     }
 
-    private void SaveCaptures(List<(long Frame, string Path)> captures, Action<string> save)
+    /// <summary>Saves this frame's captures of the list from the render target, or from the back buffer when null.</summary>
+    private void SaveCaptures(List<(long Frame, string Path)> captures, RenderTarget2D? target)
     {
         foreach (var (frame, path) in captures)
         {
-            if (frame == _framesDrawn)
+            if (frame != _framesDrawn)
             {
-                save(path);
+                continue;
+            }
+
+            if (target is null)
+            {
+                FrameCapture.SavePng(GraphicsDevice, path);
+            }
+            else
+            {
+                FrameCapture.SavePng(target, path);
             }
         }
     }
@@ -324,6 +539,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     private void ApplySize(int width, int height, bool fullScreen)
     {
+        // A frame waiting to be shown is shown before its back buffer is replaced.
+        PresentPending();
         _applyingSize = true;
         try
         {

@@ -23,6 +23,29 @@ internal static class Sdl
     /// <summary>The name of the video driver SDL started ("x11", "wayland", ...), or null when none did.</summary>
     public static string? CurrentVideoDriver() => Marshal.PtrToStringUTF8(SDL_GetCurrentVideoDriver());
 
+    /// <summary>The address of a GL function of the current context, or zero when the driver has none by that name.</summary>
+    public static IntPtr GLProcAddress(string name) => SDL_GL_GetProcAddress(name);
+
+    /// <summary>A callback SDL calls for each event as it is queued (on the thread that pumps events); its result is ignored.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    /// <summary>Adds an event watch; the caller keeps the delegate alive until <see cref="RemoveEventWatch"/>.</summary>
+    public static bool AddEventWatch(EventFilter filter)
+    {
+        try
+        {
+            SDL_AddEventWatch(filter, IntPtr.Zero);
+            return true;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    public static void RemoveEventWatch(EventFilter filter) => SDL_DelEventWatch(filter, IntPtr.Zero);
+
     /// <summary>The last SDL error text ("" when none).</summary>
     public static string LastError() => Marshal.PtrToStringUTF8(SDL_GetError()) ?? string.Empty;
 
@@ -112,6 +135,15 @@ internal static class Sdl
 
     [DllImport(Library)]
     private static extern IntPtr SDL_GetError();
+
+    [DllImport(Library)]
+    private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(Library)]
+    private static extern void SDL_DelEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(Library, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern IntPtr SDL_GL_GetProcAddress(string proc);
 
     [DllImport(Library)]
     private static extern int SDL_GetWindowDisplayIndex(IntPtr window);

@@ -4,17 +4,28 @@ namespace Drovik.Engine.Desktop.Platform;
 
 /// <summary>
 /// Settings for Mesa's software renderer (llvmpipe), which draws where no GPU driver is present (virtual machines,
-/// Xvfb). It starts one raster thread per core by default; a 2-D picture is bound by memory (clearing and filling
-/// the frame), so more threads only contend for it: idle on the start window under Xvfb, 15 threads took about 80%
-/// of a core, 3 about 65%, one about 42%. Unless the user chose a count the host asks for <see cref="RasterThreads"/>
-/// (drawing still runs beside the main thread). GPU drivers ignore the setting. It must be set before GL starts.
+/// Xvfb). It starts one raster thread per core by default. Unless the user chose a count the host asks for
+/// <see cref="RasterThreads"/>: all cores but <see cref="SpareCores"/> (kept for the main thread and the window
+/// server), at most <see cref="MaxRasterThreads"/>. A battle needs them: at 2050 x 1080 its ground and 600 soldiers
+/// took one thread 40 to 60 ms a frame, four threads about 15 ms, six about 10 ms; since the host presents a frame
+/// after the next frame's steps, that work runs beside them, and the battle drew at 18 frames a second with one
+/// thread, 45 to 49 with four and about 65 with six on eight cores (60 to 70 with seven or eight on fifteen). A
+/// screen that does not change costs nothing to keep (the host keeps its picture instead of drawing it again), so
+/// the count no longer weighs on idle use: the start window took 13 to 15% of a core with one thread or eight. GPU
+/// drivers ignore the setting. It must be set before GL starts.
 /// </summary>
 internal static class SoftwareRendering
 {
     public const string ThreadsVariable = "LP_NUM_THREADS";
 
-    /// <summary>Raster threads asked for when the user set none.</summary>
-    public const int RasterThreads = 1;
+    /// <summary>Most raster threads asked for, however many cores there are.</summary>
+    public const int MaxRasterThreads = 8;
+
+    /// <summary>Cores left to the main thread and the window server.</summary>
+    public const int SpareCores = 2;
+
+    /// <summary>Raster threads asked for when the user set none: the cores less <see cref="SpareCores"/>, from 1 to <see cref="MaxRasterThreads"/>.</summary>
+    public static int RasterThreads => Math.Clamp(Environment.ProcessorCount - SpareCores, 1, MaxRasterThreads);
 
     public static void LimitRasterThreads()
     {
@@ -29,7 +40,8 @@ internal static class SoftwareRendering
         }
 
         // The GL library reads the C environment, which Environment.SetEnvironmentVariable does not change.
-        _ = setenv(ThreadsVariable, RasterThreads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        // An empty value counts as unset (Mesa would take one thread per core), so it is overwritten.
+        _ = setenv(ThreadsVariable, RasterThreads.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Drovik.Engine.Rendering.Texture;
 
@@ -5,30 +6,133 @@ namespace Drovik.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Uploads engine textures to the GPU on first use, with premultiplied alpha (drawn with <see cref="BlendState.AlphaBlend"/>),
-/// and keeps the copy in the texture's backend slot. World and UI drawing share it.
+/// and keeps the copy in the texture's backend slot; world and UI drawing share it. Textures no larger than
+/// <see cref="MaxPackedSide"/> are packed into shared pages of <see cref="PageSide"/> pixels in the order they are
+/// first drawn, each inside a border of <see cref="Gutter"/> pixels that repeats its edge, so that filtering at its
+/// edges sees what it would see in a texture of its own; larger ones get their own texture.
 /// </summary>
-public static class TextureCache
+public sealed class TextureCache : IDisposable
 {
-    public static Texture2D Get(GraphicsDevice device, EngineTexture texture)
+    /// <summary>Side of a shared page, in pixels.</summary>
+    public const int PageSide = 2048;
+
+    /// <summary>Largest width or height, in pixels, of a texture packed into a page.</summary>
+    public const int MaxPackedSide = 512;
+
+    /// <summary>Pixels of repeated edge around each packed texture.</summary>
+    public const int Gutter = 2;
+
+    private readonly GraphicsDevice _device;
+    private readonly List<Texture2D> _owned = new();
+    private Texture2D? _page;
+    private int _shelfX;
+    private int _shelfY;
+    private int _shelfHeight;
+
+    public TextureCache(GraphicsDevice device) => _device = device;
+
+    /// <summary>Pages made so far (textures of their own not counted).</summary>
+    public int PageCount { get; private set; }
+
+    /// <summary>The GPU copy of <paramref name="texture"/>, uploaded on the first call.</summary>
+    public GpuTexture Get(EngineTexture texture)
     {
-        if (texture.BackendHandle is Texture2D existing && !existing.IsDisposed && existing.GraphicsDevice == device)
+        if (texture.BackendHandle is GpuTexture existing && !existing.Page.IsDisposed && existing.Page.GraphicsDevice == _device)
         {
             return existing;
         }
 
-        var pixels = new byte[texture.Pixels.Length];
+        var pixels = Premultiply(texture.Pixels, out var opaque);
+        GpuTexture gpu;
+        if (texture.Width > MaxPackedSide || texture.Height > MaxPackedSide)
+        {
+            var own = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+            own.SetData(pixels);
+            _owned.Add(own);
+            gpu = new GpuTexture(own, 0, 0, texture.Width, texture.Height, opaque);
+        }
+        else
+        {
+            var (page, x, y) = Place(texture.Width + 2 * Gutter, texture.Height + 2 * Gutter);
+            page.SetData(0, new Rectangle(x, y, texture.Width + 2 * Gutter, texture.Height + 2 * Gutter),
+                WithGutter(pixels, texture.Width, texture.Height), 0, (texture.Width + 2 * Gutter) * (texture.Height + 2 * Gutter) * 4);
+            gpu = new GpuTexture(page, x + Gutter, y + Gutter, texture.Width, texture.Height, opaque);
+        }
+
+        texture.BackendHandle = gpu;
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _owned)
+        {
+            texture.Dispose();
+        }
+
+        _owned.Clear();
+        _page = null;
+    }
+
+    /// <summary>A free rectangle of the size in the current page (a new page when it is full), shelf by shelf.</summary>
+    private (Texture2D Page, int X, int Y) Place(int width, int height)
+    {
+        if (_page is not null && _shelfX + width > PageSide)
+        {
+            _shelfY += _shelfHeight;
+            _shelfX = 0;
+            _shelfHeight = 0;
+        }
+
+        if (_page is null || _shelfY + height > PageSide)
+        {
+            _page = new Texture2D(_device, PageSide, PageSide, false, SurfaceFormat.Color);
+            _owned.Add(_page);
+            PageCount++;
+            _shelfX = 0;
+            _shelfY = 0;
+            _shelfHeight = 0;
+        }
+
+        var at = (_page, _shelfX, _shelfY);
+        _shelfX += width;
+        _shelfHeight = Math.Max(_shelfHeight, height);
+        return at;
+    }
+
+    private static byte[] Premultiply(byte[] rgba, out bool opaque)
+    {
+        var pixels = new byte[rgba.Length];
+        var allOpaque = true;
         for (var i = 0; i < pixels.Length; i += 4)
         {
-            var a = texture.Pixels[i + 3];
-            pixels[i] = (byte)(texture.Pixels[i] * a / 255);
-            pixels[i + 1] = (byte)(texture.Pixels[i + 1] * a / 255);
-            pixels[i + 2] = (byte)(texture.Pixels[i + 2] * a / 255);
+            var a = rgba[i + 3];
+            allOpaque &= a == 255;
+            pixels[i] = (byte)(rgba[i] * a / 255);
+            pixels[i + 1] = (byte)(rgba[i + 1] * a / 255);
+            pixels[i + 2] = (byte)(rgba[i + 2] * a / 255);
             pixels[i + 3] = a;
         }
 
-        var gpu = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-        gpu.SetData(pixels);
-        texture.BackendHandle = gpu;
-        return gpu;
+        opaque = allOpaque && pixels.Length > 0;
+        return pixels;
+    }
+
+    /// <summary>The pixels inside a border of <see cref="Gutter"/> that repeats the nearest edge pixel.</summary>
+    private static byte[] WithGutter(byte[] pixels, int width, int height)
+    {
+        var paddedWidth = width + 2 * Gutter;
+        var padded = new byte[paddedWidth * (height + 2 * Gutter) * 4];
+        for (var y = 0; y < height + 2 * Gutter; y++)
+        {
+            var sourceY = Math.Clamp(y - Gutter, 0, height - 1);
+            for (var x = 0; x < paddedWidth; x++)
+            {
+                var sourceX = Math.Clamp(x - Gutter, 0, width - 1);
+                Buffer.BlockCopy(pixels, (sourceY * width + sourceX) * 4, padded, (y * paddedWidth + x) * 4, 4);
+            }
+        }
+
+        return padded;
     }
 }

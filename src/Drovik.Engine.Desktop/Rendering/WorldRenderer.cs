@@ -1,4 +1,3 @@
-using Drovik.Engine.Mathematics;
 using Drovik.Engine.Rendering;
 using FontStashSharp;
 using IDrawable = Drovik.Engine.Rendering.IDrawable;
@@ -9,28 +8,44 @@ using NVector3 = System.Numerics.Vector3;
 
 namespace Drovik.Engine.Desktop.Rendering;
 
-/// <summary>Submits each camera's draw list (computed by the engine) to a SpriteBatch, cameras in depth order.</summary>
+/// <summary>
+/// Submits each camera's draw list (computed by the engine) to a SpriteBatch, cameras in depth order, in the list's
+/// order. Sprites whose textures share a page of the <see cref="TextureCache"/> (and lines, drawn from its white
+/// pixel) go to the GPU in one batch; a run of at least <see cref="MinOpaqueRun"/> sprites of fully opaque
+/// textures (the ground) is drawn without blending, which gives the same picture for less work.
+/// </summary>
 public sealed class WorldRenderer
 {
+    /// <summary>Fewest opaque sprites in a row worth a batch of their own without blending.</summary>
+    public const int MinOpaqueRun = 8;
+
     private readonly EngineRuntime _runtime;
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
+    private readonly TextureCache _textures;
     private readonly Dictionary<Type, Action<IDrawable, Camera, NVector2>> _extraDrawers = new();
+    private readonly LineDrawer _lines;
+    private readonly List<(Camera Camera, IReadOnlyList<IDrawable> List)> _prepared = new();
+    private readonly List<NVector3> _linePoints = new();
+    private bool _isPrepared;
+    private View _view;
 
-    public WorldRenderer(EngineRuntime runtime, GraphicsDevice device, SpriteBatch batch)
+    public WorldRenderer(EngineRuntime runtime, GraphicsDevice device, SpriteBatch batch, TextureCache textures)
     {
         _runtime = runtime;
         _device = device;
         _batch = batch;
-        WhitePixel = new Texture2D(device, 1, 1);
-        WhitePixel.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+        _textures = textures;
+        White = textures.Get(Drovik.Engine.Rendering.Texture.Solid("white", 1, 1, Drovik.Engine.Rendering.Color.White));
+        _lines = new LineDrawer(batch, White);
     }
 
-    public Texture2D WhitePixel { get; }
+    /// <summary>A white pixel in the shared page, for lines and plain rectangles.</summary>
+    public GpuTexture White { get; }
 
     public SpriteBatch Batch => _batch;
 
-    /// <summary>Draws drawables of another type (lines and the like) inside the camera's batch.</summary>
+    /// <summary>Draws drawables of another type inside the camera's batch (with blending).</summary>
     public void AddDrawer<T>(Action<T, Camera, NVector2> draw) where T : IDrawable =>
         _extraDrawers[typeof(T)] = (d, c, s) => draw((T)d, c, s);
 
@@ -41,38 +56,116 @@ public sealed class WorldRenderer
         return new Vector2(p.X, screenSize.Y - p.Y);
     }
 
+    /// <summary>
+    /// Builds each camera's draw list for the next <see cref="Draw"/> (which then uses them as they are) and adds what
+    /// they would draw on a screen of the given size to <paramref name="hash"/>. False when something would be drawn
+    /// that cannot be told from its values (a drawable of an added drawer), so the picture must be drawn anew.
+    /// </summary>
+    public bool Prepare(NVector2 screen, ref PictureHash hash)
+    {
+        _prepared.Clear();
+        var known = true;
+        var cameras = _runtime.Rendering.Cameras;
+        hash.Add(cameras.Count);
+        foreach (var camera in cameras)
+        {
+            var list = _runtime.Rendering.BuildDrawList(camera);
+            _prepared.Add((camera, list));
+            hash.AddIdentity(camera);
+            hash.Add(camera.ClearsBackground);
+            hash.Add(camera.BackgroundColor);
+            hash.Add(camera.Transform.Position);
+            hash.Add(camera.PixelsPerUnit(screen.Y));
+            hash.Add(list.Count);
+            for (var i = 0; i < list.Count; i++)
+            {
+                known &= Add(ref hash, list[i]);
+            }
+        }
+
+        _isPrepared = true;
+        return known;
+    }
+
     /// <summary>Draws into the bound target (the back buffer or the game's screen target), sized by the viewport.</summary>
     public void Draw()
     {
         var screen = new NVector2(_device.Viewport.Width, _device.Viewport.Height);
-        var cameras = _runtime.Rendering.Cameras;
-        if (cameras.Count == 0)
+        if (!_isPrepared)
+        {
+            _prepared.Clear();
+            foreach (var camera in _runtime.Rendering.Cameras)
+            {
+                _prepared.Add((camera, _runtime.Rendering.BuildDrawList(camera)));
+            }
+        }
+
+        _isPrepared = false;
+        if (_prepared.Count == 0)
         {
             _device.Clear(Microsoft.Xna.Framework.Color.Black);
             return;
         }
 
-        foreach (var camera in cameras)
+        foreach (var (camera, list) in _prepared)
         {
             if (camera.ClearsBackground)
             {
                 _device.Clear(camera.BackgroundColor.ToXna());
             }
 
-            var list = _runtime.Rendering.BuildDrawList(camera);
             if (list.Count == 0)
             {
                 continue;
             }
 
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _view = new View(camera, screen);
+            var opaque = false;
+            var blendedUntil = 0;
+            Begin(opaque);
             for (var i = 0; i < list.Count; i++)
             {
                 var drawable = list[i];
+                if (drawable is SpriteRenderer sprite)
+                {
+                    var texture = _textures.Get(sprite.Sprite!.Texture);
+                    var drawsOpaque = IsOpaque(sprite, texture);
+                    if (drawsOpaque && !opaque && i >= blendedUntil)
+                    {
+                        var run = OpaqueRun(list, i);
+                        if (run >= MinOpaqueRun)
+                        {
+                            opaque = true;
+                            _batch.End();
+                            Begin(opaque);
+                        }
+                        else
+                        {
+                            blendedUntil = i + run;
+                        }
+                    }
+                    else if (!drawsOpaque && opaque)
+                    {
+                        opaque = false;
+                        _batch.End();
+                        Begin(opaque);
+                    }
+
+                    DrawSprite(sprite, texture);
+                    continue;
+                }
+
+                if (opaque)
+                {
+                    opaque = false;
+                    _batch.End();
+                    Begin(opaque);
+                }
+
                 switch (drawable)
                 {
-                    case SpriteRenderer sprite:
-                        DrawSprite(sprite, camera, screen);
+                    case LineRenderer line:
+                        _lines.Draw(line, _view.Camera, screen, _view.PixelsPerUnit);
                         break;
                     case TextRenderer text:
                         DrawText(text, camera, screen);
@@ -91,54 +184,112 @@ public sealed class WorldRenderer
         }
     }
 
-    private void DrawSprite(SpriteRenderer renderer, Camera camera, NVector2 screen)
+    /// <summary>Adds the values a drawable is drawn from; false for one an added drawer draws.</summary>
+    private bool Add(ref PictureHash hash, IDrawable drawable)
+    {
+        hash.AddIdentity(drawable);
+        var t = drawable.SceneObject.Transform;
+        switch (drawable)
+        {
+            case SpriteRenderer sprite:
+                hash.AddIdentity(sprite.Sprite);
+                hash.Add((int)sprite.DrawMode);
+                hash.Add(sprite.Size);
+                hash.Add(sprite.Color);
+                hash.Add(sprite.FlipX);
+                hash.Add(sprite.FlipY);
+                hash.Add(t.Position);
+                hash.Add(t.Rotation);
+                hash.Add(t.LossyScale);
+                return true;
+            case LineRenderer line:
+                line.GetWorldPositions(_linePoints);
+                hash.Add(_linePoints.Count);
+                foreach (var p in _linePoints)
+                {
+                    hash.Add(p);
+                }
+
+                hash.Add(line.StartWidth);
+                hash.Add(line.EndWidth);
+                hash.Add(line.StartColor);
+                hash.Add(line.EndColor);
+                hash.Add(line.Loop);
+                return true;
+            case TextRenderer text:
+                hash.Add(text.Text);
+                hash.Add(text.FontSize);
+                hash.Add(text.Color);
+                hash.Add((int)text.Alignment);
+                hash.Add(t.Position);
+                hash.Add(t.LossyScale);
+                return true;
+            default:
+                return !_extraDrawers.ContainsKey(drawable.GetType());
+        }
+    }
+
+    private void Begin(bool opaque) =>
+        _batch.Begin(SpriteSortMode.Deferred, opaque ? BlendState.Opaque : BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+
+    private static bool IsOpaque(SpriteRenderer sprite, GpuTexture texture)
+    {
+        // A tint of full alpha keeps every pixel opaque.
+        return texture.IsOpaque && sprite.Color.A >= 1f;
+    }
+
+    /// <summary>How many sprites from <paramref name="start"/> on draw opaque, counting up to <see cref="MinOpaqueRun"/>.</summary>
+    private int OpaqueRun(IReadOnlyList<IDrawable> list, int start)
+    {
+        var end = Math.Min(list.Count, start + MinOpaqueRun);
+        for (var i = start; i < end; i++)
+        {
+            if (list[i] is not SpriteRenderer sprite || !IsOpaque(sprite, _textures.Get(sprite.Sprite!.Texture)))
+            {
+                return i - start;
+            }
+        }
+
+        return end - start;
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, GpuTexture texture)
     {
         switch (renderer.DrawMode)
         {
             case SpriteDrawMode.Tiled:
-                DrawTiled(renderer, camera, screen);
+                DrawTiled(renderer, texture);
                 return;
             case SpriteDrawMode.Sliced:
-                DrawSliced(renderer, camera, screen);
+                DrawSliced(renderer, texture);
                 return;
         }
 
         var sprite = renderer.Sprite!;
-        var texture = TextureCache.Get(_device, sprite.Texture);
         var t = renderer.Transform;
         var scale = t.LossyScale;
-        var pixelsPerUnit = camera.PixelsPerUnit(screen.Y);
-        var spriteScale = pixelsPerUnit / sprite.PixelsPerUnit;
+        var spriteScale = _view.PixelsPerUnit / sprite.PixelsPerUnit;
         var effects = SpriteEffects.None;
+        var rect = sprite.Rect;
+        var origin = new Vector2(sprite.Pivot.X * rect.Width, (1f - sprite.Pivot.Y) * rect.Height);
         if (renderer.FlipX ^ (scale.X < 0f))
         {
             effects |= SpriteEffects.FlipHorizontally;
+            origin.X = rect.Width - origin.X;
         }
 
         if (renderer.FlipY ^ (scale.Y < 0f))
         {
             effects |= SpriteEffects.FlipVertically;
-        }
-
-        var rect = sprite.Rect;
-        var origin = new Vector2(sprite.Pivot.X * rect.Width, (1f - sprite.Pivot.Y) * rect.Height);
-        if ((effects & SpriteEffects.FlipHorizontally) != 0)
-        {
-            origin.X = rect.Width - origin.X;
-        }
-
-        if ((effects & SpriteEffects.FlipVertically) != 0)
-        {
             origin.Y = rect.Height - origin.Y;
         }
 
-        var rotation = -Angles.ToEuler(t.Rotation).Z * Angles.DegreesToRadians;
         _batch.Draw(
-            texture,
-            ToScreen(camera, t.Position, screen),
-            new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
+            texture.Page,
+            _view.ToScreen(t.Position),
+            texture.Source(rect.X, rect.Y, rect.Width, rect.Height),
             renderer.Color.ToPremultipliedXna(),
-            rotation,
+            ScreenRotation(t.Rotation),
             origin,
             new Vector2(MathF.Abs(scale.X) * spriteScale, MathF.Abs(scale.Y) * spriteScale),
             effects,
@@ -148,7 +299,7 @@ public sealed class WorldRenderer
     /// <summary>Upper bound of the tiles one sprite draws, so a huge size cannot stall a frame.</summary>
     private const int MaxTilesPerSprite = 4096;
 
-    private void DrawTiled(SpriteRenderer renderer, Camera camera, NVector2 screen)
+    private void DrawTiled(SpriteRenderer renderer, GpuTexture texture)
     {
         var sprite = renderer.Sprite!;
         var size = renderer.Size;
@@ -172,13 +323,13 @@ public sealed class WorldRenderer
                 var srcW = Math.Max(1, (int)MathF.Round(w / tile.X * rect.Width));
                 // A tile cut at the top keeps the bottom of the picture, one cut at the right its left part.
                 var source = new Rectangle(rect.X, rect.Y + rect.Height - srcH, srcW, srcH);
-                DrawPiece(renderer, camera, screen, new NVector2(left + x, bottom + y), new NVector2(w, h), source);
+                DrawPiece(renderer, texture, new NVector2(left + x, bottom + y), new NVector2(w, h), source);
                 drawn++;
             }
         }
     }
 
-    private void DrawSliced(SpriteRenderer renderer, Camera camera, NVector2 screen)
+    private void DrawSliced(SpriteRenderer renderer, GpuTexture texture)
     {
         var sprite = renderer.Sprite!;
         var size = renderer.Size;
@@ -217,30 +368,40 @@ public sealed class WorldRenderer
                 }
 
                 var source = new Rectangle(rect.X + sx[column], rect.Y + sy[row + 1], srcW, srcH);
-                DrawPiece(renderer, camera, screen, new NVector2(left + xs[column], bottom + ys[row]), new NVector2(w, h), source);
+                DrawPiece(renderer, texture, new NVector2(left + xs[column], bottom + ys[row]), new NVector2(w, h), source);
             }
         }
     }
 
-    /// <summary>Draws a source rectangle over a local area (bottom left corner and size in world units before scale).</summary>
-    private void DrawPiece(SpriteRenderer renderer, Camera camera, NVector2 screen, NVector2 localBottomLeft, NVector2 localSize, Rectangle source)
+    /// <summary>Draws a source rectangle (texture pixels) over a local area (bottom left corner and size in world units before scale).</summary>
+    private void DrawPiece(SpriteRenderer renderer, GpuTexture texture, NVector2 localBottomLeft, NVector2 localSize, Rectangle source)
     {
         var t = renderer.Transform;
         var scale = t.LossyScale;
-        var pixelsPerUnit = camera.PixelsPerUnit(screen.Y);
+        var pixelsPerUnit = _view.PixelsPerUnit;
         var topLeft = t.TransformPoint(new NVector3(localBottomLeft.X, localBottomLeft.Y + localSize.Y, 0f));
-        var rotation = -Angles.ToEuler(t.Rotation).Z * Angles.DegreesToRadians;
-        var texture = TextureCache.Get(_device, renderer.Sprite!.Texture);
         _batch.Draw(
-            texture,
-            ToScreen(camera, topLeft, screen),
-            source,
+            texture.Page,
+            _view.ToScreen(topLeft),
+            texture.Source(source.X, source.Y, source.Width, source.Height),
             renderer.Color.ToPremultipliedXna(),
-            rotation,
+            ScreenRotation(t.Rotation),
             Vector2.Zero,
             new Vector2(localSize.X * MathF.Abs(scale.X) * pixelsPerUnit / source.Width, localSize.Y * MathF.Abs(scale.Y) * pixelsPerUnit / source.Height),
             SpriteEffects.None,
             0f);
+    }
+
+    /// <summary>The clockwise screen angle, in radians, of a world rotation's turn about z.</summary>
+    private static float ScreenRotation(System.Numerics.Quaternion q)
+    {
+        if (q.X == 0f && q.Y == 0f)
+        {
+            // A turn about z alone (every 2-D object): its angle without the general Euler decomposition.
+            return q.Z == 0f ? 0f : -2f * MathF.Atan2(q.Z, q.W);
+        }
+
+        return -Drovik.Engine.Mathematics.Angles.ToEuler(q).Z * Drovik.Engine.Mathematics.Angles.DegreesToRadians;
     }
 
     private void DrawText(TextRenderer renderer, Camera camera, NVector2 screen)
@@ -249,5 +410,27 @@ public sealed class WorldRenderer
         var font = _runtime.Fonts.GetFont(layout.FontPixels);
         var position = new Vector2(layout.TopLeft.X, screen.Y - layout.TopLeft.Y);
         font.DrawText(_batch, renderer.Text, position, renderer.Color.ToPremultipliedXna());
+    }
+
+    /// <summary>A camera's mapping from world to screen pixels (y down), read once per camera per frame.</summary>
+    private readonly struct View
+    {
+        public View(Camera camera, NVector2 screen)
+        {
+            Camera = camera;
+            var at = camera.Transform.Position;
+            PixelsPerUnit = camera.PixelsPerUnit(screen.Y);
+            _originX = screen.X / 2f - at.X * PixelsPerUnit;
+            _originY = screen.Y / 2f + at.Y * PixelsPerUnit;
+        }
+
+        public Camera Camera { get; }
+
+        public float PixelsPerUnit { get; }
+
+        private readonly float _originX;
+        private readonly float _originY;
+
+        public Vector2 ToScreen(NVector3 world) => new(_originX + world.X * PixelsPerUnit, _originY - world.Y * PixelsPerUnit);
     }
 }

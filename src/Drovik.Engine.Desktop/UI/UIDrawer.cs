@@ -12,16 +12,57 @@ namespace Drovik.Engine.Desktop.UI;
 
 /// <summary>
 /// Submits the engine's UI draw list (<see cref="UIService.BuildDrawList"/>) with a sprite batch: quads from their
-/// corners and source rectangles, text through the shared font system, clip rectangles as scissor tests. Textures are
-/// uploaded to the GPU on first use (premultiplied) and kept in <see cref="EngineTexture.BackendHandle"/>. Call it
-/// after the world cameras, outside any open batch.
+/// corners and source rectangles, text through the shared font system, clip rectangles as scissor tests. Textures come
+/// from the host's <see cref="TextureCache"/>, shared with the world. Call it after the world cameras, outside any
+/// open batch.
 /// </summary>
 public sealed class UIDrawer
 {
     private static readonly RasterizerState ScissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly RasterizerState ScissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
 
-    private Texture2D? _white;
+    private readonly TextureCache _textures;
+    private readonly GpuTexture _white;
+
+    public UIDrawer(TextureCache textures)
+    {
+        _textures = textures;
+        _white = textures.Get(EngineTexture.Solid("white", 1, 1, Drovik.Engine.Rendering.Color.White));
+    }
+
+    /// <summary>Builds the UI's draw list for the next <see cref="Draw"/> and adds what it would draw to <paramref name="hash"/>.</summary>
+    public void Prepare(EngineRuntime runtime, ref PictureHash hash)
+    {
+        var commands = runtime.UI.BuildDrawList();
+        hash.Add(commands.Count);
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            hash.Add((int)c.Kind);
+            hash.AddIdentity(c.Texture);
+            hash.Add(c.Source.X);
+            hash.Add(c.Source.Y);
+            hash.Add(c.Source.Width);
+            hash.Add(c.Source.Height);
+            hash.Add(c.LowerLeft);
+            hash.Add(c.UpperLeft);
+            hash.Add(c.UpperRight);
+            hash.Add(c.LowerRight);
+            hash.Add(c.Color);
+            hash.Add(c.Text);
+            hash.Add(c.FontSize);
+            hash.Add(c.TextOrigin);
+            hash.Add(c.TextRotation);
+            hash.Add(c.Clip.HasValue);
+            if (c.Clip is { } clip)
+            {
+                hash.Add(clip.X);
+                hash.Add(clip.Y);
+                hash.Add(clip.Width);
+                hash.Add(clip.Height);
+            }
+        }
+    }
 
     public void Draw(SpriteBatch batch, GraphicsDevice device, EngineRuntime runtime)
     {
@@ -63,7 +104,7 @@ public sealed class UIDrawer
 
             if (command.Kind == UIDrawKind.Quad)
             {
-                DrawQuad(batch, device, in command, screenHeight);
+                DrawQuad(batch, in command, screenHeight);
             }
             else
             {
@@ -77,24 +118,20 @@ public sealed class UIDrawer
         }
     }
 
-    /// <summary>The GPU copy of an engine texture (premultiplied alpha), shared with the world renderer.</summary>
-    public static Texture2D GetTexture(GraphicsDevice device, EngineTexture texture) => TextureCache.Get(device, texture);
-
-    private void DrawQuad(SpriteBatch batch, GraphicsDevice device, in UIDrawCommand command, int screenHeight)
+    private void DrawQuad(SpriteBatch batch, in UIDrawCommand command, int screenHeight)
     {
-        Texture2D texture;
+        GpuTexture texture;
         Rectangle source;
         if (command.Texture is null)
         {
-            _white ??= MakeWhite(device);
             texture = _white;
-            source = new Rectangle(0, 0, 1, 1);
+            source = texture.Source(0, 0, 1, 1);
         }
         else
         {
-            texture = GetTexture(device, command.Texture);
+            texture = _textures.Get(command.Texture);
             var s = command.Source;
-            source = new Rectangle((int)MathF.Round(s.X), (int)MathF.Round(s.Y), Math.Max(1, (int)MathF.Round(s.Width)), Math.Max(1, (int)MathF.Round(s.Height)));
+            source = texture.Source((int)MathF.Round(s.X), (int)MathF.Round(s.Y), Math.Max(1, (int)MathF.Round(s.Width)), Math.Max(1, (int)MathF.Round(s.Height)));
         }
 
         var upperLeft = Flip(command.UpperLeft, screenHeight);
@@ -107,7 +144,7 @@ public sealed class UIDrawer
         var scale = new XnaVector2(xAxis.Length() / source.Width, yAxis.Length() / source.Height);
         var position = mirrored ? lowerLeft : upperLeft;
         var effects = mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None;
-        batch.Draw(texture, position, source, Premultiplied(command.Color), rotation, XnaVector2.Zero, scale, effects, 0f);
+        batch.Draw(texture.Page, position, source, Premultiplied(command.Color), rotation, XnaVector2.Zero, scale, effects, 0f);
     }
 
     private static void DrawText(SpriteBatch batch, EngineRuntime runtime, in UIDrawCommand command, int screenHeight)
@@ -129,11 +166,4 @@ public sealed class UIDrawer
     }
 
     private static XnaColor Premultiplied(Drovik.Engine.Rendering.Color c) => c.ToPremultipliedXna();
-
-    private static Texture2D MakeWhite(GraphicsDevice device)
-    {
-        var texture = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
-        texture.SetData(new[] { XnaColor.White });
-        return texture;
-    }
 }

@@ -71,6 +71,22 @@ public sealed class LineRenderer : Component, IDrawable
         EndColor = color;
     }
 
+    /// <summary>Fills <paramref name="result"/> (cleared first) with the points of <see cref="GetWorldPositions()"/>, allocating nothing once it has grown.</summary>
+    public void GetWorldPositions(List<Vector3> result)
+    {
+        result.Clear();
+        var count = _positions.Count;
+        for (var i = 0; i < count; i++)
+        {
+            result.Add(UseWorldSpace ? _positions[i] : Transform.TransformPoint(_positions[i]));
+        }
+
+        if (Loop && count > 2)
+        {
+            result.Add(result[0]);
+        }
+    }
+
     /// <summary>The points in world space, with the first repeated at the end when looped.</summary>
     public Vector3[] GetWorldPositions()
     {

@@ -25,6 +25,11 @@ public sealed class LineRendererTests
         Assert.Equal(new Vector3(11f, 1f, 0f), world[2]);
         Assert.Equal(world[0], world[3]);
 
+        // The buffer form gives the same points and replaces what the buffer held.
+        var buffer = new List<Vector3> { new(9f, 9f, 9f) };
+        line.GetWorldPositions(buffer);
+        Assert.Equal(world, buffer);
+
         line.PositionCount = 1;
         Assert.False(line.HasContent);
     }
