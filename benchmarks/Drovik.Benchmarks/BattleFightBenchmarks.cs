@@ -269,9 +269,23 @@ public sealed class BattleFightBenchmarks
     {
         var slice = _frame++ % RetargetFrames;
         var now = _runtime.Clock.Time;
+        // The driver stands in for the battle's AIs: the soldiers' and divisions' own AIs are switched off as they start.
+        if (_frame < 4)
+        {
+            foreach (var formationAI in _runtime.Scenes.FindObjectsOfType<Orvane.Battle.AI.FormationAI.FormationAIFsm>())
+            {
+                formationAI.Enabled = false;
+            }
+        }
+
         for (var i = 0; i < _soldiers.Length; i++)
         {
             ref var s = ref _soldiers[i];
+            if (s.Agent.AIFsm is { Enabled: true } soldierAI)
+            {
+                soldierAI.Enabled = false;
+            }
+
             s.Standing = s.Agent.Exists && !s.Agent.IsDead && s.Agent.IsInitialized;
             if (s.Standing)
             {
