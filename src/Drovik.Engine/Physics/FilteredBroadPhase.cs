@@ -80,6 +80,12 @@ internal sealed class FilteredBroadPhase : IBroadPhase
             }
 
             _queryFixture = _tree.GetUserData(_queryProxyId).Fixture;
+            if (_queryFixture is { CollidesWith: Category.None, CollisionGroup: 0 })
+            {
+                // A fixture that collides with nothing (a trigger) pairs with nothing: no need to search.
+                continue;
+            }
+
             _tree.GetFatAABB(_queryProxyId, out var fat);
             _tree.Query(_queryCallback, ref fat);
         }
