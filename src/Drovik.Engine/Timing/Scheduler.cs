@@ -20,6 +20,7 @@ public sealed class Scheduler
     private readonly RuntimeOptions _options;
     private readonly List<Invocation> _invocations = new();
     private readonly List<Routine> _routines = new();
+    private readonly Dictionary<(Type Type, string Name), MethodInfo?> _methods = new();
 
     internal Scheduler(Clock clock, Logger logger, RuntimeOptions options)
     {
@@ -34,7 +35,13 @@ public sealed class Scheduler
 
     internal void Invoke(Component owner, string methodName, float delaySeconds, float repeatSeconds)
     {
-        var method = FindMethod(owner.GetType(), methodName);
+        var key = (owner.GetType(), methodName);
+        if (!_methods.TryGetValue(key, out var method))
+        {
+            method = FindMethod(key.Item1, methodName);
+            _methods[key] = method;
+        }
+
         if (method is null)
         {
             _logger.Warning($"Cannot invoke {owner.GetType().Name}.{methodName}: no parameterless method of that name.");
@@ -189,6 +196,25 @@ public sealed class Scheduler
 
     private void Call(Invocation inv)
     {
+        if (inv.Direct is { } direct)
+        {
+            try
+            {
+                direct();
+            }
+            catch (Exception ex)
+            {
+                if (_options.RethrowStepExceptions)
+                {
+                    throw;
+                }
+
+                _logger.Error($"{inv.Owner.GetType().Name}.{inv.MethodName} failed: {ex}");
+            }
+
+            return;
+        }
+
         try
         {
             inv.Method.Invoke(inv.Owner, null);
@@ -225,6 +251,12 @@ public sealed class Scheduler
             Owner = owner;
             MethodName = methodName;
             Method = method;
+            if (method.ReturnType == typeof(void) && !method.ContainsGenericParameters)
+            {
+                // A bound delegate calls the method directly, without reflection's per-call cost.
+                Direct = (Action)method.CreateDelegate(typeof(Action), owner);
+            }
+
             Due = due;
             Repeat = repeat;
         }
@@ -234,6 +266,9 @@ public sealed class Scheduler
         public string MethodName { get; }
 
         public MethodInfo Method { get; }
+
+        /// <summary>The method bound to its owner, for one returning nothing; null for others (called through reflection).</summary>
+        public Action? Direct { get; }
 
         public double Due { get; set; }
 

@@ -55,6 +55,34 @@ public sealed class PhysicsBodyTests : IDisposable
     }
 
     [Fact]
+    public void ABodyInACrowdThatIgnoresItselfIsStillPushedOutOfIt()
+    {
+        var crowd = new List<RigidBody>();
+        for (var i = 0; i < 40; i++)
+        {
+            var member = Unit("member" + i, Vector2.Zero, 8);
+            member.ExcludeLayers = 1 << 8;
+            crowd.Add(member);
+        }
+
+        var stranger = Unit("stranger", new Vector2(0.1f, 0f), 9);
+        _rt.Step(60);
+        var s = stranger.Transform.Position;
+        var stillTogether = 0;
+        foreach (var member in crowd)
+        {
+            var p = member.Transform.Position;
+            Assert.True(Vector2.Distance(new Vector2(s.X, s.Y), new Vector2(p.X, p.Y)) > 0.9f, member.SceneObject.Name + " still overlaps the stranger");
+            if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(crowd[0].Transform.Position.X, crowd[0].Transform.Position.Y)) < 0.9f)
+            {
+                stillTogether++;
+            }
+        }
+
+        Assert.True(stillTogether > 1, "members that ignore each other never push each other apart");
+    }
+
+    [Fact]
     public void ExcludingALayerEndsContactsAlreadyMadeAndIncludingItAgainRestoresThem()
     {
         var a = Unit("a", new Vector2(0f, 0f), 8);

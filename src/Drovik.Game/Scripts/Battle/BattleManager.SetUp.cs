@@ -63,6 +63,10 @@ public partial class BattleManager
             windows.CloseWindow<UIBarPanel>();
         }
 
+        // The armies just made (hundreds of objects) are still young: left alone they are copied by the first
+        // collection, which then lands mid-battle as a frame of tens of milliseconds. Settle them now, in the set-up
+        // frame the loading screen already covers.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
         HasInit = true;
     }
 
