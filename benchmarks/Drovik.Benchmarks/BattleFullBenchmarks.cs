@@ -43,7 +43,11 @@ public static class BattleFullBenchmarks
             }
 
             Fight(game, marks, WarmUpSeconds, print: false);
-            Fight(game, marks, BattleSoak.LimitSeconds, print: true);
+            var repeat = int.TryParse(Environment.GetEnvironmentVariable("DROVIK_REPEAT"), out var r) ? r : 1;
+            for (var k = 0; k < repeat; k++)
+            {
+                Fight(game, marks, BattleSoak.LimitSeconds, print: true);
+            }
         }
         finally
         {
@@ -86,7 +90,8 @@ public static class BattleFullBenchmarks
         var start = runtime.Clock.Time;
         var collections = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
-        while (!ended && runtime.Clock.Time - start < limitSeconds)
+        var frameLimit = int.TryParse(Environment.GetEnvironmentVariable("DROVIK_FRAMES"), out var fl) ? fl : int.MaxValue;
+        while (!ended && runtime.Clock.Time - start < limitSeconds && frames.Count < frameLimit)
         {
             var parts = new double[Phases.Length + 1];
             var before = GC.GetAllocatedBytesForCurrentThread();

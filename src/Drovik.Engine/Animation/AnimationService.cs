@@ -19,7 +19,7 @@ public sealed class AnimationService
     private readonly Logger _logger;
     private readonly RuntimeOptions _options;
     private readonly List<Animator?> _animators = new();
-    private readonly Dictionary<Animator, int> _slots = new(ReferenceEqualityComparer.Instance);
+    private int _registered;
     private readonly Dictionary<(Type, string, AnimationEventParameter), MethodInfo?> _methods = new();
     private readonly Dictionary<(Type, AnimationEvent), Receiver?> _receivers = new();
     private int _holes;
@@ -32,28 +32,32 @@ public sealed class AnimationService
     }
 
     /// <summary>Animators currently stepped.</summary>
-    public int ActiveCount => _slots.Count;
+    public int ActiveCount => _registered;
 
     internal void Register(Animator animator)
     {
-        if (_slots.ContainsKey(animator))
+        if (animator.ServiceSlot >= 0)
         {
             return;
         }
 
-        _slots[animator] = _animators.Count;
+        animator.ServiceSlot = _animators.Count;
         _animators.Add(animator);
+        _registered++;
     }
 
     internal void Unregister(Animator animator)
     {
-        if (!_slots.Remove(animator, out var slot))
+        var slot = animator.ServiceSlot;
+        if (slot < 0 || slot >= _animators.Count || _animators[slot] != animator)
         {
             return;
         }
 
         // The hole is closed at the next step, so removing many animators at once stays linear.
         _animators[slot] = null;
+        animator.ServiceSlot = -1;
+        _registered--;
         _holes++;
     }
 
@@ -202,7 +206,7 @@ public sealed class AnimationService
             }
 
             _animators[write] = animator;
-            _slots[animator] = write;
+            animator.ServiceSlot = write;
             write++;
         }
 

@@ -26,6 +26,11 @@ public sealed class Animator : Component
     private float _stateTime;
     private bool _stateFresh;
     private int _stateVersion;
+
+    // Parameter values change this; with the state's version it tells when the conditional transitions last found nothing to take.
+    private int _valuesVersion;
+    private int _quietValuesVersion = -1;
+    private int _quietStateVersion = -1;
     private Dictionary<AnimationClip, ClipBinding> _bindings = new();
     private AnimationClip? _boundClip;
     private ClipBinding? _boundBinding;
@@ -46,12 +51,16 @@ public sealed class Animator : Component
                 _values[i] = value!.DefaultAt(i);
             }
 
+            _valuesVersion++;
             _bindings = new Dictionary<AnimationClip, ClipBinding>();
             _boundClip = null;
             _boundBinding = null;
             EnterState(value?.DefaultState);
         }
     }
+
+    /// <summary>Where the animation service keeps this animator in its list; -1 while it is not stepped.</summary>
+    internal int ServiceSlot { get; set; } = -1;
 
     /// <summary>Multiplies the step's time (negative is taken as 0).</summary>
     public float Speed { get; set; } = 1f;
@@ -139,6 +148,7 @@ public sealed class Animator : Component
 
     protected override void OnCloned(Component source)
     {
+        ServiceSlot = -1;
         _bindings = new Dictionary<AnimationClip, ClipBinding>();
         _boundClip = null;
         _boundBinding = null;
@@ -210,16 +220,25 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>
+    /// Takes the first transition from any state whose conditions hold, else the first of the state's own. Conditions
+    /// read only the parameters, so while neither they nor the state changed since a look that took nothing, only
+    /// the exit-time transitions (which also wait on the state's time) are looked at again.
+    /// </summary>
     private void TakeTransitionAtStart()
     {
-        var any = _controller!.AnyStateList;
-        for (var i = 0; i < any.Count; i++)
+        var unchanged = _valuesVersion == _quietValuesVersion && _stateVersion == _quietStateVersion;
+        if (!unchanged)
         {
-            var transition = any[i];
-            if ((transition.Destination != _state || transition.CanTransitionToSelf) && ConditionsHold(transition))
+            var any = _controller!.AnyStateList;
+            for (var i = 0; i < any.Count; i++)
             {
-                Take(transition);
-                return;
+                var transition = any[i];
+                if ((transition.Destination != _state || transition.CanTransitionToSelf) && ConditionsHold(transition))
+                {
+                    Take(transition);
+                    return;
+                }
             }
         }
 
@@ -227,7 +246,14 @@ public sealed class Animator : Component
         for (var i = 0; i < own.Count; i++)
         {
             var transition = own[i];
-            if (transition.HasExitTime && (_state.Length > 0f ? _stateTime < transition.ExitTime * _state.Length : _stateFresh))
+            if (transition.HasExitTime)
+            {
+                if (_state.Length > 0f ? _stateTime < transition.ExitTime * _state.Length : _stateFresh)
+                {
+                    continue;
+                }
+            }
+            else if (unchanged)
             {
                 continue;
             }
@@ -238,15 +264,19 @@ public sealed class Animator : Component
                 return;
             }
         }
+
+        _quietValuesVersion = _valuesVersion;
+        _quietStateVersion = _stateVersion;
     }
 
     private bool ConditionsHold(AnimatorTransition transition)
     {
         var conditions = transition.ConditionList;
+        var indices = transition.IndicesFor(_controller!);
         for (var i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
-            var index = _controller!.IndexOf(c.ParameterId);
+            var index = indices[i];
             if (index < 0)
             {
                 return false;
@@ -275,13 +305,14 @@ public sealed class Animator : Component
     private void Take(AnimatorTransition transition)
     {
         var conditions = transition.ConditionList;
+        var indices = transition.IndicesFor(_controller!);
         for (var i = 0; i < conditions.Count; i++)
         {
-            var c = conditions[i];
-            var index = _controller!.IndexOf(c.ParameterId);
-            if (index >= 0 && _controller.TypeAt(index) == AnimatorParameterType.Trigger)
+            var index = indices[i];
+            if (index >= 0 && _controller!.TypeAt(index) == AnimatorParameterType.Trigger && _values[index] != 0)
             {
                 _values[index] = 0;
+                _valuesVersion++;
             }
         }
 
@@ -517,9 +548,10 @@ public sealed class Animator : Component
     private void Set(int id, AnimatorParameterType type, int value)
     {
         var index = _controller?.IndexOf(id) ?? -1;
-        if (index >= 0 && _controller!.TypeAt(index) == type)
+        if (index >= 0 && _controller!.TypeAt(index) == type && _values[index] != value)
         {
             _values[index] = value;
+            _valuesVersion++;
         }
     }
 

@@ -8,6 +8,9 @@ namespace Drovik.Engine.Animation;
 public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> _conditions = new();
+    private int[]? _indices;
+    private AnimatorController? _indexedFor;
+    private int _indexedParameterCount;
 
     internal AnimatorTransition(AnimatorState destination) => Destination = destination;
 
@@ -32,6 +35,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition When(int parameterId, AnimatorConditionMode mode = AnimatorConditionMode.If, int threshold = 0)
     {
         _conditions.Add(new AnimatorCondition(parameterId, mode, threshold));
+        _indices = null;
         return this;
     }
 
@@ -41,6 +45,28 @@ public sealed class AnimatorTransition
         HasExitTime = true;
         ExitTime = Math.Max(normalizedTime, 0f);
         return this;
+    }
+
+    /// <summary>
+    /// The controller's parameter index of each condition (-1 for a parameter it lacks), found once and again only
+    /// after parameters were added or for another controller.
+    /// </summary>
+    internal int[] IndicesFor(AnimatorController controller)
+    {
+        if (_indices is null || _indexedFor != controller || _indexedParameterCount != controller.ParameterCount)
+        {
+            var indices = new int[_conditions.Count];
+            for (var i = 0; i < indices.Length; i++)
+            {
+                indices[i] = controller.IndexOf(_conditions[i].ParameterId);
+            }
+
+            _indices = indices;
+            _indexedFor = controller;
+            _indexedParameterCount = controller.ParameterCount;
+        }
+
+        return _indices;
     }
 
     public AnimatorTransition AllowSelf()

@@ -48,6 +48,7 @@ public partial class WarriorAgent : Component
     private bool _isPlayer;
     private Transform? _target;
     private WarriorAgent? _targetAgent;
+    private DamageableBuilding? _targetBuilding;
     private AgentAIFsm? _aiFsm;
     public TeamEnum teamEnum;
     public Divisions divisionEnum;
@@ -168,13 +169,18 @@ public partial class WarriorAgent : Component
                 var p = value.Position;
                 TargetLastPosition = new Vector2(p.X, p.Y);
                 _targetAgent = value.SceneObject.GetComponent<WarriorAgent>();
+                _targetBuilding = value.SceneObject.GetComponentInParent<DamageableBuilding>();
             }
             else
             {
                 _targetAgent = null;
+                _targetBuilding = null;
             }
         }
     }
+
+    /// <summary>The building on the target object or one of its parents, as found when the target was set.</summary>
+    internal DamageableBuilding? TargetBuilding => _targetBuilding;
 
     /// <summary>The target's soldier component; setting it sets <see cref="Target"/> to its object.</summary>
     public WarriorAgent? TargetAgent

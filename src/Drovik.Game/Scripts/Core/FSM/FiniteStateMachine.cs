@@ -11,13 +11,14 @@ public class FiniteStateMachine
     private readonly Queue<string> _queued = new();
     private IFsmNode? _curNode;
     private IFsmNode? _preNode;
+    private string _curName = string.Empty;
     private bool _switching;
 
     /// <summary>When set, every transition must be allowed by it.</summary>
     public FsmGraph? Graph;
 
-    /// <summary>The current node's name; empty before a successful <see cref="Run"/>.</summary>
-    public string CurrentNodeName => _curNode?.Name ?? string.Empty;
+    /// <summary>The current node's name (as it was when the node became current); empty before a successful <see cref="Run"/>.</summary>
+    public string CurrentNodeName => _curName;
 
     /// <summary>The previous node's name; empty before a successful <see cref="Run"/>.</summary>
     public string PreviousNodeName => _preNode?.Name ?? string.Empty;
@@ -27,6 +28,7 @@ public class FiniteStateMachine
     {
         _curNode = GetNode(entryNode);
         _preNode = _curNode;
+        _curName = _curNode?.Name ?? string.Empty;
         if (_curNode is not null)
         {
             _curNode.OnEnter();
@@ -117,6 +119,7 @@ public class FiniteStateMachine
         _preNode = _curNode;
         _curNode.OnExit();
         _curNode = target;
+        _curName = target.Name;
         target.OnEnter();
     }
 

@@ -45,6 +45,9 @@ public abstract class AgentAIFsm : Component
     /// </summary>
     protected readonly Collider?[] _overlapHits = new Collider?[OverlapSlots];
 
+    /// <summary>The soldier of each slot of <see cref="_overlapHits"/>, written with it.</summary>
+    private readonly WarriorAgent?[] _overlapSoldiers = new WarriorAgent?[OverlapSlots];
+
     /// <summary>The state; the node follows at the AI's next per-frame step.</summary>
     public AgentAIState CurrentAIState
     {
@@ -283,14 +286,18 @@ public abstract class AgentAIFsm : Component
 
         if (BattleManager.Instance is { IsAlive: true } manager)
         {
-            manager.SoldierGrid.Nearest(Engine.Clock, here, NearScanRadius, team.enemiesLayerMask, _overlapHits);
+            manager.SoldierGrid.Nearest(Engine.Clock, here, NearScanRadius, team.enemiesLayerMask, _overlapHits, _overlapSoldiers);
         }
         else
         {
-            Engine.Physics.OverlapCircle(here, NearScanRadius, _overlapHits, team.enemiesLayerMask);
+            var found = Engine.Physics.OverlapCircle(here, NearScanRadius, _overlapHits, team.enemiesLayerMask);
+            for (var i = 0; i < found; i++)
+            {
+                _overlapSoldiers[i] = _overlapHits[i]?.SceneObject.GetComponent<WarriorAgent>();
+            }
         }
 
-        if (AgentTargetChoice.BestOfHits(agent, _overlapHits, distance, ShunsCavalry) is { Exists: true, IsAlive: true } nearer)
+        if (AgentTargetChoice.BestOfHits(agent, _overlapHits, _overlapSoldiers, distance, ShunsCavalry) is { Exists: true, IsAlive: true } nearer)
         {
             agent.TargetAgent = nearer;
         }

@@ -114,6 +114,26 @@ public static class AgentTargetChoice
         return best;
     }
 
+    /// <summary>
+    /// As <see cref="BestOfHits(WarriorAgent, Collider?[], float, bool)"/>, with each slot's soldier already known:
+    /// <paramref name="soldiers"/> holds the soldier of the same slot of <paramref name="hits"/>, written with it.
+    /// </summary>
+    public static WarriorAgent? BestOfHits(WarriorAgent soldier, Collider?[] hits, WarriorAgent?[] soldiers, float currentDistance, bool shunsCavalry)
+    {
+        var from = Flat(soldier.Transform.Position);
+        WarriorAgent? best = null;
+        var bestScore = currentDistance;
+        for (var i = 0; i < hits.Length; i++)
+        {
+            if (hits[i] is { IsAlive: true })
+            {
+                Consider(soldiers[i], from, shunsCavalry, ref best, ref bestScore);
+            }
+        }
+
+        return best;
+    }
+
     internal static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private static void Consider(WarriorAgent? candidate, Vector2 from, bool shunsCavalry, ref WarriorAgent? best, ref float bestScore)

@@ -38,6 +38,13 @@ public static class MeleeCombat
     public static DamageableBuilding? LivingBuilding(Transform target) =>
         target.SceneObject.GetComponentInParent<DamageableBuilding>() is { IsAlive: true, HasBeenDestroyed: false } building ? building : null;
 
+    /// <summary>The living building of the soldier's target (looked up when the target was set), or null.</summary>
+    public static DamageableBuilding? LivingBuilding(WarriorAgent agent, Transform target)
+    {
+        var building = agent.Target == target ? agent.TargetBuilding : target.SceneObject.GetComponentInParent<DamageableBuilding>();
+        return building is { IsAlive: true, HasBeenDestroyed: false } ? building : null;
+    }
+
     /// <summary>Strikes the target when due; true when the body started an attack (and the time was stamped).</summary>
     public static bool Strike(WarriorAgent agent, Transform target, DamageableBuilding? building, float now, ref float lastAttackTime)
     {

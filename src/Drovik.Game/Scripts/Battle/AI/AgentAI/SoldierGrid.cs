@@ -8,36 +8,50 @@ namespace Orvane.Battle.AI.AgentAI;
 
 /// <summary>
 /// The near-enemy scan's view of the battlefield: the body colliders of the soldiers in the battle (every soldier of
-/// <see cref="WarriorAgent.Agents"/>) bucketed in square cells of <see cref="CellSize"/>, taken once per frame at the
-/// first scan. A scan finds the soldiers on the asked layers whose body circle overlaps the scan circle, as a physics
-/// circle query over those bodies would, and keeps the nearest ones (by distance between centres, the earlier
-/// joined first among equals) without sorting the rest. Other colliders on the layers (weapons, charge zones,
-/// buildings) are no soldiers and are never reported. Allocates nothing once its buffers have grown to the battle.
+/// <see cref="WarriorAgent.Agents"/>) sorted into square cells of at least <see cref="CellSize"/> over the box the
+/// soldiers stand in, one run of entries per layer and cell, taken once per frame at the first scan. A scan finds the
+/// soldiers on the asked layers whose body circle overlaps the scan circle, as a physics circle query over those
+/// bodies would, and keeps the nearest ones (by distance between centres, the earlier joined first among equals)
+/// without sorting the rest. Other colliders on the layers (weapons, charge zones, buildings) are no soldiers and are
+/// never reported. Allocates nothing once its buffers have grown to the battle.
 /// </summary>
 public sealed class SoldierGrid
 {
-    /// <summary>Side of a cell in world units. A scan looks at rings of cells around its centre, nearest first.</summary>
+    /// <summary>Smallest side of a cell in world units. A scan looks at rings of cells around its centre, nearest first.</summary>
     public const float CellSize = 2.5f;
 
-    /// <summary>Number of hash buckets of cells (a power of two).</summary>
-    private const int BucketCount = 1024;
+    /// <summary>Most cells a layer's grid has along a side; soldiers spread wider get larger cells.</summary>
+    private const int MaxCellsPerSide = 256;
 
-    private const int NoEntry = -1;
+    private const int MaxLayers = 32;
 
-    private readonly int[] _heads = new int[BucketCount];
-    private int[] _next = new int[256];
+    // The soldiers of the last build in joining order, then sorted by layer, row and column (joining order kept within a cell).
     private Collider?[] _colliders = new Collider?[256];
     private Vector2[] _positions = new Vector2[256];
     private float[] _radii = new float[256];
     private int[] _layers = new int[256];
-    private int[] _cellX = new int[256];
-    private int[] _cellY = new int[256];
+    private int[] _keys = new int[256];
+    private WarriorAgent?[] _agents = new WarriorAgent?[256];
+    private Collider?[] _sortedColliders = new Collider?[256];
+    private WarriorAgent?[] _sortedAgents = new WarriorAgent?[256];
+    private Vector2[] _sortedPositions = new Vector2[256];
+    private float[] _sortedRadii = new float[256];
+    private int[] _sortedOrder = new int[256];
+
+    // Where each cell's run starts in the sorted entries (one more slot than cells: the end of the last run).
+    private int[] _cellStarts = new int[1024];
+    private readonly int[] _layerSlots = new int[MaxLayers];
     private readonly float[] _bestDistances = new float[AgentAIFsm.OverlapSlots];
     private readonly Collider?[] _best = new Collider?[AgentAIFsm.OverlapSlots];
     private readonly int[] _bestOrder = new int[AgentAIFsm.OverlapSlots];
+    private readonly int[] _bestEntry = new int[AgentAIFsm.OverlapSlots];
     private int _count;
     private float _largestRadius;
     private int _presentLayers;
+    private float _cell = CellSize;
+    private Vector2 _origin;
+    private int _columns;
+    private int _rows;
     private long _builtFrame = -1;
 
     /// <summary>Soldiers taken into the grid at its last build.</summary>
@@ -49,7 +63,14 @@ public sealed class SoldierGrid
     /// <see cref="AgentAIFsm.OverlapSlots"/>); returns how many were written. Later slots keep what they held.
     /// The grid is rebuilt first when the frame of <paramref name="clock"/> has moved on since its last build.
     /// </summary>
-    public int Nearest(Clock clock, Vector2 center, float radius, int layerMask, Collider?[] results)
+    public int Nearest(Clock clock, Vector2 center, float radius, int layerMask, Collider?[] results) =>
+        Nearest(clock, center, radius, layerMask, results, null);
+
+    /// <summary>
+    /// As <see cref="Nearest(Clock, Vector2, float, int, Collider?[])"/>, and writes each found body's soldier into the
+    /// same slot of <paramref name="soldiers"/> (when given; as long as <paramref name="results"/>).
+    /// </summary>
+    public int Nearest(Clock clock, Vector2 center, float radius, int layerMask, Collider?[] results, WarriorAgent?[]? soldiers)
     {
         if (_builtFrame != clock.FrameCount)
         {
@@ -68,14 +89,15 @@ public sealed class SoldierGrid
         // Rings of cells around the centre's cell, nearest first: every point of ring k lies more than (k - 1) cells
         // from the centre, so the search ends once that is beyond the reach or beyond the last of the kept.
         var reach = radius + _largestRadius;
-        var cx0 = Cell(center.X);
-        var cy0 = Cell(center.Y);
+        var cx0 = (int)MathF.Floor((center.X - _origin.X) / _cell);
+        var cy0 = (int)MathF.Floor((center.Y - _origin.Y) / _cell);
         for (var ring = 0; ; ring++)
         {
             if (ring > 0)
             {
-                var bound = (ring - 1) * CellSize;
-                if (bound > reach || found == keep && _bestDistances[keep - 1] < bound * bound)
+                var bound = (ring - 1) * _cell;
+                if (bound > reach || found == keep && _bestDistances[keep - 1] < bound * bound
+                    || cx0 - ring < 0 && cy0 - ring < 0 && cx0 + ring >= _columns && cy0 + ring >= _rows)
                 {
                     break;
                 }
@@ -83,49 +105,61 @@ public sealed class SoldierGrid
 
             if (ring == 0)
             {
-                found = ScanCell(cx0, cy0, layers, center, radius, found, keep);
+                found = ScanRow(cx0, cx0, cy0, layers, center, radius, found, keep);
                 continue;
             }
 
-            for (var cx = cx0 - ring; cx <= cx0 + ring; cx++)
-            {
-                found = ScanCell(cx, cy0 - ring, layers, center, radius, found, keep);
-                found = ScanCell(cx, cy0 + ring, layers, center, radius, found, keep);
-            }
-
+            found = ScanRow(cx0 - ring, cx0 + ring, cy0 - ring, layers, center, radius, found, keep);
+            found = ScanRow(cx0 - ring, cx0 + ring, cy0 + ring, layers, center, radius, found, keep);
             for (var cy = cy0 - ring + 1; cy <= cy0 + ring - 1; cy++)
             {
-                found = ScanCell(cx0 - ring, cy, layers, center, radius, found, keep);
-                found = ScanCell(cx0 + ring, cy, layers, center, radius, found, keep);
+                found = ScanRow(cx0 - ring, cx0 - ring, cy, layers, center, radius, found, keep);
+                found = ScanRow(cx0 + ring, cx0 + ring, cy, layers, center, radius, found, keep);
             }
         }
 
         for (var i = 0; i < found; i++)
         {
             results[i] = _best[i];
+            if (soldiers is not null)
+            {
+                soldiers[i] = _sortedAgents[_bestEntry[i]];
+            }
+
             _best[i] = null;
         }
 
         return found;
     }
 
-    private int ScanCell(int cx, int cy, int layers, Vector2 center, float radius, int found, int keep)
+    /// <summary>Looks at the cells from column <paramref name="fromX"/> to <paramref name="toX"/> of row <paramref name="y"/> on every asked layer.</summary>
+    private int ScanRow(int fromX, int toX, int y, int layers, Vector2 center, float radius, int found, int keep)
     {
+        if (y < 0 || y >= _rows)
+        {
+            return found;
+        }
+
+        fromX = Math.Max(fromX, 0);
+        toX = Math.Min(toX, _columns - 1);
+        if (fromX > toX)
+        {
+            return found;
+        }
+
+        var cellsPerLayer = _columns * _rows;
         for (var rest = layers; rest != 0; rest &= rest - 1)
         {
-            var layer = System.Numerics.BitOperations.TrailingZeroCount(rest);
-            for (var e = _heads[Bucket(cx, cy, layer)]; e != NoEntry; e = _next[e])
+            var slot = _layerSlots[System.Numerics.BitOperations.TrailingZeroCount(rest)];
+            var row = slot * cellsPerLayer + y * _columns;
+            var end = _cellStarts[row + toX + 1];
+            for (var e = _cellStarts[row + fromX]; e < end; e++)
             {
-                if (_cellX[e] != cx || _cellY[e] != cy || _layers[e] != layer)
-                {
-                    continue;
-                }
-
-                var touch = radius + _radii[e];
-                var distanceSquared = Vector2.DistanceSquared(center, _positions[e]);
+                var touch = radius + _sortedRadii[e];
+                var distanceSquared = Vector2.DistanceSquared(center, _sortedPositions[e]);
                 if (distanceSquared <= touch * touch)
                 {
-                    found = Keep(_colliders[e]!, distanceSquared, found, keep, e);
+                    found = Keep(e, distanceSquared, found, keep);
                 }
             }
         }
@@ -134,8 +168,9 @@ public sealed class SoldierGrid
     }
 
     /// <summary>Takes the entry among the kept ones when it is nearer than the last kept; entries come in any order, ties go to the earlier entry.</summary>
-    private int Keep(Collider collider, float distanceSquared, int found, int keep, int entry)
+    private int Keep(int sorted, float distanceSquared, int found, int keep)
     {
+        var entry = _sortedOrder[sorted];
         var at = found;
         while (at > 0 && (_bestDistances[at - 1] > distanceSquared
             || _bestDistances[at - 1] == distanceSquared && _bestOrder[at - 1] > entry))
@@ -154,9 +189,11 @@ public sealed class SoldierGrid
             _best[i] = _best[i - 1];
             _bestDistances[i] = _bestDistances[i - 1];
             _bestOrder[i] = _bestOrder[i - 1];
+            _bestEntry[i] = _bestEntry[i - 1];
         }
 
-        _best[at] = collider;
+        _best[at] = _sortedColliders[sorted];
+        _bestEntry[at] = sorted;
         _bestDistances[at] = distanceSquared;
         _bestOrder[at] = entry;
         return Math.Min(found + 1, keep);
@@ -164,15 +201,35 @@ public sealed class SoldierGrid
 
     private void Build()
     {
-        Array.Fill(_heads, NoEntry);
+        var previous = _count;
         _count = 0;
         _largestRadius = 0f;
         _presentLayers = 0;
-        if (WarriorAgent.Agents is not { } agents)
+        _columns = 0;
+        _rows = 0;
+        if (WarriorAgent.Agents is { } agents)
         {
-            return;
+            Gather(agents);
         }
 
+        if (_count > 0)
+        {
+            Sort();
+        }
+
+        for (var e = _count; e < previous; e++)
+        {
+            _colliders[e] = null;
+            _agents[e] = null;
+            _sortedColliders[e] = null;
+            _sortedAgents[e] = null;
+        }
+    }
+
+    private void Gather(List<WarriorAgent> agents)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (var i = 0; i < agents.Count; i++)
         {
             var agent = agents[i];
@@ -189,22 +246,76 @@ public sealed class SoldierGrid
             var position = new Vector2(p.X, p.Y) + collider.Offset;
             var radius = collider is CircleCollider circle ? circle.Radius * Math.Max(Math.Abs(scale.X), Math.Abs(scale.Y)) : 0f;
             _colliders[e] = collider;
+            _agents[e] = agent;
             _positions[e] = position;
             _radii[e] = radius;
             _layers[e] = agent.SceneObject.Layer;
-            _cellX[e] = Cell(position.X);
-            _cellY[e] = Cell(position.Y);
             _largestRadius = Math.Max(_largestRadius, radius);
             _presentLayers |= 1 << _layers[e];
-            var bucket = Bucket(_cellX[e], _cellY[e], _layers[e]);
-            _next[e] = _heads[bucket];
-            _heads[bucket] = e;
+            min = Vector2.Min(min, position);
+            max = Vector2.Max(max, position);
         }
 
-        for (var e = _count; e < _colliders.Length && _colliders[e] is not null; e++)
+        if (_count == 0)
         {
-            _colliders[e] = null;
+            return;
         }
+
+        var extent = Math.Max(max.X - min.X, max.Y - min.Y);
+        _cell = Math.Max(CellSize, extent / (MaxCellsPerSide - 1));
+        _origin = min;
+        _columns = (int)((max.X - min.X) / _cell) + 1;
+        _rows = (int)((max.Y - min.Y) / _cell) + 1;
+    }
+
+    /// <summary>A counting sort of the entries by layer, row and column; stable, so each cell keeps the joining order.</summary>
+    private void Sort()
+    {
+        var slots = 0;
+        for (var layer = 0; layer < MaxLayers; layer++)
+        {
+            _layerSlots[layer] = (_presentLayers >> layer & 1) != 0 ? slots++ : -1;
+        }
+
+        var cellsPerLayer = _columns * _rows;
+        var keys = slots * cellsPerLayer;
+        if (_cellStarts.Length < keys + 1)
+        {
+            _cellStarts = new int[Math.Max(keys + 1, _cellStarts.Length * 2)];
+        }
+
+        Array.Clear(_cellStarts, 0, keys + 1);
+        for (var e = 0; e < _count; e++)
+        {
+            var cx = Math.Min((int)((_positions[e].X - _origin.X) / _cell), _columns - 1);
+            var cy = Math.Min((int)((_positions[e].Y - _origin.Y) / _cell), _rows - 1);
+            var key = _layerSlots[_layers[e]] * cellsPerLayer + cy * _columns + cx;
+            _keys[e] = key;
+            _cellStarts[key + 1]++;
+        }
+
+        for (var k = 0; k < keys; k++)
+        {
+            _cellStarts[k + 1] += _cellStarts[k];
+        }
+
+        // Each entry goes to its cell's next free place; the starts are moved on one slot and put back after.
+        for (var e = 0; e < _count; e++)
+        {
+            var at = _cellStarts[_keys[e]]++;
+            _sortedColliders[at] = _colliders[e];
+            _sortedAgents[at] = _agents[e];
+            _sortedPositions[at] = _positions[e];
+            _sortedRadii[at] = _radii[e];
+            _sortedOrder[at] = e;
+        }
+
+        for (var k = keys; k > 0; k--)
+        {
+            _cellStarts[k] = _cellStarts[k - 1];
+        }
+
+        _cellStarts[0] = 0;
     }
 
     private void Grow()
@@ -215,17 +326,16 @@ public sealed class SoldierGrid
         }
 
         var size = _colliders.Length * 2;
-        Array.Resize(ref _next, size);
         Array.Resize(ref _colliders, size);
+        Array.Resize(ref _agents, size);
+        Array.Resize(ref _sortedAgents, size);
         Array.Resize(ref _positions, size);
         Array.Resize(ref _radii, size);
         Array.Resize(ref _layers, size);
-        Array.Resize(ref _cellX, size);
-        Array.Resize(ref _cellY, size);
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _sortedColliders, size);
+        Array.Resize(ref _sortedPositions, size);
+        Array.Resize(ref _sortedRadii, size);
+        Array.Resize(ref _sortedOrder, size);
     }
-
-    private static int Cell(float coordinate) => (int)MathF.Floor(coordinate / CellSize);
-
-    private static int Bucket(int cx, int cy, int layer) =>
-        (int)((uint)(cx * 73856093 ^ cy * 19349663 ^ layer * 83492791) & (BucketCount - 1));
 }

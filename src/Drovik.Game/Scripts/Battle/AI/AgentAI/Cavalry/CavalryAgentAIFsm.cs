@@ -33,6 +33,6 @@ public class CavalryAgentAIFsm : AgentAIFsm
             return;
         }
 
-        MeleeCombat.Strike(agent, target, MeleeCombat.LivingBuilding(target), Now, ref _lastAttackTime);
+        MeleeCombat.Strike(agent, target, MeleeCombat.LivingBuilding(agent, target), Now, ref _lastAttackTime);
     }
 }

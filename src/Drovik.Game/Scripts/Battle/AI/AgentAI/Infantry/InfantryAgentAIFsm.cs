@@ -34,7 +34,7 @@ public class InfantryAgentAIFsm : AgentAIFsm
             return;
         }
 
-        var building = MeleeCombat.LivingBuilding(target);
+        var building = MeleeCombat.LivingBuilding(agent, target);
         if (!MeleeCombat.Strike(agent, target, building, Now, ref _lastAttackTime) && building is null)
         {
             MeleeCombat.Block(agent, target, Now, ref _lastBlockTime);
