@@ -91,6 +91,11 @@ public sealed class SoldierGrid
         var reach = radius + _largestRadius;
         var cx0 = (int)MathF.Floor((center.X - _origin.X) / _cell);
         var cy0 = (int)MathF.Floor((center.Y - _origin.Y) / _cell);
+        if (!AnyWithin(cx0, cy0, (int)MathF.Ceiling(reach / _cell), layers))
+        {
+            return 0;
+        }
+
         for (var ring = 0; ; ring++)
         {
             if (ring > 0)
@@ -130,6 +135,35 @@ public sealed class SoldierGrid
         }
 
         return found;
+    }
+
+    /// <summary>Whether any soldier on the layers stands in the square of cells <paramref name="rings"/> around the given cell.</summary>
+    private bool AnyWithin(int cx, int cy, int rings, int layers)
+    {
+        var fromX = Math.Max(cx - rings, 0);
+        var toX = Math.Min(cx + rings, _columns - 1);
+        var fromY = Math.Max(cy - rings, 0);
+        var toY = Math.Min(cy + rings, _rows - 1);
+        if (fromX > toX || fromY > toY)
+        {
+            return false;
+        }
+
+        var cellsPerLayer = _columns * _rows;
+        for (var rest = layers; rest != 0; rest &= rest - 1)
+        {
+            var start = _layerSlots[System.Numerics.BitOperations.TrailingZeroCount(rest)] * cellsPerLayer;
+            for (var y = fromY; y <= toY; y++)
+            {
+                var row = start + y * _columns;
+                if (_cellStarts[row + toX + 1] != _cellStarts[row + fromX])
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Looks at the cells from column <paramref name="fromX"/> to <paramref name="toX"/> of row <paramref name="y"/> on every asked layer.</summary>
