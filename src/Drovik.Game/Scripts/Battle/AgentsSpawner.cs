@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Objects;
+using Drovik.Engine.Physics;
 using Orvane.Battle.CommandSystem;
 
 namespace Orvane.Battle;
@@ -282,6 +283,15 @@ public class AgentsSpawner : Component
 
         unit.Name = name;
         unit.Layer = isPlayerTeam ? ConstValues.PlayerLayer : ConstValues.EnemyLayer;
+
+        // The body passes through its own side from the start, as it does from its first frame on. A division spawned on
+        // one point thus makes no contacts among its soldiers for their first frames to tear down again (tens of
+        // thousands for a whole army, in the battle's first frame).
+        if (unit.GetComponent<RigidBody>() is { } rigidBody)
+        {
+            rigidBody.ExcludeLayers |= 1 << unit.Layer;
+        }
+
         var agent = unit.GetComponent<WarriorAgent>();
         if (isPlayerTeam && agent is not null)
         {

@@ -67,6 +67,17 @@ internal sealed class BattleBed : IDisposable
     public BattleManager Fight(BattleMode mode, List<Army>? enemy, int coins = 0, int steels = 0, string? scene = null,
         bool soldiersFight = true)
     {
+        SetUp(mode, enemy, coins, steels, scene, soldiersFight);
+
+        // The units join in their first frame, their divisions' AI starts in the frame after.
+        Game.Step(2);
+        return Manager;
+    }
+
+    /// <summary>As <see cref="Fight"/>, but stops at the end of the frame whose set-up spawned the units (none has joined yet).</summary>
+    public BattleManager SetUp(BattleMode mode, List<Army>? enemy, int coins = 0, int steels = 0, string? scene = null,
+        bool soldiersFight = true)
+    {
         BattleManager.EnemyArmies = enemy;
         BattleManager.Halvics = new List<OrvaneData?>(Army.Halvics);
         BattleManager.BattleMode = mode;
@@ -83,9 +94,6 @@ internal sealed class BattleBed : IDisposable
         }
 
         Assert.True(BattleManager.Instance is { HasInit: true }, "the battle was not set up");
-
-        // The units join in their first frame, their divisions' AI starts in the frame after.
-        Game.Step(2);
         return Manager;
     }
 

@@ -69,6 +69,26 @@ public sealed class BattleSetUpTests
     }
 
     [Fact]
+    public void ADivisionSpawnedOnOnePointStaysOnItThroughThePhysicsStepBeforeItsFirstFrame()
+    {
+        using var bed = new BattleBed();
+        bed.Deploy(BattleBed.Troop("S1", 10), BattleBed.Troop("S2", 6));
+        bed.Game.Step();
+        bed.SetUp(BattleMode.Normal, new List<Army> { BattleBed.Troop("S3", 8) });
+
+        // The set-up frame has stepped the physics with every unit on its division's point, before any has joined.
+        var soldiers = bed.Game.Runtime.Scenes.FindObjectsOfType<WarriorAgent>().Where(s => s.SceneObject.Tag != WarriorAgent.PlayerTag && !s.IsHero).ToList();
+        Assert.Equal(10 + 6 + 8, soldiers.Count);
+        Assert.Empty(bed.Player.Agents);
+        var points = soldiers.GroupBy(s => Flat(s)).Select(g => (g.Key, g.Count())).OrderBy(p => p.Key.X).ToList();
+        Assert.Equal(new[] { (BattleScenes.PlayerEntry - new Vector2(2f, 0f), 6), (BattleScenes.PlayerEntry, 10), (BattleScenes.EnemyEntry, 8) }, points);
+
+        // From their first frame on they fan out to their slots.
+        bed.Game.Step(30);
+        Assert.True(soldiers.Select(Flat).Distinct().Count() > 20);
+    }
+
+    [Fact]
     public void MoraleLossAndTroopVarietyBuffsTakeEffectAtSpawn()
     {
         using var bed = new BattleBed();
