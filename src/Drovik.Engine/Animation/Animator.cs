@@ -399,28 +399,52 @@ public sealed class Animator : Component
         }
 
         var length = clip.Length;
-        var t = clip.IsLooping && length > 0f ? time % length : Math.Min(time, length);
-        // A binding's parts are looked at again only after something was destroyed since they were last found alive.
-        var destroyed = Engine.World.DestroyedCount;
-        var binding = _boundClip == clip ? _boundBinding! : null;
-        if (binding is null || !binding.IsValidAt(destroyed))
-        {
-            if (!_bindings.TryGetValue(clip, out binding) || !binding.IsValidAt(destroyed))
-            {
-                binding = Bind(clip);
-                _bindings[clip] = binding;
-            }
+        var t = clip.IsLooping && length > 0f ? (time < length ? time : time % length) : Math.Min(time, length);
+        var binding = _boundClip == clip ? _boundBinding! : BindingFor(clip);
 
-            _boundClip = clip;
+        // A part found destroyed is looked for again (another may stand at its path now), and the curves applied anew.
+        if (!Apply(clip, binding, t, skipGone: false))
+        {
+            binding = Bind(clip);
+            _bindings[clip] = binding;
             _boundBinding = binding;
+            Apply(clip, binding, t, skipGone: true);
+        }
+    }
+
+    private ClipBinding BindingFor(AnimationClip clip)
+    {
+        if (!_bindings.TryGetValue(clip, out var binding))
+        {
+            binding = Bind(clip);
+            _bindings[clip] = binding;
         }
 
-        for (var i = 0; i < binding.SpriteTargets.Length; i++)
+        _boundClip = clip;
+        _boundBinding = binding;
+        return binding;
+    }
+
+    /// <summary>Sets every bound part to the clip's value at <paramref name="t"/>; false on meeting a destroyed part, unless those are skipped.</summary>
+    private bool Apply(AnimationClip clip, ClipBinding binding, float t, bool skipGone)
+    {
+        var sprites = binding.SpriteTargets;
+        for (var i = 0; i < sprites.Length; i++)
         {
-            var renderer = binding.SpriteTargets[i];
+            var renderer = sprites[i];
             if (renderer is null)
             {
                 continue;
+            }
+
+            if (!renderer.IsAlive)
+            {
+                if (skipGone)
+                {
+                    continue;
+                }
+
+                return false;
             }
 
             var curve = clip.SpriteCurveList[i];
@@ -436,17 +460,30 @@ public sealed class Animator : Component
             }
         }
 
-        for (var i = 0; i < binding.FloatTargets.Length; i++)
+        var floats = binding.FloatTargets;
+        for (var i = 0; i < floats.Length; i++)
         {
-            var target = binding.FloatTargets[i];
+            var target = floats[i];
             if (target is null)
             {
                 continue;
             }
 
+            if (!target.IsAlive)
+            {
+                if (skipGone)
+                {
+                    continue;
+                }
+
+                return false;
+            }
+
             var curve = clip.FloatCurveList[i];
             ApplyValue(target, curve.Property, curve.Evaluate(t));
         }
+
+        return true;
     }
 
     private static void ApplyValue(Component target, AnimatedProperty property, float value)
@@ -572,48 +609,5 @@ public sealed class Animator : Component
         public SpriteRenderer?[] SpriteTargets { get; }
 
         public Component?[] FloatTargets { get; }
-
-        private long _checkedAt = -1;
-
-        /// <summary>Whether every part still lives, known without looking while nothing was destroyed since the last look.</summary>
-        public bool IsValidAt(long destroyedCount)
-        {
-            if (_checkedAt == destroyedCount)
-            {
-                return true;
-            }
-
-            if (!IsValid)
-            {
-                return false;
-            }
-
-            _checkedAt = destroyedCount;
-            return true;
-        }
-
-        private bool IsValid
-        {
-            get
-            {
-                foreach (var s in SpriteTargets)
-                {
-                    if (s is not null && !s.IsAlive)
-                    {
-                        return false;
-                    }
-                }
-
-                foreach (var f in FloatTargets)
-                {
-                    if (f is not null && !f.IsAlive)
-                    {
-                        return false;
-                    }
-                }
-
-                return true;
-            }
-        }
     }
 }

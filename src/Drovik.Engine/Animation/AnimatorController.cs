@@ -6,12 +6,12 @@ namespace Drovik.Engine.Animation;
 /// </summary>
 public sealed class AnimatorController
 {
-    /// <summary>Up to this many parameters a scan of the ids beats the dictionary.</summary>
-    private const int LinearLookupLimit = 16;
-
     private readonly List<Parameter> _parameters = new();
     private readonly Dictionary<int, int> _parameterIndex = new();
     private int[] _parameterIds = Array.Empty<int>();
+
+    // An open-addressed table of parameter ids: each slot holds an index + 1 (0 is empty), at least four slots a parameter.
+    private int[] _lookup = new int[8];
     private readonly List<AnimatorState> _states = new();
     private readonly List<AnimatorTransition> _anyState = new();
     private AnimatorState? _defaultState;
@@ -44,6 +44,7 @@ public sealed class AnimatorController
             _parameters.Add(new Parameter(name, id, type, defaultValue));
             Array.Resize(ref _parameterIds, _parameters.Count);
             _parameterIds[^1] = id;
+            RebuildLookup();
         }
 
         return this;
@@ -80,21 +81,47 @@ public sealed class AnimatorController
     /// <summary>Index of the parameter with hash <paramref name="id"/>, or -1; read by every animator's conditions each step.</summary>
     internal int IndexOf(int id)
     {
-        var ids = _parameterIds;
-        if (ids.Length > LinearLookupLimit)
+        var lookup = _lookup;
+        var mask = lookup.Length - 1;
+        for (var slot = Slot(id, mask); ; slot = (slot + 1) & mask)
         {
-            return _parameterIndex.TryGetValue(id, out var i) ? i : -1;
-        }
-
-        for (var i = 0; i < ids.Length; i++)
-        {
-            if (ids[i] == id)
+            var entry = lookup[slot];
+            if (entry == 0)
             {
-                return i;
+                return -1;
+            }
+
+            if (_parameterIds[entry - 1] == id)
+            {
+                return entry - 1;
             }
         }
+    }
 
-        return -1;
+    private static int Slot(int id, int mask) => (int)(((uint)id * 2654435769u) >> 16) & mask;
+
+    private void RebuildLookup()
+    {
+        var size = _lookup.Length;
+        while (size < _parameterIds.Length * 4)
+        {
+            size *= 2;
+        }
+
+        var lookup = new int[size];
+        var mask = size - 1;
+        for (var i = 0; i < _parameterIds.Length; i++)
+        {
+            var slot = Slot(_parameterIds[i], mask);
+            while (lookup[slot] != 0)
+            {
+                slot = (slot + 1) & mask;
+            }
+
+            lookup[slot] = i + 1;
+        }
+
+        _lookup = lookup;
     }
 
     internal AnimatorParameterType TypeAt(int index) => _parameters[index].Type;
