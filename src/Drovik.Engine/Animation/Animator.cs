@@ -31,6 +31,12 @@ public sealed class Animator : Component
     private int _valuesVersion;
     private int _quietValuesVersion = -1;
     private int _quietStateVersion = -1;
+
+    // The two parameters asked for last and their indices (game code sets the same few every frame).
+    private int _recentId;
+    private int _recentIndex = -1;
+    private int _olderId;
+    private int _olderIndex = -1;
     private Dictionary<AnimationClip, ClipBinding> _bindings = new();
     private AnimationClip? _boundClip;
     private ClipBinding? _boundBinding;
@@ -52,6 +58,8 @@ public sealed class Animator : Component
             }
 
             _valuesVersion++;
+            _recentIndex = -1;
+            _olderIndex = -1;
             _bindings = new Dictionary<AnimationClip, ClipBinding>();
             _boundClip = null;
             _boundBinding = null;
@@ -584,7 +592,7 @@ public sealed class Animator : Component
 
     private void Set(int id, AnimatorParameterType type, int value)
     {
-        var index = _controller?.IndexOf(id) ?? -1;
+        var index = IndexOf(id);
         if (index >= 0 && _controller!.TypeAt(index) == type && _values[index] != value)
         {
             _values[index] = value;
@@ -594,8 +602,32 @@ public sealed class Animator : Component
 
     private int Get(int id, AnimatorParameterType type)
     {
-        var index = _controller?.IndexOf(id) ?? -1;
+        var index = IndexOf(id);
         return index >= 0 && _controller!.TypeAt(index) == type ? _values[index] : 0;
+    }
+
+    /// <summary>The controller's index of the parameter, or -1; indices found are kept (a parameter's index never changes).</summary>
+    private int IndexOf(int id)
+    {
+        if (_recentIndex >= 0 && _recentId == id)
+        {
+            return _recentIndex;
+        }
+
+        if (_olderIndex >= 0 && _olderId == id)
+        {
+            (_recentId, _recentIndex, _olderId, _olderIndex) = (_olderId, _olderIndex, _recentId, _recentIndex);
+            return _recentIndex;
+        }
+
+        var index = _controller?.IndexOf(id) ?? -1;
+        if (index >= 0)
+        {
+            (_olderId, _olderIndex) = (_recentId, _recentIndex);
+            (_recentId, _recentIndex) = (id, index);
+        }
+
+        return index;
     }
 
     private sealed class ClipBinding

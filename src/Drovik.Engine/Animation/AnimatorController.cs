@@ -9,6 +9,7 @@ public sealed class AnimatorController
     private readonly List<Parameter> _parameters = new();
     private readonly Dictionary<int, int> _parameterIndex = new();
     private int[] _parameterIds = Array.Empty<int>();
+    private AnimatorParameterType[] _types = Array.Empty<AnimatorParameterType>();
 
     // An open-addressed table of parameter ids: each slot holds an index + 1 (0 is empty), at least four slots a parameter.
     private int[] _lookup = new int[8];
@@ -44,6 +45,8 @@ public sealed class AnimatorController
             _parameters.Add(new Parameter(name, id, type, defaultValue));
             Array.Resize(ref _parameterIds, _parameters.Count);
             _parameterIds[^1] = id;
+            Array.Resize(ref _types, _parameters.Count);
+            _types[^1] = type;
             RebuildLookup();
         }
 
@@ -124,7 +127,7 @@ public sealed class AnimatorController
         _lookup = lookup;
     }
 
-    internal AnimatorParameterType TypeAt(int index) => _parameters[index].Type;
+    internal AnimatorParameterType TypeAt(int index) => _types[index];
 
     internal int DefaultAt(int index) => _parameters[index].DefaultValue;
 

@@ -372,9 +372,10 @@ public sealed class Transform : Component
         }
 
         _worldDirty = true;
-        foreach (var child in _children)
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkWorldDirty();
+            children[i].MarkWorldDirty();
         }
     }
 

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     private ShapeBox[] _boxes = new ShapeBox[64];
     private readonly List<List<ITriggerListener>> _listenerLists = new();
     private int _listenerDepth;
+    private int _seenThisPass;
 
     private static bool CanTouch(Collider a, Collider b)
     {
@@ -39,6 +40,7 @@ public sealed partial class PhysicsWorld
     {
         // A pair seen in this pass carries its number; one still carrying an older number has ended.
         _triggerPass++;
+        _seenThisPass = 0;
         _exits.Clear();
         _enters.Clear();
         var count = GatherBoxes();
@@ -69,11 +71,15 @@ public sealed partial class PhysicsWorld
 
         Array.Clear(_boxes, 0, count);
         _triggerGrid.Clear();
-        foreach (var (_, seen) in _pairs)
+        // Every known pair seen again in this pass: none has ended, and the pairs need no look.
+        if (_seenThisPass != _pairs.Count)
         {
-            if (seen.Pass != _triggerPass)
+            foreach (var (_, seen) in _pairs)
             {
-                _exits.Add(seen.Pair);
+                if (seen.Pass != _triggerPass)
+                {
+                    _exits.Add(seen.Pair);
+                }
             }
         }
 
@@ -158,7 +164,11 @@ public sealed partial class PhysicsWorld
             _enters.Add(pair);
         }
 
-        seen.Pass = _triggerPass;
+        if (seen.Pass != _triggerPass)
+        {
+            seen.Pass = _triggerPass;
+            _seenThisPass++;
+        }
     }
 
     private void Forget(ColliderPair pair)
