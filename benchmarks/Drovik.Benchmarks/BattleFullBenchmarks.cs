@@ -113,11 +113,11 @@ public static class BattleFullBenchmarks
         Console.WriteLine($"Full battle, six divisions of {SoldiersPerDivision} a side: {(ended ? (manager.IsVictory ? "won" : "lost") : "NOT DECIDED")} "
             + $"after {simulated:F1} s of game time in {frames.Count} frames; standing at the end {standing[0]} and {standing[1]}");
         Console.WriteLine($"  loading and set-up frames: {string.Join(", ", loading.Select(t => t.ToString("F1")))} ms");
-        Console.WriteLine("  part of the frame (median / p95 / worst, ms):");
+        Console.WriteLine("  part of the frame (median / p95 / worst / mean, ms):");
         for (var p = 0; p < Phases.Length; p++)
         {
             var column = frames.Select(f => f[p + 1]).ToArray();
-            Console.WriteLine($"    {Phases[p].Name,-70} {FrameBreakdown.Percentile(column, 0.5),7:F3} {FrameBreakdown.Percentile(column, 0.95),7:F3} {column.Max(),7:F3}");
+            Console.WriteLine($"    {Phases[p].Name,-70} {FrameBreakdown.Percentile(column, 0.5),7:F3} {FrameBreakdown.Percentile(column, 0.95),7:F3} {column.Max(),7:F3} {column.Average(),7:F3}");
         }
 
         Console.WriteLine($"  mean frame {totals.Average():F3} ms; frames over 4 ms: {totals.Count(t => t > 4)}, over 16 ms: {totals.Count(t => t > 16)}");

@@ -11,6 +11,8 @@ namespace Drovik.Engine.Physics;
 /// <summary>Moving bodies to their objects before a step and writing them back after it.</summary>
 public sealed partial class PhysicsWorld
 {
+    private readonly List<Body> _teleported = new();
+
     /// <summary>
     /// Pushes every object's current position, rotation, scale and layer to the physics world now. The physics phase
     /// does this before each step; call it before a query that must see moves made earlier in the same frame.
@@ -34,7 +36,7 @@ public sealed partial class PhysicsWorld
             if (position != body.SyncedPosition || angle != body.SyncedAngle)
             {
                 Teleport(body.AetherBody!, position.ToAether(), angle);
-                body.AetherBody!.Awake = true;
+                _teleported.Add(body.AetherBody!);
                 moved = true;
                 body.SyncedPosition = position;
                 body.SyncedAngle = angle;
@@ -71,6 +73,18 @@ public sealed partial class PhysicsWorld
         {
             FindNewContacts(_world.ContactManager);
         }
+
+        // A moved body is woken when it stands near another (it has contacts, new ones included), so that the step
+        // pushes them apart; one that meets nothing may sleep on, as it would standing still: its place is already set.
+        foreach (var body in _teleported)
+        {
+            if (body.ContactList is not null)
+            {
+                body.Awake = true;
+            }
+        }
+
+        _teleported.Clear();
     }
 
     private void WriteBack()

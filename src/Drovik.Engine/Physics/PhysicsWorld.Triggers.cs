@@ -43,27 +43,46 @@ public sealed partial class PhysicsWorld
         _seenThisPass = 0;
         _exits.Clear();
         _enters.Clear();
-        var count = GatherBoxes();
-        if (_triggerGrid.Count > 0)
+        var count = GatherBoxes(out var triggers);
+        if (triggers > 0)
         {
+            // The grid takes the larger side and the smaller side queries it: with few triggers, each trigger looks
+            // at the boxes around it; with many, each box looks at the triggers around it.
+            var triggersQuery = triggers <= count - triggers;
+            for (var i = 0; i < count; i++)
+            {
+                ref var box = ref _boxes[i];
+                if (triggersQuery || box.Collider.IsTrigger)
+                {
+                    _triggerGrid.Add(i, box.Min, box.Max);
+                }
+            }
+
             _triggerGrid.Build();
             for (var i = 0; i < count; i++)
             {
                 ref var box = ref _boxes[i];
+                if (triggersQuery && !box.Collider.IsTrigger)
+                {
+                    continue;
+                }
+
                 _gridHits.Clear();
                 _triggerGrid.Query(box.Min, box.Max, _gridHits);
-                foreach (var t in _gridHits)
+                foreach (var g in _gridHits)
                 {
                     // Two triggers meet each other's boxes: the pair is taken from the first of them only.
-                    if (t == i || box.Collider.IsTrigger && t < i)
+                    ref var other = ref _boxes[g];
+                    if (g == i || box.Collider.IsTrigger && other.Collider.IsTrigger && g < i)
                     {
                         continue;
                     }
 
-                    ref var trigger = ref _boxes[t];
-                    if (CanTouch(trigger.Collider, box.Collider) && ShapesTouch(trigger.Shape, ref trigger.Pose, box.Shape, ref box.Pose))
+                    ref var trigger = ref triggersQuery ? ref box : ref other;
+                    ref var touched = ref triggersQuery ? ref other : ref box;
+                    if (CanTouch(trigger.Collider, touched.Collider) && ShapesTouch(trigger.Shape, ref trigger.Pose, touched.Shape, ref touched.Pose))
                     {
-                        Touching(ColliderPair.Of(trigger.Collider, box.Collider));
+                        Touching(ColliderPair.Of(trigger.Collider, touched.Collider));
                     }
                 }
             }
@@ -117,11 +136,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The box of every collider's shape where its body stands now (a proxy's box in the broad phase can lag behind a
-    /// body moved by its object), the triggers' boxes put in the grid; returns how many boxes there are.
+    /// body moved by its object); returns how many boxes there are, and how many of them are triggers.
     /// </summary>
-    private int GatherBoxes()
+    private int GatherBoxes(out int triggers)
     {
         var count = 0;
+        triggers = 0;
         foreach (var collider in _colliders)
         {
             if (collider.Fixture is not { } fixture || collider.AetherBody is not { } body)
@@ -141,11 +161,7 @@ public sealed partial class PhysicsWorld
             box.Shape = fixture.Shape;
             box.Min = new Vector2(aabb.LowerBound.X, aabb.LowerBound.Y);
             box.Max = new Vector2(aabb.UpperBound.X, aabb.UpperBound.Y);
-            if (collider.IsTrigger)
-            {
-                _triggerGrid.Add(count, box.Min, box.Max);
-            }
-
+            triggers += collider.IsTrigger ? 1 : 0;
             count++;
         }
 

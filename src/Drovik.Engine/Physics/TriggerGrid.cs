@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Drovik.Engine.Physics;
 
 /// <summary>
-/// The boxes of the triggers of one trigger pass, bucketed in a dense grid over the area they cover, so that each
-/// collider's box is compared only with the triggers in the cells it covers (and a box outside that area with none).
+/// The boxes of one side of a trigger pass (the triggers, or every collider when triggers are the fewer), bucketed in
+/// a dense grid over the area they cover, so that each box of the other side is compared only with the boxes in the
+/// cells it covers (and a box outside that area with none).
 /// Cells are <see cref="MinCellUnits"/> wide, wider when the area would need more than <see cref="MaxCells"/> of them;
 /// a box covering more than <see cref="MaxCellsPerBox"/> cells, or not finite, is compared with every query instead.
 /// Add the boxes, <see cref="Build"/>, then query; allocates only when it grows.
@@ -37,7 +38,7 @@ internal sealed class TriggerGrid
     private int _width;
     private int _height;
 
-    /// <summary>Triggers added since the last <see cref="Clear"/>.</summary>
+    /// <summary>Boxes added since the last <see cref="Clear"/>.</summary>
     public int Count => _count;
 
     public void Clear()
@@ -49,7 +50,7 @@ internal sealed class TriggerGrid
         _height = 0;
     }
 
-    /// <summary>Adds a trigger's box under the caller's <paramref name="id"/>.</summary>
+    /// <summary>Adds a box under the caller's <paramref name="id"/>.</summary>
     public void Add(int id, Vector2 min, Vector2 max)
     {
         if (_count == _ids.Length)
@@ -142,7 +143,7 @@ internal sealed class TriggerGrid
     }
 
     /// <summary>
-    /// Appends to <paramref name="ids"/> the id of every trigger whose box overlaps the given one (touching counts),
+    /// Appends to <paramref name="ids"/> the id of every box that overlaps the given one (touching counts),
     /// once each, in no particular order.
     /// </summary>
     public void Query(Vector2 min, Vector2 max, List<int> ids)

@@ -153,12 +153,15 @@ public sealed class TriggerTests : IDisposable
         Assert.False(zone.IsAlive);
     }
 
-    [Fact]
-    public void PairsMatchTheShapesInACrowdWithAHugeZoneAndAFarOne()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)]
+    public void PairsMatchTheShapesInACrowdWithAHugeZoneAndAFarOne(int zoneEvery)
     {
         // Riders with charge zones and men on foot packed together, a camp zone larger than the whole crowd, and a
         // tower zone far away: every overlapping pair enters once, and after a move exactly the changed pairs
-        // exit and enter.
+        // exit and enter. With a zone on every third unit the triggers are the fewer colliders, with one on every
+        // unit the more.
         var met = new HashSet<(string, string)>();
         var zones = new List<(SceneObject Owner, Vector2 Offset, float Radius, Collider Collider)>();
         var units = new List<SceneObject>();
@@ -177,7 +180,7 @@ public sealed class TriggerTests : IDisposable
         {
             var unit = Unit("u" + i, Scatter(i, 3f));
             units.Add(unit);
-            if (i % 3 == 0)
+            if (i % zoneEvery == 0)
             {
                 var zone = new SceneObject("z" + i);
                 zone.Transform.SetParent(unit.Transform, keepWorldPlacement: false);
