@@ -96,8 +96,10 @@ public class JumpNumber : Component
 
     private Transform? FindCanvas()
     {
-        foreach (var root in Engine.Scenes.RootObjects)
+        var roots = Engine.Scenes.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (root.IsAlive && root.Name == CanvasName)
             {
                 return root.Transform;
