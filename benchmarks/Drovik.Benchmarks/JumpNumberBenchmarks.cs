@@ -12,7 +12,8 @@ namespace Drovik.Benchmarks;
 /// <summary>
 /// Floating damage numbers on the headless host, as a big fight shows them: <see cref="HitsPerFrame"/> hits a frame,
 /// and every <see cref="BurstEveryFrames"/> frames a burst of <see cref="BurstHits"/> blows landing together. One
-/// operation is a 1/60 s frame of either kind followed by the UI draw list as the desktop host takes it.
+/// operation is a 1/60 s frame followed by the UI draw list as the desktop host takes it: a usual frame, or the mean
+/// frame of a burst and the usual frames up to the next.
 /// <see cref="RunFrames"/> reports time and allocated bytes of the steps and of the draw list for each kind of frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -74,12 +75,17 @@ public class JumpNumberBenchmarks
         Draw();
     }
 
-    /// <summary>A frame in which a burst of blows lands.</summary>
-    [Benchmark]
-    public void FrameWithABurst()
+    /// <summary>A burst frame and the usual frames up to the next burst, per frame.</summary>
+    [Benchmark(OperationsPerInvoke = BurstEveryFrames)]
+    public void FramesFromABurstToTheNext()
     {
         Steps(BurstHits);
         Draw();
+        for (var i = 1; i < BurstEveryFrames; i++)
+        {
+            Steps(HitsPerFrame);
+            Draw();
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames, every <see cref="BurstEveryFrames"/>th a burst, and prints what each kind costs.</summary>
