@@ -19,6 +19,9 @@ namespace Drovik.Benchmarks;
 /// with the one in which they join. Prints the median, 95th percentile and worst of each part of the frame (the
 /// simulation, the drawing submitted, the present), the draw calls and sprites a frame, and ends with
 /// <c>F fps, worst W ms</c>. With a file name after the frame count, the frame after the timed ones is saved to it.
+/// With <c>BATTLE_DRAW_TRACE=1</c> the slow frames are listed (with their bytes allocated and hits); with
+/// <c>BATTLE_DRAW_ALLOC=1</c> the runtime's allocation samples of the timed frames are tallied by type and each
+/// collection's marking is shown (<see cref="GcListener"/>).
 /// </summary>
 public static class BattleDrawBenchmarks
 {
@@ -62,9 +65,15 @@ public static class BattleDrawBenchmarks
         var firstTimed = spawnFrame + 1;
         var times = new FrameTimes[frames];
         var collections = new int[frames];
+        var allocated = new long[frames];
+        var hits = new int[frames];
+        var hitsNow = 0;
+        var bytesSeen = 0L;
         var drawCalls = new long[frames];
         var sprites = new long[frames];
         var loadBefore = LoadAverage();
+        using var listener = Environment.GetEnvironmentVariable("BATTLE_DRAW_ALLOC") is not null ? new GcListener() : null;
+        CharacterControl.OnDamaged.Add((_, _, _) => hitsNow++);
         var gcBefore = (Gen0: 0, Gen1: 0, Gen2: 0, Paused: TimeSpan.Zero);
         using (var host = new DesktopHost(options, runtime =>
                {
@@ -94,6 +103,13 @@ public static class BattleDrawBenchmarks
                     GC.Collect();
                     GC.WaitForPendingFinalizers();
                     GC.Collect();
+                    if (listener is not null)
+                    {
+                        listener.On = true;
+                    }
+
+                    bytesSeen = GC.GetAllocatedBytesForCurrentThread();
+                    hitsNow = 0;
                     gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
                 }
 
@@ -110,6 +126,11 @@ public static class BattleDrawBenchmarks
                 if (i >= 0 && i < frames)
                 {
                     times[i] = h.LastFrameTimes;
+                    var bytes = GC.GetAllocatedBytesForCurrentThread();
+                    allocated[i] = bytes - bytesSeen;
+                    bytesSeen = bytes;
+                    hits[i] = hitsNow;
+                    hitsNow = 0;
                     collections[i] = GC.CollectionCount(0);
                 }
 
@@ -117,6 +138,7 @@ public static class BattleDrawBenchmarks
             host.Run();
         }
 
+        listener?.Print();
         BenchmarkRuntime.Delete(root);
         var standing = fight!.Sides.Select(s => s.Count(a => a.Exists && a.IsAlive)).ToArray();
         Console.WriteLine($"Battle drawn at 2050 x 1080, {fight.Sides[0].Count + fight.Sides[1].Count} soldiers, {frames} frames, uncapped (median / 95th percentile / worst, ms):");
@@ -126,6 +148,13 @@ public static class BattleDrawBenchmarks
         Line("whole frame", times.Select(t => t.FrameMs));
         Console.WriteLine($"  draw calls a frame: median {FrameBreakdown.Percentile(drawCalls.Select(d => (double)d), 0.5):F0}, most {drawCalls.Max()}; sprites a frame: median {FrameBreakdown.Percentile(sprites.Select(d => (double)d), 0.5):F0}, most {sprites.Max()}");
         Console.WriteLine($"  standing at the end: {standing[0]} and {standing[1]}; collections in the timed frames {GC.CollectionCount(0) - gcBefore.Gen0}/{GC.CollectionCount(1) - gcBefore.Gen1}/{GC.CollectionCount(2) - gcBefore.Gen2}, paused {(GC.GetTotalPauseDuration() - gcBefore.Paused).TotalMilliseconds:F0} ms");
+        Console.WriteLine($"  allocated a frame on the main thread: median {FrameBreakdown.Percentile(allocated.Select(b => (double)b), 0.5):F0} B, mean {allocated.Average():F0} B, most {allocated.Max()} B; hits a frame: mean {hits.Average():F1}, most {hits.Max()}");
+        if (GC.CollectionCount(0) > gcBefore.Gen0)
+        {
+            var last = GC.GetGCMemoryInfo(GCKind.Ephemeral);
+            Console.WriteLine($"  last young collection: generation {last.Generation}, paused {last.PauseDurations[0].TotalMilliseconds:F1} ms, promoted {last.PromotedBytes / 1024} KB");
+        }
+
         Console.WriteLine($"  LP_NUM_THREADS={RasterThreads()}; load average before {loadBefore}, after {LoadAverage()}");
         if (Environment.GetEnvironmentVariable("BATTLE_DRAW_TRACE") is not null)
         {
@@ -133,7 +162,7 @@ public static class BattleDrawBenchmarks
             {
                 if (times[i].FrameMs > SlowFrameMs)
                 {
-                    Console.WriteLine($"  frame {i}: {times[i]}, collections {collections[i] - (i > 0 ? collections[i - 1] : collections[0])}");
+                    Console.WriteLine($"  frame {i}: {times[i]}, {allocated[i]} B allocated, {hits[i]} hits, collections {collections[i] - (i > 0 ? collections[i - 1] : collections[0])}");
                 }
             }
         }

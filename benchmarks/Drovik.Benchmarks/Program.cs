@@ -8,7 +8,7 @@ public static class Program
     /// "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
     /// [frames]" those of a fight, "--battle-draw [frames] [screenshot.png]" draws the
     /// fight in a window with the frame rate uncapped; "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
-    /// a change; otherwise BenchmarkDotNet.
+    /// a change; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -44,6 +44,9 @@ public static class Program
                 return;
             case "--battle-breakdown":
                 BattleFrameBenchmarks.RunBreakdown(Number(1, 1200));
+                return;
+            case "--jump-numbers":
+                JumpNumberBenchmarks.RunFrames(Number(1, 600));
                 return;
             case "--ui-frame":
                 UIFrameBenchmarks.RunFrames(Number(1, 600));

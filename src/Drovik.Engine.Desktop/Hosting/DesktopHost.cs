@@ -308,6 +308,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var box = Letterbox;
         var target = box.IsIdentity ? null : ScreenTarget(box.ScreenWidth, box.ScreenHeight);
         GraphicsDevice.SetRenderTarget(target);
+        _uiDrawer?.UploadTextures(Runtime);
         World?.Draw();
         _uiDrawer?.Draw(Batch, GraphicsDevice, Runtime);
         foreach (var overlay in _overlays)

@@ -107,6 +107,8 @@ public sealed class WorldRenderer
             return;
         }
 
+        UploadTextures();
+
         foreach (var (camera, list) in _prepared)
         {
             if (camera.ClearsBackground)
@@ -181,6 +183,25 @@ public sealed class WorldRenderer
             }
 
             _batch.End();
+        }
+    }
+
+    /// <summary>
+    /// Puts every texture the frame's sprites show on the GPU before anything is drawn: a texture first seen in the
+    /// middle of a frame would be written into a page the frame's earlier batches already read, which makes a software
+    /// rasteriser finish those batches first (a stall of several milliseconds).
+    /// </summary>
+    private void UploadTextures()
+    {
+        foreach (var (_, list) in _prepared)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is SpriteRenderer { Sprite: { } sprite })
+                {
+                    _textures.Get(sprite.Texture);
+                }
+            }
         }
     }
 

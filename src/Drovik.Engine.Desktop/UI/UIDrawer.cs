@@ -64,6 +64,22 @@ public sealed class UIDrawer
         }
     }
 
+    /// <summary>
+    /// Puts the textures of the UI's quads on the GPU; called before the frame draws anything, so that no texture is
+    /// written into a page that batches of the same frame already read (see <see cref="WorldRenderer"/>).
+    /// </summary>
+    public void UploadTextures(EngineRuntime runtime)
+    {
+        var commands = runtime.UI.BuildDrawList();
+        for (var i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Texture is { } texture)
+            {
+                _textures.Get(texture);
+            }
+        }
+    }
+
     public void Draw(SpriteBatch batch, GraphicsDevice device, EngineRuntime runtime)
     {
         var commands = runtime.UI.BuildDrawList();
@@ -149,7 +165,7 @@ public sealed class UIDrawer
 
     private static void DrawText(SpriteBatch batch, EngineRuntime runtime, in UIDrawCommand command, int screenHeight)
     {
-        var font = runtime.Fonts.System.GetFont(MathF.Max(1f, command.FontSize));
+        var font = runtime.Fonts.GetFont(command.FontSize);
         font.DrawText(batch, command.Text, Flip(command.TextOrigin, screenHeight), Premultiplied(command.Color), rotation: -command.TextRotation);
     }
 

@@ -8,7 +8,8 @@ namespace Drovik.Engine.Objects;
 /// Deep copy of an object hierarchy. Each component is copied field by field; fields that refer to an object or
 /// component inside the copied hierarchy are pointed at its copy (also inside arrays and lists, which are copied),
 /// references outside stay as they are, delegates (event subscriptions) are cleared and <see cref="ICloneable"/>
-/// values are cloned.
+/// values are cloned. The bookkeeping of a copy lives in a <see cref="CloneScratch"/> the caller lends and reuses, so
+/// copying allocates the copy alone.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -18,28 +19,26 @@ internal static class ObjectCloner
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static (SceneObject Root, Dictionary<object, object> Map, List<SceneObject> Nodes) Clone(EngineRuntime runtime, SceneObject original)
+    /// <summary>Copies <paramref name="original"/>; the map (original to copy) and the copied nodes (pre-order) are left in <paramref name="scratch"/>.</summary>
+    public static SceneObject Clone(EngineRuntime runtime, SceneObject original, CloneScratch scratch)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var nodes = new List<SceneObject>();
-        var pairs = new List<(Component Source, Component Copy)>();
-        var root = CloneNode(runtime, original, map, nodes, pairs);
-        root.Name = original.Name + "(Clone)";
-        foreach (var (source, copy) in pairs)
+        var root = CloneNode(runtime, original, scratch);
+        root.Name = original.CloneName;
+        var pairs = scratch.Pairs;
+        for (var i = 0; i < pairs.Count; i++)
         {
-            Remap(copy, map);
+            Remap(pairs[i].Copy, scratch.Map);
         }
 
-        foreach (var (source, copy) in pairs)
+        for (var i = 0; i < pairs.Count; i++)
         {
-            copy.InvokeCloned(source);
+            pairs[i].Copy.InvokeCloned(pairs[i].Source);
         }
 
-        return (root, map, nodes);
+        return root;
     }
 
-    private static SceneObject CloneNode(EngineRuntime runtime, SceneObject source, Dictionary<object, object> map,
-        List<SceneObject> nodes, List<(Component, Component)> pairs)
+    private static SceneObject CloneNode(EngineRuntime runtime, SceneObject source, CloneScratch scratch)
     {
         var copy = new SceneObject(runtime, source.Name, register: false)
         {
@@ -48,11 +47,14 @@ internal static class ObjectCloner
         };
         copy.SetActiveSelfRaw(source.ActiveSelf);
         copy.Transform.CopyLocal(source.Transform);
+        var map = scratch.Map;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        nodes.Add(copy);
-        foreach (var c in source.ComponentList)
+        scratch.Nodes.Add(copy);
+        var components = source.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || c.IsDestroyed)
             {
                 continue;
@@ -63,12 +65,13 @@ internal static class ObjectCloner
             clone.Attach(copy);
             copy.ComponentList.Add(clone);
             map[c] = clone;
-            pairs.Add((c, clone));
+            scratch.Pairs.Add((c, clone));
         }
 
-        foreach (var child in source.Transform.Children)
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = CloneNode(runtime, child.SceneObject, map, nodes, pairs);
+            var childCopy = CloneNode(runtime, children[i].SceneObject, scratch);
             copy.Transform.AddChildRaw(childCopy.Transform);
         }
 
@@ -139,6 +142,11 @@ internal static class ObjectCloner
         }
     }
 
+    /// <summary>
+    /// The fields a copy may have to change: every field that can hold a reference or a cloneable value. Plain values
+    /// (numbers, vectors, colours, structs that clone nothing) and strings came over with the memberwise copy as they
+    /// are, so they are not read back (reading would box each of them).
+    /// </summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
@@ -146,13 +154,45 @@ internal static class ObjectCloner
         {
             foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.IsInitOnly || !f.FieldType.IsValueType)
+                if (f.IsInitOnly && f.FieldType.IsValueType)
                 {
-                    fields.Add(f);
+                    continue;
                 }
+
+                if (f.FieldType == typeof(string) || (f.FieldType.IsValueType && !ClonesAsValue(f.FieldType)))
+                {
+                    continue;
+                }
+
+                fields.Add(f);
             }
         }
 
         return fields.ToArray();
     });
+
+    /// <summary>A value-typed field whose boxed value a copy clones: a cloneable struct (or a nullable one).</summary>
+    private static bool ClonesAsValue(Type type) =>
+        typeof(ICloneable).IsAssignableFrom(Nullable.GetUnderlyingType(type) ?? type);
+}
+
+/// <summary>The reusable bookkeeping of one copy: originals to copies, the copied nodes and component pairs.</summary>
+internal sealed class CloneScratch
+{
+    public Dictionary<object, object> Map { get; } = new(ReferenceEqualityComparer.Instance);
+
+    public List<SceneObject> Nodes { get; } = new();
+
+    public List<(Component Source, Component Copy)> Pairs { get; } = new();
+
+    /// <summary>A node's components, taken before their creation steps run (which may add or remove some).</summary>
+    public List<Component> Components { get; } = new();
+
+    public void Clear()
+    {
+        Map.Clear();
+        Nodes.Clear();
+        Pairs.Clear();
+        Components.Clear();
+    }
 }

@@ -178,19 +178,23 @@ internal sealed partial class ObjectWorld
             return;
         }
 
-        var subtree = new List<SceneObject>();
+        var subtree = _objectLists.Rent();
         Collect(obj, subtree);
         foreach (var o in subtree)
         {
-            foreach (var c in o.ComponentList.ToArray())
+            var components = _componentLists.RentCopy(o.ComponentList);
+            foreach (var c in components)
             {
                 Deactivate(c);
             }
+
+            _componentLists.Return(components);
         }
 
         foreach (var o in subtree)
         {
-            foreach (var c in o.ComponentList.ToArray())
+            var components = _componentLists.RentCopy(o.ComponentList);
+            foreach (var c in components)
             {
                 if (c.IsDestroyed)
                 {
@@ -208,12 +212,14 @@ internal sealed partial class ObjectWorld
                 _runtime.Scheduler.OnComponentDestroyed(c);
             }
 
+            _componentLists.Return(components);
             o.IsDestroyed = true;
             o.SetActiveInHierarchy(false);
         }
 
+        _objectLists.Return(subtree);
         obj.Transform.Parent?.RemoveChildRaw(obj.Transform);
-        _roots.Remove(obj);
+        RemoveRoot(obj);
         _hasDestroyed = true;
     }
 
@@ -242,9 +248,10 @@ internal sealed partial class ObjectWorld
     private static void Collect(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.SceneObject, into);
+            Collect(children[i].SceneObject, into);
         }
     }
 

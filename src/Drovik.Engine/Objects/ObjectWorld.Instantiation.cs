@@ -5,18 +5,45 @@ namespace Drovik.Engine.Objects;
 /// <summary>Instantiating a copy of an object hierarchy into the world.</summary>
 internal sealed partial class ObjectWorld
 {
+    /// <summary>Bookkeeping of copies, lent one per instantiation in progress (creation steps may instantiate in turn).</summary>
+    private readonly Stack<CloneScratch> _cloneScratch = new();
+
     public SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool keepWorldPlacement)
     {
-        return InstantiateWithMap(original, parent, position, rotation, keepWorldPlacement).Root;
+        var scratch = RentScratch();
+        try
+        {
+            return InstantiateWith(scratch, original, parent, position, rotation, keepWorldPlacement);
+        }
+        finally
+        {
+            ReturnScratch(scratch);
+        }
     }
 
     public T Instantiate<T>(T original, Transform? parent) where T : Component
     {
-        var (_, map) = InstantiateWithMap(original.SceneObject, parent, null, null, false);
-        return (T)map[original];
+        var scratch = RentScratch();
+        try
+        {
+            InstantiateWith(scratch, original.SceneObject, parent, null, null, false);
+            return (T)scratch.Map[original];
+        }
+        finally
+        {
+            ReturnScratch(scratch);
+        }
     }
 
-    private (SceneObject Root, Dictionary<object, object> Map) InstantiateWithMap(
+    private CloneScratch RentScratch() => _cloneScratch.Count > 0 ? _cloneScratch.Pop() : new CloneScratch();
+
+    private void ReturnScratch(CloneScratch scratch)
+    {
+        scratch.Clear();
+        _cloneScratch.Push(scratch);
+    }
+
+    private SceneObject InstantiateWith(CloneScratch scratch,
         SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool keepWorldPlacement)
     {
         if (original.IsDestroyed)
@@ -24,7 +51,8 @@ internal sealed partial class ObjectWorld
             throw new ArgumentException($"Cannot instantiate the destroyed object {original.Name}.", nameof(original));
         }
 
-        var (root, map, nodes) = ObjectCloner.Clone(_runtime, original);
+        var root = ObjectCloner.Clone(_runtime, original, scratch);
+        var nodes = scratch.Nodes;
         foreach (var node in nodes)
         {
             node.Sequence = ++_sequence;
@@ -53,7 +81,7 @@ internal sealed partial class ObjectWorld
         }
         else
         {
-            _roots.Add(root);
+            AddRoot(root);
             if (!original.IsTemplate && original.Transform.Parent is not null)
             {
                 root.Transform.Position = original.Transform.Position;
@@ -85,7 +113,10 @@ internal sealed partial class ObjectWorld
                 continue;
             }
 
-            foreach (var c in node.ComponentList.ToArray())
+            var components = scratch.Components;
+            components.Clear();
+            components.AddRange(node.ComponentList);
+            foreach (var c in components)
             {
                 if (c is not Transform && !c.IsDestroyed && node.ActiveInHierarchy)
                 {
@@ -94,6 +125,7 @@ internal sealed partial class ObjectWorld
             }
         }
 
-        return (root, map);
+        scratch.Components.Clear();
+        return root;
     }
 }

@@ -25,6 +25,8 @@ internal sealed partial class ObjectWorld
     private bool _hasDestroyed;
     private readonly List<Component> _destroyedThisFrame = new();
     private readonly List<int> _dropped = new();
+    private readonly ScratchLists<SceneObject> _objectLists = new();
+    private readonly ScratchLists<Component> _componentLists = new();
 
     public ObjectWorld(EngineRuntime runtime)
     {
@@ -50,7 +52,7 @@ internal sealed partial class ObjectWorld
         _all.Add(obj.Transform);
         if (obj.Transform.Parent is null)
         {
-            _roots.Add(obj);
+            AddRoot(obj);
         }
 
         obj.SetActiveInHierarchy(obj.ActiveSelf && (obj.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true));
@@ -93,14 +95,38 @@ internal sealed partial class ObjectWorld
         }
 
         var isRoot = obj.Transform.Parent is null;
-        var listed = _roots.Contains(obj);
-        if (isRoot && !listed)
+        if (isRoot && !obj.IsListedRoot)
         {
-            _roots.Add(obj);
+            AddRoot(obj);
         }
-        else if (!isRoot && listed)
+        else if (!isRoot && obj.IsListedRoot)
         {
-            _roots.Remove(obj);
+            RemoveRoot(obj);
+        }
+    }
+
+    private void AddRoot(SceneObject obj)
+    {
+        _roots.Add(obj);
+        obj.IsListedRoot = true;
+    }
+
+    /// <summary>Takes an object off the roots, searching from the newest (an object made at the root and parented at once is last).</summary>
+    private void RemoveRoot(SceneObject obj)
+    {
+        if (!obj.IsListedRoot)
+        {
+            return;
+        }
+
+        obj.IsListedRoot = false;
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_roots[i], obj))
+            {
+                _roots.RemoveAt(i);
+                return;
+            }
         }
     }
 
@@ -120,13 +146,14 @@ internal sealed partial class ObjectWorld
         }
 
         obj.Transform.NotifyUIStructure();
-        var changed = new List<SceneObject>();
+        var changed = _objectLists.Rent();
         Propagate(obj, parentActive, changed);
         foreach (var o in changed)
         {
+            var components = _componentLists.RentCopy(o.ComponentList);
             if (o.ActiveInHierarchy)
             {
-                foreach (var c in o.ComponentList.ToArray())
+                foreach (var c in components)
                 {
                     if (c.IsDestroyed || o.IsDestroyed || !o.ActiveInHierarchy)
                     {
@@ -145,13 +172,17 @@ internal sealed partial class ObjectWorld
             }
             else
             {
-                foreach (var c in o.ComponentList.ToArray())
+                foreach (var c in components)
                 {
                     Deactivate(c);
                     _runtime.Scheduler.StopRoutines(c);
                 }
             }
+
+            _componentLists.Return(components);
         }
+
+        _objectLists.Return(changed);
     }
 
     private static void Propagate(SceneObject obj, bool parentActive, List<SceneObject> changed)
@@ -163,9 +194,10 @@ internal sealed partial class ObjectWorld
             changed.Add(obj);
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Propagate(child.SceneObject, now, changed);
+            Propagate(children[i].SceneObject, now, changed);
         }
     }
 

@@ -13,6 +13,8 @@ public sealed class SceneObject
 
     private readonly List<Component> _components = new();
     private string _name;
+    private string? _cloneName;
+    private string? _cloneNameOf;
     private int _layer;
     private bool _activeSelf = true;
 
@@ -42,6 +44,21 @@ public sealed class SceneObject
     {
         get => _name;
         set => _name = value ?? string.Empty;
+    }
+
+    /// <summary>The name a copy of this object gets: its own with "(Clone)" after it (made once per name).</summary>
+    internal string CloneName
+    {
+        get
+        {
+            if (!ReferenceEquals(_cloneNameOf, _name))
+            {
+                _cloneName = _name + "(Clone)";
+                _cloneNameOf = _name;
+            }
+
+            return _cloneName!;
+        }
     }
 
     public string Tag { get; set; } = DefaultTag;
@@ -81,6 +98,9 @@ public sealed class SceneObject
     internal bool DestroyRequested { get; set; }
 
     internal bool KeptAcrossLoads { get; set; }
+
+    /// <summary>Whether the world lists this object among its roots.</summary>
+    internal bool IsListedRoot { get; set; }
 
     internal long Sequence { get; set; }
 

@@ -177,7 +177,7 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.World?.RootIndexOf(SceneObject) ?? 0;
+    public int GetSiblingIndex() => _parent?.IndexOfChild(this) ?? SceneObject.World?.RootIndexOf(SceneObject) ?? 0;
 
     /// <summary>Moves this transform to <paramref name="index"/> among its siblings.</summary>
     public void SetSiblingIndex(int index)
@@ -187,8 +187,13 @@ public sealed class Transform : Component
             return;
         }
 
-        var from = _parent._children.IndexOf(this);
         var to = Math.Clamp(index, 0, _parent._children.Count - 1);
+        if (ReferenceEquals(_parent._children[to], this))
+        {
+            return;
+        }
+
+        var from = _parent.IndexOfChild(this);
         if (from == to)
         {
             return;
@@ -294,7 +299,7 @@ public sealed class Transform : Component
         var wasActive = SceneObject.ActiveInHierarchy;
         NotifyUIStructure();
         parent?.NotifyUIStructure();
-        _parent?._children.Remove(this);
+        _parent?.RemoveChildAt(_parent.IndexOfChild(this));
         _parent = parent;
         parent?._children.Add(this);
         SceneObject.OnParentChanged();
@@ -331,8 +336,31 @@ public sealed class Transform : Component
 
     internal void RemoveChildRaw(Transform child)
     {
-        _children.Remove(child);
+        RemoveChildAt(IndexOfChild(child));
         NotifyUIStructure();
+    }
+
+    /// <summary>Where <paramref name="child"/> is among the children, by reference; -1 when it is not one.</summary>
+    private int IndexOfChild(Transform child)
+    {
+        var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children);
+        for (var i = 0; i < children.Length; i++)
+        {
+            if (ReferenceEquals(children[i], child))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void RemoveChildAt(int index)
+    {
+        if (index >= 0)
+        {
+            _children.RemoveAt(index);
+        }
     }
 
     /// <summary>Tells the UI that this object's children, components or activity changed, when the UI watches it.</summary>

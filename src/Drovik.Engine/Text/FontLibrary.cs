@@ -26,7 +26,15 @@ public sealed class FontLibrary
 
     public bool IsAvailable => _system is not null || _assets.Load<BinaryAsset>(DefaultFontPath) is not null;
 
-    public SpriteFontBase GetFont(float size) => System.GetFont(Math.Max(1f, size));
+    /// <summary>Font sizes are used to this step, in font pixels: sizes that differ by rounding alone (a label's size
+    /// through a scaled or turned transform) share one font and its rasterised glyphs instead of rasterising anew.</summary>
+    public const float SizeStepPixels = 1f / 16f;
+
+    /// <summary>The font at <paramref name="size"/> pixels (at least 1), taken to the nearest <see cref="SizeStepPixels"/>.</summary>
+    public SpriteFontBase GetFont(float size) => System.GetFont(SnapSize(size));
+
+    /// <summary>The size <see cref="GetFont"/> uses for <paramref name="size"/>.</summary>
+    public static float SnapSize(float size) => Math.Max(1f, MathF.Round(size / SizeStepPixels) * SizeStepPixels);
 
     /// <summary>Width and height of the text's ink-and-advance box at a font size, in font pixels.</summary>
     public Vector2 Measure(string text, float size)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Drovik.Engine.Objects;
 using Drovik.Engine.Rendering;
-using Drovik.Engine.Text;
 using Drovik.Engine.UI.Drawing;
 using Drovik.Engine.UI.Layout;
 
@@ -117,11 +116,11 @@ public sealed class Label : Component, IGraphic, ILayoutSource
             return layout;
         }
 
-        var runs = _text.Length == 0 ? Array.Empty<TextRun>() : new[] { new TextRun(_text, null, null, false) };
-        layout = TextLayouter.Layout(Fonts, runs, FontSize, width, LineSpacing);
+        var runtime = Runtime ?? EngineRuntime.Current;
+        layout = runtime is null
+            ? TextLayouter.Layout(null, Array.Empty<TextRun>(), FontSize, width, LineSpacing)
+            : runtime.UI.Layouts.Plain(runtime.Fonts, _text, FontSize, width, LineSpacing);
         layoutKey = key;
         return layout;
     }
-
-    private FontLibrary? Fonts => (Runtime ?? EngineRuntime.Current)?.Fonts;
 }

@@ -37,6 +37,9 @@ public sealed partial class UIService
 
     public UIEventSystem EventSystem { get; }
 
+    /// <summary>Layouts of short plain texts, shared by the labels.</summary>
+    internal TextLayoutCache Layouts { get; } = new();
+
 
     /// <summary>The icons rich labels show for <c>&lt;icon=name&gt;</c> unless a label has its own set.</summary>
     public InlineIconSet Icons { get; } = new();

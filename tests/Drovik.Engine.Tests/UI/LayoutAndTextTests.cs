@@ -149,4 +149,41 @@ public sealed class LayoutAndTextTests : IDisposable
         Assert.Single(label.CurrentLayout.Lines[0].Pieces);
         Assert.Contains(_ui.Test.Log.Entries, e => e.Message.Contains("玉"));
     }
+
+    [Fact]
+    public void LabelsShowingTheSameShortTextShareOneLayoutAndADifferentTextGetsItsOwn()
+    {
+        var panel = Panel(new Vector2(400f, 400f));
+        var a = UIBuild.Label(panel.Transform, "A", new Vector2(200f, 30f), "37");
+        var b = UIBuild.Label(panel.Transform, "B", new Vector2(200f, 30f), "37");
+        var wide = UIBuild.Label(panel.Transform, "Wide", new Vector2(300f, 30f), "37");
+
+        Assert.Same(a.CurrentLayout, b.CurrentLayout);
+        Assert.NotSame(a.CurrentLayout, wide.CurrentLayout);
+        Assert.Equal(a.CurrentLayout.Width, wide.CurrentLayout.Width);
+
+        b.Text = "38";
+        Assert.NotSame(a.CurrentLayout, b.CurrentLayout);
+        Assert.Equal("38", string.Concat(b.CurrentLayout.Lines.SelectMany(l => l.Pieces).Select(p => p.Text)));
+        Assert.Equal(_ui.Runtime.Fonts.Measure("38", b.FontSize).X, b.PreferredWidth, 2);
+        b.FontSize = 40f;
+        Assert.Equal(_ui.Runtime.Fonts.Measure("38", 40f).X, b.PreferredWidth, 2);
+        Assert.Equal("37", string.Concat(a.CurrentLayout.Lines.SelectMany(l => l.Pieces).Select(p => p.Text)));
+    }
+
+    [Theory]
+    [InlineData(24.998474f, 25f)]
+    [InlineData(25.001526f, 25f)]
+    [InlineData(25f, 25f)]
+    [InlineData(25.5f, 25.5f)]
+    [InlineData(0.2f, 1f)]
+    public void FontSizesThatDifferByRoundingShareOneFont(float size, float used)
+    {
+        var fonts = _ui.Runtime.Fonts;
+
+        Assert.Equal(used, Drovik.Engine.Text.FontLibrary.SnapSize(size));
+        Assert.Same(fonts.GetFont(used), fonts.GetFont(size));
+        Assert.Equal(fonts.Measure("12", used), fonts.Measure("12", size));
+    }
 }
+

@@ -32,6 +32,7 @@ public class JumpNumber : Component
     public SceneObject? Number;
 
     private Camera? _mainCamera;
+    private Transform? _canvas;
 
     protected override void OnCreated()
     {
@@ -94,10 +95,24 @@ public class JumpNumber : Component
         }
     }
 
+    /// <summary>The scene's "Canvas", looked up again only once the one found last is gone, renamed or moved under another object.</summary>
     private Transform? FindCanvas()
     {
-        foreach (var root in Engine.Scenes.RootObjects)
+        if (_canvas is { IsAlive: true, Parent: null } known && known.SceneObject.Name == CanvasName)
         {
+            return known;
+        }
+
+        _canvas = LookUpCanvas();
+        return _canvas;
+    }
+
+    private Transform? LookUpCanvas()
+    {
+        var roots = Engine.Scenes.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
             if (root.IsAlive && root.Name == CanvasName)
             {
                 return root.Transform;

@@ -110,4 +110,48 @@ public sealed class JumpNumberTests : IDisposable
         var label = Assert.Single(canvas.Transform.Children);
         Assert.Equal("7", label.SceneObject.GetComponent<Label>()!.Text);
     }
+
+    [Fact]
+    public void ANumberAllocatesLittleMoreThanItsOwnObjectAndDrawingThemAllocatesNothing()
+    {
+        var units = Enumerable.Range(0, 8).Select(i => Battle.Spawn(BattleTestScene.Row("sword", health: 1000), i % 2, 0, new Vector2(i * 2f, 0f))).ToArray();
+        _scene.Step(2);
+        var runtime = Battle.Game.Runtime;
+        const int hitsPerFrame = 20;
+        var hit = 0;
+        void Frames(int count)
+        {
+            for (var f = 0; f < count; f++)
+            {
+                for (var i = 0; i < hitsPerFrame; i++, hit++)
+                {
+                    _scene.Numbers.ShowJumpNumber(units[hit % units.Length].SceneObject, hit % 40 + 0.5f, false);
+                }
+
+                _scene.Step();
+                runtime.UI.BuildDrawList();
+            }
+        }
+
+        // Every number of the warm-up has floated and gone; the same texts come again.
+        Frames(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(30);
+        var perHit = (GC.GetAllocatedBytesForCurrentThread() - before) / (30.0 * hitsPerFrame);
+
+        var drawBefore = GC.GetAllocatedBytesForCurrentThread();
+        var commands = runtime.UI.BuildDrawList().Count;
+        _scene.Step();
+        runtime.UI.BuildDrawList();
+        var drawBytes = GC.GetAllocatedBytesForCurrentThread() - drawBefore;
+
+        var afloat = Numbers().Count;
+        Assert.InRange(afloat, 28 * hitsPerFrame, 31 * hitsPerFrame);
+        Assert.True(commands >= afloat, $"{commands} draw commands for {afloat} numbers");
+        // The number's object, rectangle, label and tween come to about 1.1 KB; copying the template through a map
+        // with boxed fields, and laying out each label's text anew, came to 3.6 KB.
+        Assert.InRange(perHit, 1, 1600);
+        Assert.InRange(drawBytes, 0, 512);
+    }
 }
+
