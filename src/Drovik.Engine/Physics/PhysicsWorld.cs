@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _world = new AWorld(new FilteredBroadPhase()) { Gravity = AVector2.Zero };
+        _world = new AWorld(new GridBroadPhase()) { Gravity = AVector2.Zero };
         _collect = Collect;
     }
 

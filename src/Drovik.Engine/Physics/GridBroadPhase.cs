@@ -1,0 +1,474 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Drovik.Engine.Physics;
+
+/// <summary>
+/// The physics world's broad phase: every proxy's fat box bucketed in square cells of <see cref="CellUnits"/> on a
+/// fixed grid of <see cref="GridCells"/> × <see cref="GridCells"/> cells centred on the origin (a box that would cover
+/// more than <see cref="MaxCellsPerProxy"/> cells, reaches beyond the grid or is not finite is kept apart and met by
+/// every search). Boxes are fattened as Aether's own tree fattens them: a margin all round, and stretched along the way a
+/// move went; a move that stays inside its fat box changes nothing, and one that leaves it re-buckets the proxy only
+/// when its cells changed. Battle crowds are many bodies of one size, where this costs a few list entries a move
+/// instead of a tree re-insertion.
+/// A pair the contact manager is bound to refuse (both fixtures on one body, neither body dynamic, or categories that
+/// do not meet with no collision group in play) is dropped while searching instead of being buffered; the pairs handed
+/// over are sorted by (smaller id, larger id), once each, as Aether's own broad phase hands them over. Triggers (which
+/// collide with nothing) search for nothing. Searches do not nest: a search callback must not search again.
+/// </summary>
+internal sealed class GridBroadPhase : IBroadPhase
+{
+    /// <summary>Side of a cell, in world units.</summary>
+    public const float CellUnits = 2f;
+
+    /// <summary>Most cells one proxy is bucketed in; a larger box is met by every search instead.</summary>
+    public const int MaxCellsPerProxy = 64;
+
+    /// <summary>Cells along each side of the grid (the grid spans this many times <see cref="CellUnits"/>).</summary>
+    public const int GridCells = 256;
+
+    private const int HalfGrid = GridCells / 2;
+
+    /// <summary>World units added on every side of a box when it is (re)bucketed (Aether's own margin).</summary>
+    private const float Margin = nkast.Aether.Physics2D.Settings.AABBExtension;
+
+    /// <summary>How far beyond its move a moved box is stretched, as a multiple of the move (Aether's own).</summary>
+    private const float Stretch = nkast.Aether.Physics2D.Settings.AABBMultiplier;
+
+    private const int NullProxy = -1;
+    private const int InitialCapacity = 16;
+
+    private readonly List<int>?[] _cells = new List<int>?[GridCells * GridCells];
+    private readonly List<int> _large = new();
+    private readonly Stack<int> _freeIds = new();
+    private readonly List<int> _candidates = new();
+    private AABB[] _fat = new AABB[InitialCapacity];
+    private FixtureProxy[] _data = new FixtureProxy[InitialCapacity];
+    private CellRange[] _ranges = new CellRange[InitialCapacity];
+    private int[] _stamps = new int[InitialCapacity];
+    private bool[] _used = new bool[InitialCapacity];
+    private int _idCount;
+    private int _stamp;
+    private int[] _moveBuffer = new int[InitialCapacity];
+    private int _moveCount;
+    private long[] _pairBuffer = new long[InitialCapacity];
+    private int _pairCount;
+    private int _proxyCount;
+
+    public int ProxyCount => _proxyCount;
+
+    public int AddProxy(ref AABB aabb)
+    {
+        var id = _freeIds.Count > 0 ? _freeIds.Pop() : _idCount++;
+        Grow(id + 1);
+        _used[id] = true;
+        _stamps[id] = 0;
+        _data[id] = default;
+        _fat[id] = new AABB(aabb.LowerBound - new AVector2(Margin, Margin), aabb.UpperBound + new AVector2(Margin, Margin));
+        Bucket(id);
+        ++_proxyCount;
+        BufferMove(id);
+        return id;
+    }
+
+    public void RemoveProxy(int proxyId)
+    {
+        UnBufferMove(proxyId);
+        Unbucket(proxyId);
+        _used[proxyId] = false;
+        _data[proxyId] = default;
+        --_proxyCount;
+        _freeIds.Push(proxyId);
+    }
+
+    public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
+    {
+        if (_fat[proxyId].Contains(ref aabb))
+        {
+            return;
+        }
+
+        var lower = aabb.LowerBound - new AVector2(Margin, Margin);
+        var upper = aabb.UpperBound + new AVector2(Margin, Margin);
+        var d = Stretch * displacement;
+        if (d.X < 0f)
+        {
+            lower.X += d.X;
+        }
+        else
+        {
+            upper.X += d.X;
+        }
+
+        if (d.Y < 0f)
+        {
+            lower.Y += d.Y;
+        }
+        else
+        {
+            upper.Y += d.Y;
+        }
+
+        var fat = new AABB(lower, upper);
+        var range = RangeOf(ref fat);
+        if (range.Equals(_ranges[proxyId]) && !range.Large)
+        {
+            _fat[proxyId] = fat;
+        }
+        else
+        {
+            Unbucket(proxyId);
+            _fat[proxyId] = fat;
+            Bucket(proxyId);
+        }
+
+        BufferMove(proxyId);
+    }
+
+    public void TouchProxy(int proxyId) => BufferMove(proxyId);
+
+    public void GetFatAABB(int proxyId, out AABB aabb) => aabb = _fat[proxyId];
+
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _data[proxyId] = proxy;
+
+    public FixtureProxy GetProxy(int proxyId) => _data[proxyId];
+
+    public bool TestOverlap(int proxyIdA, int proxyIdB) => AABB.TestOverlap(ref _fat[proxyIdA], ref _fat[proxyIdB]);
+
+    public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        _pairCount = 0;
+        for (var j = 0; j < _moveCount; ++j)
+        {
+            var queryId = _moveBuffer[j];
+            if (queryId == NullProxy)
+            {
+                continue;
+            }
+
+            var fixture = _data[queryId].Fixture;
+            if (fixture is { CollidesWith: Category.None, CollisionGroup: 0 })
+            {
+                // A fixture that collides with nothing (a trigger) pairs with nothing: no need to search.
+                continue;
+            }
+
+            Gather(ref _fat[queryId]);
+            foreach (var other in _candidates)
+            {
+                if (other == queryId || fixture is not null && Refused(fixture, _data[other].Fixture))
+                {
+                    continue;
+                }
+
+                if (_pairCount == _pairBuffer.Length)
+                {
+                    Array.Resize(ref _pairBuffer, _pairBuffer.Length * 2);
+                }
+
+                var low = Math.Min(other, queryId);
+                var high = Math.Max(other, queryId);
+                _pairBuffer[_pairCount++] = ((long)low << 32) | (uint)high;
+            }
+        }
+
+        _moveCount = 0;
+        _candidates.Clear();
+
+        // Sorted by (smaller id, larger id); duplicates (a pair found from both ends) go once.
+        Array.Sort(_pairBuffer, 0, _pairCount);
+        var i = 0;
+        while (i < _pairCount)
+        {
+            var pair = _pairBuffer[i];
+            callback((int)(pair >> 32), (int)(pair & 0xFFFFFFFF));
+            ++i;
+            while (i < _pairCount && _pairBuffer[i] == pair)
+            {
+                ++i;
+            }
+        }
+    }
+
+    public void Query(BroadPhaseQueryCallback callback, ref AABB aabb)
+    {
+        Gather(ref aabb);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (!callback(_candidates[i]))
+            {
+                break;
+            }
+        }
+
+        _candidates.Clear();
+    }
+
+    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input)
+    {
+        var p1 = input.Point1;
+        var p2 = input.Point2;
+        var maxFraction = input.MaxFraction;
+        var end = p1 + maxFraction * (p2 - p1);
+        var box = new AABB(new AVector2(MathF.Min(p1.X, end.X), MathF.Min(p1.Y, end.Y)), new AVector2(MathF.Max(p1.X, end.X), MathF.Max(p1.Y, end.Y)));
+        Gather(ref box);
+        _candidates.Sort();
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var id = _candidates[i];
+            if (!SegmentMeets(p1, p2, maxFraction, ref _fat[id]))
+            {
+                continue;
+            }
+
+            var subInput = new RayCastInput { Point1 = p1, Point2 = p2, MaxFraction = maxFraction };
+            var value = callback(ref subInput, id);
+            if (value == 0f)
+            {
+                break;
+            }
+
+            if (value > 0f)
+            {
+                maxFraction = value;
+            }
+        }
+
+        _candidates.Clear();
+    }
+
+    public void ShiftOrigin(AVector2 newOrigin)
+    {
+        for (var id = 0; id < _idCount; id++)
+        {
+            if (!_used[id])
+            {
+                continue;
+            }
+
+            Unbucket(id);
+            _fat[id] = new AABB(_fat[id].LowerBound - newOrigin, _fat[id].UpperBound - newOrigin);
+            Bucket(id);
+        }
+    }
+
+    /// <summary>Puts into <see cref="_candidates"/> every proxy whose fat box overlaps <paramref name="aabb"/>, once each.</summary>
+    private void Gather(ref AABB aabb)
+    {
+        _candidates.Clear();
+        if (_stamp == int.MaxValue)
+        {
+            Array.Clear(_stamps);
+            _stamp = 0;
+        }
+
+        var stamp = ++_stamp;
+        for (var i = 0; i < _large.Count; i++)
+        {
+            var id = _large[i];
+            if (AABB.TestOverlap(ref _fat[id], ref aabb))
+            {
+                _candidates.Add(id);
+            }
+        }
+
+        var range = RangeOf(ref aabb);
+        if (range.Large)
+        {
+            // A search wider than the grid is worth looking at: every bucketed proxy is tested instead.
+            for (var id = 0; id < _idCount; id++)
+            {
+                if (_used[id] && !_ranges[id].Large && AABB.TestOverlap(ref _fat[id], ref aabb))
+                {
+                    _candidates.Add(id);
+                }
+            }
+
+            return;
+        }
+
+        for (var y = range.Y0; y <= range.Y1; y++)
+        {
+            for (var x = range.X0; x <= range.X1; x++)
+            {
+                if (_cells[y * GridCells + x] is not { } cell)
+                {
+                    continue;
+                }
+
+                for (var i = 0; i < cell.Count; i++)
+                {
+                    var id = cell[i];
+                    if (_stamps[id] == stamp)
+                    {
+                        continue;
+                    }
+
+                    _stamps[id] = stamp;
+                    if (AABB.TestOverlap(ref _fat[id], ref aabb))
+                    {
+                        _candidates.Add(id);
+                    }
+                }
+            }
+        }
+    }
+
+    private void Bucket(int id)
+    {
+        var range = RangeOf(ref _fat[id]);
+        _ranges[id] = range;
+        if (range.Large)
+        {
+            _large.Add(id);
+            return;
+        }
+
+        for (var y = range.Y0; y <= range.Y1; y++)
+        {
+            for (var x = range.X0; x <= range.X1; x++)
+            {
+                (_cells[y * GridCells + x] ??= new List<int>()).Add(id);
+            }
+        }
+    }
+
+    private void Unbucket(int id)
+    {
+        var range = _ranges[id];
+        if (range.Large)
+        {
+            _large.Remove(id);
+            return;
+        }
+
+        for (var y = range.Y0; y <= range.Y1; y++)
+        {
+            for (var x = range.X0; x <= range.X1; x++)
+            {
+                _cells[y * GridCells + x]?.Remove(id);
+            }
+        }
+    }
+
+    private static CellRange RangeOf(ref AABB box)
+    {
+        var lower = box.LowerBound;
+        var upper = box.UpperBound;
+        if (!(float.IsFinite(lower.X) && float.IsFinite(lower.Y) && float.IsFinite(upper.X) && float.IsFinite(upper.Y)))
+        {
+            return CellRange.Wide;
+        }
+
+        var x0 = MathF.Floor(lower.X / CellUnits) + HalfGrid;
+        var y0 = MathF.Floor(lower.Y / CellUnits) + HalfGrid;
+        var x1 = MathF.Floor(upper.X / CellUnits) + HalfGrid;
+        var y1 = MathF.Floor(upper.Y / CellUnits) + HalfGrid;
+        if ((x1 - x0 + 1f) * (y1 - y0 + 1f) > MaxCellsPerProxy || x0 < 0f || y0 < 0f || x1 >= GridCells || y1 >= GridCells)
+        {
+            return CellRange.Wide;
+        }
+
+        return new CellRange((int)x0, (int)y0, (int)x1, (int)y1, false);
+    }
+
+    /// <summary>Whether the segment from <paramref name="p1"/> towards <paramref name="p2"/>, up to the fraction, meets the box.</summary>
+    private static bool SegmentMeets(AVector2 p1, AVector2 p2, float maxFraction, ref AABB box)
+    {
+        var d = p2 - p1;
+        var enter = 0f;
+        var leave = maxFraction;
+        return Slab(p1.X, d.X, box.LowerBound.X, box.UpperBound.X, ref enter, ref leave)
+               && Slab(p1.Y, d.Y, box.LowerBound.Y, box.UpperBound.Y, ref enter, ref leave);
+    }
+
+    private static bool Slab(float start, float delta, float low, float high, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(delta) < float.Epsilon)
+        {
+            return start >= low && start <= high;
+        }
+
+        var t1 = (low - start) / delta;
+        var t2 = (high - start) / delta;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+        }
+
+        enter = MathF.Max(enter, t1);
+        leave = MathF.Min(leave, t2);
+        return enter <= leave;
+    }
+
+    private void Grow(int size)
+    {
+        if (size <= _fat.Length)
+        {
+            return;
+        }
+
+        var capacity = Math.Max(size, _fat.Length * 2);
+        Array.Resize(ref _fat, capacity);
+        Array.Resize(ref _data, capacity);
+        Array.Resize(ref _ranges, capacity);
+        Array.Resize(ref _stamps, capacity);
+        Array.Resize(ref _used, capacity);
+    }
+
+    private void BufferMove(int proxyId)
+    {
+        if (_moveCount == _moveBuffer.Length)
+        {
+            Array.Resize(ref _moveBuffer, _moveBuffer.Length * 2);
+        }
+
+        _moveBuffer[_moveCount++] = proxyId;
+    }
+
+    private void UnBufferMove(int proxyId)
+    {
+        for (var i = 0; i < _moveCount; ++i)
+        {
+            if (_moveBuffer[i] == proxyId)
+            {
+                _moveBuffer[i] = NullProxy;
+            }
+        }
+    }
+
+    /// <summary>Whether the contact manager would turn the pair down whatever else holds.</summary>
+    private static bool Refused(Fixture a, Fixture? b)
+    {
+        if (b is null)
+        {
+            return false;
+        }
+
+        var bodyA = a.Body;
+        var bodyB = b.Body;
+        if (bodyA == bodyB)
+        {
+            return true;
+        }
+
+        if (bodyA.BodyType != BodyType.Dynamic && bodyB.BodyType != BodyType.Dynamic)
+        {
+            return true;
+        }
+
+        if (a.CollisionGroup != 0 || b.CollisionGroup != 0)
+        {
+            return false;
+        }
+
+        return (a.CollidesWith & b.CollisionCategories) == 0 || (a.CollisionCategories & b.CollidesWith) == 0;
+    }
+
+    /// <summary>The cells a fat box covers, inclusive; <see cref="Large"/> for a box met by every search instead.</summary>
+    private readonly record struct CellRange(int X0, int Y0, int X1, int Y1, bool Large)
+    {
+        public static readonly CellRange Wide = new(0, 0, -1, -1, true);
+    }
+}

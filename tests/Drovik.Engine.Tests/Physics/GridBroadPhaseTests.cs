@@ -1,0 +1,199 @@
+using Drovik.Engine.Physics;
+using nkast.Aether.Physics2D.Collision;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Drovik.Engine.Tests.Physics;
+
+/// <summary>The grid broad phase against a plain look at every proxy: searches, ray casts and the pairs of moved proxies.</summary>
+public sealed class GridBroadPhaseTests
+{
+    private readonly Random _random = new(11);
+    private readonly GridBroadPhase _grid = new();
+    private readonly Dictionary<int, AABB> _live = new();
+
+    private AABB RandomBox(float spread, float largest)
+    {
+        var at = new AVector2(_random.NextSingle() * spread - spread / 2f, _random.NextSingle() * spread - spread / 2f);
+        var half = new AVector2(_random.NextSingle() * largest + 0.05f, _random.NextSingle() * largest + 0.05f);
+        return new AABB(at - half, at + half);
+    }
+
+    private void Add(AABB box)
+    {
+        var id = _grid.AddProxy(ref box);
+        Assert.False(_live.ContainsKey(id));
+        _live[id] = box;
+    }
+
+    private List<int> Overlapping(AABB box) =>
+        _live.Keys.Where(id => { _grid.GetFatAABB(id, out var fat); return AABB.TestOverlap(ref fat, ref box); }).OrderBy(id => id).ToList();
+
+    [Fact]
+    public void SearchesFindEveryFatBoxThatOverlapsThroughMovesRemovalsAndHugeBoxes()
+    {
+        for (var i = 0; i < 300; i++)
+        {
+            Add(RandomBox(60f, i % 50 == 0 ? 40f : 0.6f));
+        }
+
+        // A box beyond the grid's cell limit and one that is not finite are met by every search.
+        Add(new AABB(new AVector2(-500f, -1f), new AVector2(500f, 1f)));
+        Add(new AABB(new AVector2(float.NegativeInfinity, 3f), new AVector2(float.PositiveInfinity, 4f)));
+        var checkedSearches = 0;
+        for (var round = 0; round < 6; round++)
+        {
+            foreach (var id in _live.Keys.Where(_ => _random.Next(3) == 0).ToList())
+            {
+                var moved = RandomBox(60f, 0.6f);
+                _grid.MoveProxy(id, ref moved, new AVector2(_random.NextSingle() - 0.5f, _random.NextSingle() - 0.5f));
+                _grid.GetFatAABB(id, out var fat);
+                Assert.True(fat.Contains(ref moved));
+            }
+
+            foreach (var id in _live.Keys.Where(_ => _random.Next(10) == 0).ToList())
+            {
+                _grid.RemoveProxy(id);
+                _live.Remove(id);
+            }
+
+            for (var i = 0; i < 20; i++)
+            {
+                Add(RandomBox(60f, 0.6f));
+            }
+
+            for (var probe = 0; probe < 50; probe++)
+            {
+                var box = probe == 0 ? new AABB(new AVector2(-1000f, -1000f), new AVector2(1000f, 1000f)) : RandomBox(70f, 3f);
+                var found = new List<int>();
+                _grid.Query(id => { found.Add(id); return true; }, ref box);
+                var expected = Overlapping(box);
+                Assert.Equal(expected, found.OrderBy(id => id));
+                Assert.Equal(found.Count, found.Distinct().Count());
+                checkedSearches += expected.Count > 1 ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(_live.Count, _grid.ProxyCount);
+        Assert.True(checkedSearches > 100, $"only {checkedSearches} searches found more than one box");
+    }
+
+    [Fact]
+    public void ARayCastMeetsTheBoxesOnItsWayAndStopsWhereItsCallbackClipsIt()
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            Add(RandomBox(40f, 0.5f));
+        }
+
+        for (var probe = 0; probe < 100; probe++)
+        {
+            var input = new RayCastInput
+            {
+                Point1 = new AVector2(_random.NextSingle() * 40f - 20f, _random.NextSingle() * 40f - 20f),
+                Point2 = new AVector2(_random.NextSingle() * 40f - 20f, _random.NextSingle() * 40f - 20f),
+                MaxFraction = 1f,
+            };
+
+            // Every box the segment crosses is offered when nothing clips the ray.
+            var offered = new List<int>();
+            _grid.RayCast((ref RayCastInput _, int id) => { offered.Add(id); return -1f; }, ref input);
+            var crossed = _live.Keys.Where(id => Crosses(id, input.Point1, input.Point2, 1f)).OrderBy(id => id).ToList();
+            Assert.Equal(crossed, offered.OrderBy(id => id));
+
+            // Clipping at each box's entry leaves the nearest box the last one offered before the end.
+            var nearest = crossed.Count == 0 ? (int?)null : crossed.MinBy(id => Entry(id, input.Point1, input.Point2));
+            int? last = null;
+            _grid.RayCast((ref RayCastInput ray, int id) =>
+            {
+                var t = Entry(id, ray.Point1, ray.Point2);
+                if (t > ray.MaxFraction)
+                {
+                    return ray.MaxFraction;
+                }
+
+                last = id;
+                return Math.Max(t, 1e-6f);
+            }, ref input);
+            Assert.Equal(nearest is null, last is null);
+            if (nearest is not null)
+            {
+                Assert.Equal(Entry(nearest.Value, input.Point1, input.Point2), Entry(last!.Value, input.Point1, input.Point2));
+            }
+        }
+    }
+
+    [Fact]
+    public void MovedProxiesHandOverEachOverlappingPairOnceInIdOrder()
+    {
+        for (var i = 0; i < 150; i++)
+        {
+            Add(RandomBox(20f, 0.5f));
+        }
+
+        var pairs = new List<(int, int)>();
+        _grid.UpdatePairs((a, b) => pairs.Add((a, b)));
+        Assert.Equal(AllOverlappingPairs(), pairs);
+
+        // Only pairs with a proxy that moved out of its fat box come again.
+        var movers = _live.Keys.Take(20).ToList();
+        foreach (var id in movers)
+        {
+            var moved = RandomBox(20f, 0.5f);
+            _grid.MoveProxy(id, ref moved, AVector2.Zero);
+        }
+
+        pairs.Clear();
+        _grid.UpdatePairs((a, b) => pairs.Add((a, b)));
+        var expected = AllOverlappingPairs().Where(p => movers.Contains(p.Item1) || movers.Contains(p.Item2)).ToList();
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, pairs);
+    }
+
+    private List<(int, int)> AllOverlappingPairs()
+    {
+        var ids = _live.Keys.OrderBy(id => id).ToList();
+        var pairs = new List<(int, int)>();
+        for (var i = 0; i < ids.Count; i++)
+        {
+            for (var j = i + 1; j < ids.Count; j++)
+            {
+                if (_grid.TestOverlap(ids[i], ids[j]))
+                {
+                    pairs.Add((ids[i], ids[j]));
+                }
+            }
+        }
+
+        return pairs;
+    }
+
+    private bool Crosses(int id, AVector2 p1, AVector2 p2, float maxFraction) => Entry(id, p1, p2) <= maxFraction;
+
+    /// <summary>The fraction along the segment where it first enters the proxy's fat box; above 1 when it never does.</summary>
+    private float Entry(int id, AVector2 p1, AVector2 p2)
+    {
+        _grid.GetFatAABB(id, out var box);
+        var enter = 0f;
+        var leave = 1f;
+        var d = p2 - p1;
+        foreach (var (start, delta, low, high) in new[] { (p1.X, d.X, box.LowerBound.X, box.UpperBound.X), (p1.Y, d.Y, box.LowerBound.Y, box.UpperBound.Y) })
+        {
+            if (MathF.Abs(delta) < 1e-12f)
+            {
+                if (start < low || start > high)
+                {
+                    return 2f;
+                }
+
+                continue;
+            }
+
+            var t1 = (low - start) / delta;
+            var t2 = (high - start) / delta;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            leave = MathF.Min(leave, MathF.Max(t1, t2));
+        }
+
+        return enter <= leave ? enter : 2f;
+    }
+}
