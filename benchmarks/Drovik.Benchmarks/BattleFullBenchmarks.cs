@@ -29,7 +29,8 @@ public static class BattleFullBenchmarks
         ("destruction, audio", FramePhase.EndOfFrame),
     };
 
-    public static void Run()
+    /// <summary>Runs the warm-up battle, then <paramref name="battles"/> timed ones, each reported (the last line is the last one's).</summary>
+    public static void Run(int battles = 1)
     {
         var root = Path.Combine(Path.GetTempPath(), "drovik-full", Guid.NewGuid().ToString("N"));
         try
@@ -43,8 +44,7 @@ public static class BattleFullBenchmarks
             }
 
             Fight(game, marks, WarmUpSeconds, print: false);
-            var repeat = int.TryParse(Environment.GetEnvironmentVariable("DROVIK_REPEAT"), out var r) ? r : 1;
-            for (var k = 0; k < repeat; k++)
+            for (var k = 0; k < battles; k++)
             {
                 Fight(game, marks, BattleSoak.LimitSeconds, print: true);
             }
@@ -90,8 +90,7 @@ public static class BattleFullBenchmarks
         var start = runtime.Clock.Time;
         var collections = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
-        var frameLimit = int.TryParse(Environment.GetEnvironmentVariable("DROVIK_FRAMES"), out var fl) ? fl : int.MaxValue;
-        while (!ended && runtime.Clock.Time - start < limitSeconds && frames.Count < frameLimit)
+        while (!ended && runtime.Clock.Time - start < limitSeconds)
         {
             var parts = new double[Phases.Length + 1];
             var before = GC.GetAllocatedBytesForCurrentThread();
