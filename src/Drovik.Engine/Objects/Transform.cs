@@ -45,22 +45,35 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Local position; setting the value it already has changes nothing (the transform is not marked as moved).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            if (value == _localPosition)
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkChanged();
         }
     }
 
+    /// <summary>Local rotation (kept normalized); setting the rotation it already has changes nothing.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation)
+            {
+                return;
+            }
+
+            _localRotation = rotation;
             MarkChanged();
         }
     }
@@ -70,6 +83,11 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (value == _localScale)
+            {
+                return;
+            }
+
             _localScale = value;
             MarkChanged();
         }
