@@ -119,8 +119,12 @@ public sealed partial class PhysicsWorld
         ref var xf = ref BodyTransformOf(body);
         var from = xf;
         xf.p = position;
-        xf.q = nkast.Aether.Physics2D.Common.Complex.FromAngle(angle);
         ref var sweep = ref SweepOf(body);
+        if (angle != sweep.A)
+        {
+            xf.q = nkast.Aether.Physics2D.Common.Complex.FromAngle(angle);
+        }
+
         sweep.C = ATransform.Multiply(ref sweep.LocalCenter, ref xf);
         sweep.A = angle;
         sweep.C0 = sweep.C;
