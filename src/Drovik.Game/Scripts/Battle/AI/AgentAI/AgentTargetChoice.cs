@@ -96,27 +96,8 @@ public static class AgentTargetChoice
     /// <summary>
     /// The best soldier among the scan's slots that scores below <paramref name="currentDistance"/> (the distance to
     /// the present target), or null. Every slot is looked at, stale ones included; empty slots, destroyed hits and
-    /// hits that are no soldier are skipped.
-    /// </summary>
-    public static WarriorAgent? BestOfHits(WarriorAgent soldier, Collider?[] hits, float currentDistance, bool shunsCavalry)
-    {
-        var from = Flat(soldier.Transform.Position);
-        WarriorAgent? best = null;
-        var bestScore = currentDistance;
-        for (var i = 0; i < hits.Length; i++)
-        {
-            if (hits[i] is { IsAlive: true } hit)
-            {
-                Consider(hit.SceneObject.GetComponent<WarriorAgent>(), from, shunsCavalry, ref best, ref bestScore);
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>
-    /// As <see cref="BestOfHits(WarriorAgent, Collider?[], float, bool)"/>, with each slot's soldier already known:
-    /// <paramref name="soldiers"/> holds the soldier of the same slot of <paramref name="hits"/>, written with it.
+    /// hits that are no soldier are skipped. <paramref name="soldiers"/> holds the soldier of each slot of
+    /// <paramref name="hits"/> (none for a hit that is no soldier), written with it.
     /// </summary>
     public static WarriorAgent? BestOfHits(WarriorAgent soldier, Collider?[] hits, WarriorAgent?[] soldiers, float currentDistance, bool shunsCavalry)
     {

@@ -161,11 +161,13 @@ public sealed class TargetChoiceTests : IDisposable
         _field.Step();
 
         var slots = new Collider?[] { null, post.GetComponent<Collider>(), dead.GetComponent<Collider>(), fleeing.GetComponent<Collider>(), goneCollider };
-        Assert.Null(AgentTargetChoice.BestOfHits(soldier, slots, 5f, shunsCavalry: true));
+        var soldiers = new[] { null, null, dead, fleeing, gone };
+        Assert.Null(AgentTargetChoice.BestOfHits(soldier, slots, soldiers, 5f, shunsCavalry: true));
 
         var withFarther = slots.Append(farther.GetComponent<Collider>()).ToArray();
-        Assert.Same(farther, AgentTargetChoice.BestOfHits(soldier, withFarther, 5f, shunsCavalry: true));
-        Assert.Null(AgentTargetChoice.BestOfHits(soldier, withFarther, 3f, shunsCavalry: true));
+        var withFartherSoldiers = soldiers.Append(farther).ToArray();
+        Assert.Same(farther, AgentTargetChoice.BestOfHits(soldier, withFarther, withFartherSoldiers, 5f, shunsCavalry: true));
+        Assert.Null(AgentTargetChoice.BestOfHits(soldier, withFarther, withFartherSoldiers, 3f, shunsCavalry: true));
     }
 
     [Fact]
