@@ -207,7 +207,6 @@ internal sealed partial class ObjectWorld
                 }
 
                 c.IsDestroyed = true;
-                DestroyedCount++;
                 _destroyedThisFrame.Add(c);
                 _runtime.Scheduler.OnComponentDestroyed(c);
             }
@@ -237,7 +236,6 @@ internal sealed partial class ObjectWorld
         }
 
         c.IsDestroyed = true;
-        DestroyedCount++;
         _destroyedThisFrame.Add(c);
         _runtime.Scheduler.OnComponentDestroyed(c);
         c.SceneObject.ComponentList.Remove(c);

@@ -40,9 +40,6 @@ internal sealed partial class ObjectWorld
 
     public int ObjectCount => CountObjects();
 
-    /// <summary>Components destroyed so far in this runtime: a cache of component references is still good while this stays.</summary>
-    public long DestroyedCount { get; private set; }
-
     public void Register(SceneObject obj)
     {
         obj.Sequence = ++_sequence;

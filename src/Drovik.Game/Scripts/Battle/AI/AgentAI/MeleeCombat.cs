@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drovik.Engine.Objects;
+using Orvane.Battle.AI.FormationAI;
 using Orvane.Battle.CommandSystem;
 
 namespace Orvane.Battle.AI.AgentAI;
@@ -34,16 +35,13 @@ public static class MeleeCombat
         now - lastBlockTime > BlockCooldownSeconds && distance < attackerRange && attackerAttacking
         && Vector2.Dot(attackerFacing, attackerToSelf) >= 0f;
 
-    /// <summary>The living building on the target object or one of its parents, or null.</summary>
-    public static DamageableBuilding? LivingBuilding(Transform target) =>
-        target.SceneObject.GetComponentInParent<DamageableBuilding>() is { IsAlive: true, HasBeenDestroyed: false } building ? building : null;
-
-    /// <summary>The living building of the soldier's target (looked up when the target was set), or null.</summary>
-    public static DamageableBuilding? LivingBuilding(WarriorAgent agent, Transform target)
-    {
-        var building = agent.Target == target ? agent.TargetBuilding : target.SceneObject.GetComponentInParent<DamageableBuilding>();
-        return building is { IsAlive: true, HasBeenDestroyed: false } ? building : null;
-    }
+    /// <summary>
+    /// The living building on the target object or one of its parents, or null; for the soldier's own target, the one
+    /// found when the target was set.
+    /// </summary>
+    public static DamageableBuilding? LivingBuilding(WarriorAgent agent, Transform target) =>
+        agent.Target != target ? FormationAIRules.LivingBuilding(target)
+        : agent.TargetBuilding is { IsAlive: true, HasBeenDestroyed: false } building ? building : null;
 
     /// <summary>Strikes the target when due; true when the body started an attack (and the time was stamped).</summary>
     public static bool Strike(WarriorAgent agent, Transform target, DamageableBuilding? building, float now, ref float lastAttackTime)
