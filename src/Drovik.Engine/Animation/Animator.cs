@@ -401,7 +401,7 @@ public sealed class Animator : Component
     private void ApplyCurves(AnimatorState state, float time)
     {
         var clip = state.Clip;
-        if (clip is null)
+        if (clip is null || clip.SpriteCurveList.Count == 0 && clip.FloatCurveList.Count == 0)
         {
             return;
         }
