@@ -259,8 +259,13 @@ public class SaveSystem
             throw new InvalidDataException("the save file is empty");
         }
 
-        var data = MessagePackSerializer.Deserialize<SaveData>(bytes, ReadOptions)
+        var data = MessagePackSerializer.Deserialize<SaveData>(bytes, ReadOptions, out var used)
                    ?? throw new InvalidDataException("the save file holds no save record");
+        if (used < bytes.Length)
+        {
+            Log.Warning($"Save data: {bytes.Length - used} byte(s) after the record in {Path.GetFileName(path)} are ignored");
+        }
+
         CheckBounds(data);
         return data;
     }
