@@ -30,6 +30,7 @@ public sealed class SettingsTests
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("{\"last_save_drovik\": ")]
+    [InlineData("{\"\\ud800\": \"x\"}")]
     public void AnUnreadableSettingsFileIsMovedAsideAndNamed(string content)
     {
         var root = Path.Combine(Path.GetTempPath(), "drovik-tests", Guid.NewGuid().ToString("N"));
