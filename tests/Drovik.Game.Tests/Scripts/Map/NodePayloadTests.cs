@@ -134,7 +134,7 @@ public sealed class NodeConfirmFromTheMapTests : IDisposable
     public void Dispose() => _map.Dispose();
 
     [Fact]
-    public void ConfirmingEachReachableNodeOfTheFirstLayerRunsItsPayload()
+    public void EachReachableNodeOfTheFirstLayerOpensItsDialogAndItsPayloadStartsItsBattleOrEvent()
     {
         var kinds = new HashSet<NodeType>();
         foreach (var node in _map.Start.connections.ToList())
