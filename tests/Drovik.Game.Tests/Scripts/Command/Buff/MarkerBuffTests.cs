@@ -17,7 +17,7 @@ public sealed class MarkerBuffTests : IDisposable
         _buffs = GameLogic.GetModule<BuffModule>()!;
     }
 
-    private BattleTestScene _scene => _field.Scene;
+    private BattleTestScene Scene => _field.Scene;
 
     public void Dispose() => _field.Dispose();
 
@@ -25,7 +25,7 @@ public sealed class MarkerBuffTests : IDisposable
     public void EveryShippedMarkerIdIsFoundOnASpawnedPlayerUnitsModel()
     {
         new DataModule().Initial();
-        Assert.Empty(_scene.Game.Errors);
+        Assert.Empty(Scene.Game.Errors);
         foreach (var id in MarkerIds)
         {
             _buffs.AddBuff(id, BuffData.Get(id)!.function_name);
@@ -37,7 +37,7 @@ public sealed class MarkerBuffTests : IDisposable
         Assert.All(MarkerIds, id => Assert.True(model.HasBuff(id), id));
         Assert.IsType<BladeStormBuff>(model.GetBuff("B25"));
         Assert.All(MarkerIds, id => Assert.True(_buffs.HasBuff(id), id));
-        Assert.Empty(_scene.Game.Errors);
+        Assert.Empty(Scene.Game.Errors);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class MarkerBuffTests : IDisposable
 
         Assert.Equal(12, body.Model!.BuffList.Count);
         Assert.Equal((10f, 0f, 100f, 1f, 1.5f, 0.5f), (body.Attack, body.Defense, body.MaxHealth, body.AttackSpeed, body.AttackRange, body.Speed));
-        Assert.Empty(_scene.Game.Errors);
+        Assert.Empty(Scene.Game.Errors);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class MarkerBuffTests : IDisposable
         var soldiers = Enumerable.Range(0, 12).Select(i => SpawnPlayer("sword", new Vector2(-10f, i), division: 0)).ToList();
         var bystander = SpawnPlayer("sword", new Vector2(10f, 0f), division: 1);
         _field.Step(2);
-        var division = _scene.Player.Divisions[0];
+        var division = Scene.Player.Divisions[0];
         Assert.Equal(12, division.AgentCount);
         var first = (LastStandBuff)_buffs.listBuffs[0];
         var second = (LastStandBuff)_buffs.listBuffs[1];
@@ -117,7 +117,7 @@ public sealed class MarkerBuffTests : IDisposable
         var helpedAt = -1;
         for (var i = 0; i < soldiers.Count - 1; i++)
         {
-            var deadBefore = _scene.Manager.AllyStatistics[0].DeadCount;
+            var deadBefore = Scene.Manager.AllyStatistics[0].DeadCount;
             soldiers[i].Death(1);
             if (expectedAt < 0 && deadBefore * 0.5f > division.AgentCount)
             {
