@@ -146,7 +146,7 @@ public partial class CharacterControl : Component, IDamageable, IDamager
         get => _model?.CurrentHealth ?? 0f;
         set
         {
-            if (_model is not null && !AgentsSpawner.SharesModelWithACopy(this))
+            if (_model is not null)
             {
                 _model.CurrentHealth = Math.Clamp(value, 0f, MaxHealth);
             }
