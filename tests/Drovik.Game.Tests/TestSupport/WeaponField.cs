@@ -55,6 +55,33 @@ public sealed class WeaponField : IDisposable
         return agent.Character!;
     }
 
+    /// <summary>
+    /// Places a building from its registered template (with the pool module its arrows need) and turns a tower's
+    /// search off, so that it shoots no one.
+    /// </summary>
+    public DamageableBuilding Building(string path, Vector2 at)
+    {
+        GameLogic.CreateModule<PoolModule>();
+        var template = Scene.Game.Runtime.Assets.Load<SceneObject>(path);
+        Assert.NotNull(template);
+        var building = SceneObject.Instantiate(template!, new Vector3(at, 0f), Quaternion.Identity).GetComponent<DamageableBuilding>()!;
+        if (building is ArrowTower tower)
+        {
+            tower.attackRange = 0f;
+        }
+
+        return building;
+    }
+
+    /// <summary>Turns a placed unit (and its division's facing on arrival) towards <paramref name="facing"/>.</summary>
+    public void Face(CharacterControl unit, Vector2 facing)
+    {
+        var agent = unit.GetComponent<WarriorAgent>()!;
+        var team = agent.Team!;
+        team.Divisions[agent._Division].SetDestination(new Vector2(unit.Transform.Position.X, unit.Transform.Position.Y), facing);
+        agent.Direction = facing;
+    }
+
     /// <summary>Names of the clips started so far, in order.</summary>
     public List<string> Sounds => Device.Started.Select(v => v.Clip.Name).ToList();
 

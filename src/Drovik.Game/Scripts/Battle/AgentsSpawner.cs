@@ -256,6 +256,25 @@ public class AgentsSpawner : Component
     /// <summary>Whether the body is a copy made by <see cref="SpawnAgent"/>.</summary>
     public static bool IsCopy(CharacterControl? body) => body is not null && Instance is { } spawner && spawner._copies.Contains(body);
 
+    /// <summary>Whether a copy other than <paramref name="body"/> whose object is still there shares its stats model.</summary>
+    public static bool SharesModelWithACopy(CharacterControl body)
+    {
+        if (body.Model is not { } model || Instance is not { } spawner)
+        {
+            return false;
+        }
+
+        foreach (var copy in spawner._copies)
+        {
+            if (copy != body && copy.IsAlive && ReferenceEquals(copy.Model, model))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// Starts recording every unit the spawner makes for the player's side into <paramref name="into"/> (the battle's
     /// set-up gives its troop variety bonus to them); null stops.

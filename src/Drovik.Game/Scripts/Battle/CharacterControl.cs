@@ -412,9 +412,13 @@ public partial class CharacterControl : Component, IDamageable, IDamager
     /// <summary>The body is mirrored after the soldier has set this frame's facing, as the weapon is.</summary>
     protected override void OnLateFrame() => Weapon.Mirror(bodySkeleton, this);
 
+    /// <summary>
+    /// The model of a unit whose object goes reads dead to anything still holding it; a model that copies still on the
+    /// field share keeps their health: the copy that left takes none of it with it.
+    /// </summary>
     protected override void OnDestroyed()
     {
-        if (_model is not null)
+        if (_model is not null && !AgentsSpawner.SharesModelWithACopy(this))
         {
             _model.CurrentHealth = 0f;
         }

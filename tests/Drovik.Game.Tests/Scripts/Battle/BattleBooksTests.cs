@@ -63,6 +63,52 @@ public sealed class BattleBooksTests
     }
 
     [Fact]
+    public void FromTheSetUpEachActiveDivisionRegainsOneMoraleASecondUpToAHundred()
+    {
+        using var bed = new Drovik.Game.Tests.Scripts.Battle.AI.FormationAI.FormationAITestBed();
+        var scene = bed.Scene;
+        scene.Manager.HasInit = false;
+        scene.Data.sceneSizeLimit = new Vector2(100f, 60f);
+
+        // Soldiers that stand still, far apart, in divisions with an infantry AI (which a rout needs).
+        Division Standing(Team team, int index, Vector2 at)
+        {
+            var division = team.Divisions[index];
+            division.DivisionTroopType = TroopType.Infantry;
+            var row = BattleTestScene.Row("sword", speed: 0f);
+            for (var i = 0; i < 2; i++)
+            {
+                scene.Spawn(row, team.TeamID, index, at + new Vector2(0f, i));
+            }
+
+            return division;
+        }
+
+        var low = Standing(bed.Player, 0, new Vector2(-30f, 0f));
+        var high = Standing(bed.Player, 1, new Vector2(-30f, 10f));
+        var routed = Standing(bed.Enemy, 0, new Vector2(30f, 0f));
+        var empty = bed.Enemy.Divisions[1];
+        scene.Step(2);
+        Assert.Equal((4, 2), (bed.Player.Agents.Count, bed.Enemy.Agents.Count));
+        low.Morale = 40f;
+        high.Morale = 98.5f;
+        routed.Morale = 40f;
+        routed.Formation.AIState = Orvane.Battle.AI.FormationAI.FormationAIState.RunAway;
+        Assert.Equal(Orvane.Battle.AI.FormationAI.FormationAIState.RunAway, routed.Formation.AIState);
+
+        // The first call comes 5 s into the battle, then one a second; none does anything before the set-up.
+        scene.StepSeconds(7.5f - scene.Time);
+        Assert.Equal(new[] { 40f, 98.5f, 40f, 50f }, Morales());
+
+        scene.Manager.HasInit = true;
+        scene.StepSeconds(3f);
+        Assert.Equal(new[] { 43f, 100f, 40f, 50f }, Morales());
+        Assert.Equal(2, routed.AgentCount);
+
+        float[] Morales() => new[] { low.Morale, high.Morale, routed.Morale, empty.Morale };
+    }
+
+    [Fact]
     public void ALossInADivisionOutsideTheSixIsReported()
     {
         using var scene = new BattleTestScene(hasInit: false);

@@ -7,8 +7,8 @@ using Drovik.Engine.Physics;
 namespace Orvane.Battle.Weapons;
 
 /// <summary>
-/// A rider's charge zone: a trigger collider in front of the rider. While the rider rushes, what enters the zone
-/// takes damage growing with the rider's speed, and a unit on foot is stunned and knocked back. The collider's offset
+/// A rider's charge zone: a trigger collider in front of the rider. While the rider rushes, a body that enters the
+/// zone takes damage growing with the rider's speed, and a unit on foot is stunned and knocked back. The collider's offset
 /// is drawn for a rider facing −x and is mirrored while it faces +x.
 /// </summary>
 public class CollisionDamager : Component, IDamager, ITriggerListener
@@ -41,12 +41,12 @@ public class CollisionDamager : Component, IDamager, ITriggerListener
     public void OnTriggerEnter(Collider other)
     {
         var owner = _owner;
-        if (owner is null || !owner.IsRushing || !other.IsAlive)
+        if (owner is null || !owner.IsRushing)
         {
             return;
         }
 
-        var target = other.GetComponent<IDamageable>();
+        var target = DamageTarget.Of(other);
         if (target is null || (owner.damageLayers & (1 << other.Layer)) == 0)
         {
             return;

@@ -6,8 +6,8 @@ namespace Orvane.Battle.Weapons;
 
 /// <summary>
 /// A close-combat weapon. <see cref="Hit"/> is the blow, called by the attack animation at its hit frame: every
-/// damage target in a cone in front of the weapon within the owner's reach takes it, unless it blocks facing the
-/// attacker; the attack's callback is then told whether anything was hit.
+/// damage target whose body lies in a cone in front of the weapon within the owner's reach takes it, unless it blocks
+/// facing the attacker; the attack's callback is then told whether anything was hit.
 /// </summary>
 public class MeleeWeapon : Weapon
 {
@@ -75,7 +75,7 @@ public class MeleeWeapon : Weapon
         {
             var collider = _hits[i]!;
             _hits[i] = null;
-            if (!collider.IsAlive)
+            if (!DamageTarget.IsBody(collider))
             {
                 continue;
             }

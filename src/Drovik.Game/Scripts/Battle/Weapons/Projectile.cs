@@ -196,7 +196,7 @@ public class Projectile : Component, IDamager
         {
             var collider = _landing[i];
             _landing[i] = null;
-            if (stop || collider is null || !collider.IsAlive || collider.GetComponent<IDamageable>() is not { } target)
+            if (stop || collider is null || DamageTarget.Of(collider) is not { } target)
             {
                 continue;
             }

@@ -4,8 +4,9 @@ using Orvane.Battle.CommandSystem;
 
 /// <summary>
 /// The copies of a hero that one cast summons. They are made from one stats model built from the hero's base stats and
-/// share it: a blow to one is a blow to all. Once that shared health is gone (a copy killed, or one removed from the
-/// field) every copy of the cast dies, so none is left standing in its division with no health.
+/// share it: a blow to one is a blow to all. Once that shared health is gone (a copy killed) every copy of the cast
+/// dies, so none is left standing in its division with no health. A copy that leaves the field (it fled, or its
+/// skill ended) takes nothing from the shared health: it leaves alone.
 /// </summary>
 internal sealed class CopyCast
 {
@@ -13,7 +14,6 @@ internal sealed class CopyCast
     public const string LogLine = "AvatarSkill Execute";
 
     private readonly List<CharacterControl> _bodies = new();
-    private bool _released;
 
     private CopyCast(CharacterModel model) => Model = model;
 
@@ -70,24 +70,15 @@ internal sealed class CopyCast
         hero.BaseAttackRange * multiplier,
         hero.BaseSpeed * multiplier);
 
-    /// <summary>Unties the copies before the skill removes them itself: removing one then takes no other down.</summary>
-    public void Release() => _released = true;
-
     private void Bind(CharacterControl body)
     {
         _bodies.Add(body);
         body.OnDeath += OnSharedHealthGone;
-        body.SceneObject.AddComponent<SharedModelCopy>().Cast = this;
     }
 
-    /// <summary>A copy of the cast died or left the field, and the shared health with it: every other copy dies too.</summary>
-    internal void OnSharedHealthGone()
+    /// <summary>A copy of the cast died, and the shared health with it: every other copy still on the field dies too.</summary>
+    private void OnSharedHealthGone()
     {
-        if (_released)
-        {
-            return;
-        }
-
         foreach (var body in _bodies)
         {
             if (body.IsAlive)

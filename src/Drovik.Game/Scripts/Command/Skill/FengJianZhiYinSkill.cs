@@ -24,7 +24,7 @@ public class FengJianZhiYinSkill : SkillBase
         base.Execute(character);
         foreach (var collider in SkillStrike.Around(character, range))
         {
-            if (SkillStrike.IsBody(collider) && collider.GetComponent<CharacterControl>() is { IsAlive: true, IsDead: false, Model: { } model } unit)
+            if (DamageTarget.IsBody(collider) && collider.GetComponent<CharacterControl>() is { IsAlive: true, IsDead: false, Model: { } model } unit)
             {
                 model.Add_Attack -= attackMultiplier * model.BaseAttack;
                 model.Add_Defense -= defenseMultiplier * model.BaseDefense;

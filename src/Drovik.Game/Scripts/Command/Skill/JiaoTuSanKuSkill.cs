@@ -10,8 +10,6 @@ public class JiaoTuSanKuSkill : SkillBase
     /// <summary>The copies of this cast.</summary>
     private readonly List<WarriorAgent> avatarAgents;
 
-    private CopyCast? cast;
-
     public JiaoTuSanKuSkill()
     {
         duration = _duration;
@@ -22,7 +20,7 @@ public class JiaoTuSanKuSkill : SkillBase
     public override void Execute(WarriorAgent character)
     {
         base.Execute(character);
-        cast = CopyCast.Summon(character, avatarNum, attributesMultiplier, avatarAgents);
+        CopyCast.Summon(character, avatarNum, attributesMultiplier, avatarAgents);
         Finish(CopyCast.LogLine);
     }
 
@@ -30,7 +28,6 @@ public class JiaoTuSanKuSkill : SkillBase
     public override void Undo()
     {
         base.Undo();
-        cast?.Release();
         for (var i = 0; i < avatarNum && i < avatarAgents.Count; i++)
         {
             if (avatarAgents[i] is { Exists: true } copy)

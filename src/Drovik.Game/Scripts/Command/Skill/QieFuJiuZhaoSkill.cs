@@ -23,7 +23,7 @@ public class QieFuJiuZhaoSkill : SkillBase
         var sum = 0f;
         foreach (var collider in SkillStrike.Around(character, tauntRange))
         {
-            if (SkillStrike.IsBody(collider) && collider.GetComponent<CharacterControl>()?.Model is { } model && TroopOf(model) is { } row)
+            if (DamageTarget.IsBody(collider) && collider.GetComponent<CharacterControl>()?.Model is { } model && TroopOf(model) is { } row)
             {
                 sum += multiplier * row.price_coin;
             }

@@ -43,7 +43,7 @@ public class ShaoNianQiMouSkill : SkillBase
         found.Clear();
         foreach (var collider in SkillStrike.Around(caster, damageRange))
         {
-            if (SkillStrike.IsBody(collider) && collider.GetComponent<WarriorAgent>()?.GetDivision() is { } division && !found.Contains(division))
+            if (DamageTarget.IsBody(collider) && collider.GetComponent<WarriorAgent>()?.GetDivision() is { } division && !found.Contains(division))
             {
                 found.Add(division);
             }
@@ -74,7 +74,7 @@ public class ShaoNianQiMouSkill : SkillBase
         var at = SkillStrike.Flat(caster.Transform);
         foreach (var collider in SkillStrike.Around(caster, point, damageRange))
         {
-            if (!SkillStrike.IsBody(collider) || collider.GetComponent<IDamageable>() is not { Transform: { } there } target)
+            if (!DamageTarget.IsBody(collider) || collider.GetComponent<IDamageable>() is not { Transform: { } there } target)
             {
                 continue;
             }

@@ -65,7 +65,7 @@ internal static class SkillStrike
         var center = Flat(caster.Transform);
         foreach (var collider in Around(caster, radius))
         {
-            if (!IsBody(collider))
+            if (!DamageTarget.IsBody(collider))
             {
                 continue;
             }
@@ -82,12 +82,6 @@ internal static class SkillStrike
             onHit?.Invoke(target, direction);
         }
     }
-
-    /// <summary>
-    /// Whether a found collider is a body to strike: one still there and solid. Trigger zones (a building's zone where
-    /// soldiers may strike it) reach beyond the body and would strike their building a second time.
-    /// </summary>
-    public static bool IsBody(Collider collider) => collider.IsAlive && !collider.IsTrigger;
 
     /// <summary>The body of the enemy soldier on the collider's object, when there is one and it lives.</summary>
     public static CharacterControl? LivingSoldierBody(Collider collider) =>

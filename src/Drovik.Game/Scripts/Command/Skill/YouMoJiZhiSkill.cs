@@ -1,3 +1,4 @@
+using Orvane.Battle;
 using Orvane.Battle.CommandSystem;
 
 /// <summary>幽默机智: the living enemy soldiers around the caster turn on it, and its defence rises by three times its base for five seconds.</summary>
@@ -18,7 +19,7 @@ public class YouMoJiZhiSkill : SkillBase
         base.Execute(character);
         foreach (var collider in SkillStrike.Around(character, tauntRange))
         {
-            if (SkillStrike.IsBody(collider) && SkillStrike.LivingSoldierBody(collider) is not null)
+            if (DamageTarget.IsBody(collider) && SkillStrike.LivingSoldierBody(collider) is not null)
             {
                 collider.GetComponent<WarriorAgent>()!.TargetAgent = character;
             }

@@ -26,7 +26,7 @@ public class YuanJiaoJinGongSkill : SkillBase
         var center = SkillStrike.Flat(character.Transform);
         foreach (var collider in SkillStrike.Around(character, baseRange))
         {
-            if (!SkillStrike.IsBody(collider) || SkillStrike.LivingSoldierBody(collider) is not { } soldier)
+            if (!DamageTarget.IsBody(collider) || SkillStrike.LivingSoldierBody(collider) is not { } soldier)
             {
                 continue;
             }

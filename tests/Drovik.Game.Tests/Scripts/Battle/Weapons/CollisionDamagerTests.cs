@@ -88,6 +88,38 @@ public sealed class CollisionDamagerTests : IDisposable
         Assert.False(foe.IsCollided);
     }
 
+    /// <summary>The building stands ahead of the rider; its zone reaches further out than its body.</summary>
+    [Theory]
+    [InlineData(BuildingTemplates.GatePath)]
+    [InlineData(BuildingTemplates.ArrowTowerPath)]
+    [InlineData(BuildingTemplates.EnemyCampPath)]
+    public void AChargeIntoABuildingDamagesItOnceOnReachingItsBody(string path)
+    {
+        var rider = RushingRider(new Vector2(-30f, 0f));
+        RushOnTheSpot(rider);
+        var building = _field.Building(path, new Vector2(-22f, 0f));
+        _field.Step();
+        var body = building.GetComponent<Drovik.Engine.Physics.BoxCollider>()!;
+        var zone = rider.Transform.Find("Charge")!.SceneObject.GetComponent<Drovik.Engine.Physics.CircleCollider>()!;
+
+        RideUntilContact(rider);
+
+        var contact = Assert.Single(_field.Log.Messages(Drovik.Engine.Diagnostics.LogLevel.Info), m => m.StartsWith("Dealt damage to "));
+        // The zone's leading edge has reached the body's near side.
+        var front = rider.Transform.Position.X + zone.Offset.X + zone.Radius;
+        Assert.InRange(front, -22f - body.Size.X / 2f, -22f - body.Size.X / 2f + 0.5f);
+        for (var i = 0; i < 30; i++)
+        {
+            rider.Move(Vector3.UnitX, 6f);
+            _field.Step();
+        }
+
+        Assert.Single(_field.Log.Messages(Drovik.Engine.Diagnostics.LogLevel.Info), m => m.StartsWith("Dealt damage to "));
+        var amount = float.Parse(contact[(contact.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(building.MaxHealth - amount, building.Health, 3);
+        Assert.Empty(_field.Hits);
+    }
+
     [Fact]
     public void ARiderThatDoesNotRushDealsNothingOnContact()
     {

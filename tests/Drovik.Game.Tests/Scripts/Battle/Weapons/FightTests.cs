@@ -15,9 +15,9 @@ public sealed class FightTests : IDisposable
     [Fact]
     public void ShieldBearersCloseOnArchersUnderArrowsAndCutThemDown()
     {
-        var deaths = new List<CharacterControl>();
+        var deaths = new List<(CharacterControl Victim, IDamager? Killer)>();
         var hits = new List<(CharacterControl Victim, IDamager Damager)>();
-        CharacterControl.OnDeadGlobal.Add((v, _) => deaths.Add(v));
+        CharacterControl.OnDeadGlobal.Add((v, k) => deaths.Add((v, k)));
         CharacterControl.OnDamaged.Add((v, d, _) => hits.Add((v, d)));
         var shieldRow = Row("大秦刀盾", health: 28, attack: 6, defense: 5, range: 1.5f);
         var archerRow = Row("大秦猎户", health: 14, attack: 6, defense: 1, range: 20f);
@@ -36,11 +36,15 @@ public sealed class FightTests : IDisposable
         var done = _scene.Game.Host.StepUntil(() => archers.All(a => a.IsDead) || bearers.All(b => b.IsDead), 60 * 90);
 
         Assert.True(done, "the fight did not end within 90 s");
-        Assert.Contains(hits, h => h.Damager is CharacterControl { IsRanged: true });
-        Assert.Contains(hits, h => h.Damager is CharacterControl { IsRanged: false });
+        Assert.Contains(hits, h => h.Damager is CharacterControl { IsRanged: true } && bearers.Contains(h.Victim));
         Assert.Contains(Projectile.ShieldBlockMessage, _scene.Game.Log.Messages(LogLevel.Info));
-        Assert.NotEmpty(deaths);
-        Assert.All(archers.Where(a => a.IsDead), a => Assert.Contains(a, deaths));
+
+        // The bearers won: every archer fell to a bearer's blow, and bearers are left standing.
+        Assert.All(archers, a => Assert.True(a.IsDead));
+        Assert.Contains(bearers, b => !b.IsDead);
+        var archerDeaths = deaths.Where(d => archers.Contains(d.Victim)).ToList();
+        Assert.Equal(archers.Count, archerDeaths.Count);
+        Assert.All(archerDeaths, d => Assert.Contains(bearers, b => ReferenceEquals(b, d.Killer)));
     }
 
     private static WarriorData Row(string name, int health, int attack, int defense, float range)

@@ -93,6 +93,31 @@ public sealed class MeleeWeaponTests : IDisposable
         Assert.Equal(new[] { 10f }, post.Taken);
     }
 
+    /// <summary>
+    /// A soldier below a building, facing it, <paramref name="gap"/> from the edge of its body (half as high as
+    /// <paramref name="halfHeight"/>); every gap lies inside the building's zone, so the soldier may strike it.
+    /// </summary>
+    [Theory]
+    [InlineData(BuildingTemplates.GatePath, 0.6f, 0.6f, true)]
+    [InlineData(BuildingTemplates.GatePath, 0.6f, 2.6f, false)]
+    [InlineData(BuildingTemplates.ArrowTowerPath, 1f, 0.6f, true)]
+    [InlineData(BuildingTemplates.ArrowTowerPath, 1f, 1.8f, false)]
+    [InlineData(BuildingTemplates.EnemyCampPath, 1.25f, 0.6f, true)]
+    [InlineData(BuildingTemplates.EnemyCampPath, 1.25f, 2.6f, false)]
+    public void ABlowTakesABuildingOnceWhenItsBodyIsWithinReachAndNeverThroughItsZone(string path, float halfHeight, float gap, bool hit)
+    {
+        var building = _field.Building(path, new Vector2(0f, 5f));
+        var sword = _field.Place("sword", 0, new Vector2(0f, 5f - halfHeight - gap), range: 1.5f);
+        _field.Face(sword, Vector2.UnitY);
+        _field.Step(2);
+        Assert.True(building.HasAgentCanAttack(sword.GetComponent<Orvane.Battle.CommandSystem.WarriorAgent>()!));
+
+        Strike(sword);
+
+        Assert.Equal(building.MaxHealth - (hit ? 10f : 0f), building.Health, 3);
+        Assert.Equal(hit ? 0 : 1, _field.Sounds.Count(s => s.Contains("attack")));
+    }
+
     [Fact]
     public void NumbersMarkerAddsAHundredthOfBaseAttackPerDivisionMember()
     {

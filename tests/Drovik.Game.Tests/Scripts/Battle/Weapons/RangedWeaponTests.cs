@@ -85,6 +85,33 @@ public sealed class RangedWeaponTests : IDisposable
         Assert.Equal(struck, foes.Count(f => f.Health == 90f));
     }
 
+    /// <summary>The foe stands in the building's zone, 1.5 beyond its body (half as high as <paramref name="halfHeight"/>): out of the arrow's reach of 1.</summary>
+    [Theory]
+    [InlineData(BuildingTemplates.GatePath, 0.6f, false)]
+    [InlineData(BuildingTemplates.GatePath, 0.6f, true)]
+    [InlineData(BuildingTemplates.ArrowTowerPath, 1f, false)]
+    [InlineData(BuildingTemplates.ArrowTowerPath, 1f, true)]
+    [InlineData(BuildingTemplates.EnemyCampPath, 1.25f, false)]
+    [InlineData(BuildingTemplates.EnemyCampPath, 1.25f, true)]
+    public void AnArcAimedAtAFoeInABuildingsZoneStrikesTheFoeAndNotTheBuilding(string path, float halfHeight, bool radiusDamaged)
+    {
+        var archer = _field.Place("archer", 0, new Vector2(-10f, 0f));
+        var building = _field.Building(path, new Vector2(0f, 5f));
+        var spot = new Vector2(0f, 5f - halfHeight - 1.5f);
+        var foe = _field.Place("sword", 1, spot, facingX: -1f);
+        _field.Step(2);
+        Assert.True(building.HasAgentCanAttack(foe.GetComponent<Orvane.Battle.CommandSystem.WarriorAgent>()!));
+        Bow(archer).TargetShootPosition = spot;
+
+        var arrow = Release(archer);
+        arrow.radiusDamaged = radiusDamaged;
+        StepsUntilLanded(arrow);
+
+        Assert.Same(foe, Assert.Single(_field.Hits).Victim);
+        Assert.Equal(90f, foe.Health, 3);
+        Assert.Equal(building.MaxHealth, building.Health);
+    }
+
     [Theory]
     [InlineData(true, 0, -1f, 100f)]
     [InlineData(false, 2, -1f, 95.2f)]

@@ -8,7 +8,7 @@ public sealed class MarkerBuffTests : IDisposable
 {
     private static readonly string[] MarkerIds = { "B13", "B14", "B15", "B17", "B18", "B19", "B20", "B24", "B25", "B26" };
 
-    private readonly BattleTestScene _scene = new();
+    private readonly WeaponField _field = new();
     private readonly BuffModule _buffs;
 
     public MarkerBuffTests()
@@ -17,13 +17,15 @@ public sealed class MarkerBuffTests : IDisposable
         _buffs = GameLogic.GetModule<BuffModule>()!;
     }
 
-    public void Dispose() => _scene.Dispose();
+    private BattleTestScene Scene => _field.Scene;
+
+    public void Dispose() => _field.Dispose();
 
     [Fact]
     public void EveryShippedMarkerIdIsFoundOnASpawnedPlayerUnitsModel()
     {
         new DataModule().Initial();
-        Assert.Empty(_scene.Game.Errors);
+        Assert.Empty(Scene.Game.Errors);
         foreach (var id in MarkerIds)
         {
             _buffs.AddBuff(id, BuffData.Get(id)!.function_name);
@@ -35,7 +37,7 @@ public sealed class MarkerBuffTests : IDisposable
         Assert.All(MarkerIds, id => Assert.True(model.HasBuff(id), id));
         Assert.IsType<BladeStormBuff>(model.GetBuff("B25"));
         Assert.All(MarkerIds, id => Assert.True(_buffs.HasBuff(id), id));
-        Assert.Empty(_scene.Game.Errors);
+        Assert.Empty(Scene.Game.Errors);
     }
 
     [Fact]
@@ -50,36 +52,50 @@ public sealed class MarkerBuffTests : IDisposable
 
         Assert.Equal(12, body.Model!.BuffList.Count);
         Assert.Equal((10f, 0f, 100f, 1f, 1.5f, 0.5f), (body.Attack, body.Defense, body.MaxHealth, body.AttackSpeed, body.AttackRange, body.Speed));
-        Assert.Empty(_scene.Game.Errors);
+        Assert.Empty(Scene.Game.Errors);
     }
 
     [Fact]
     public void TheComboCounterIsOneObjectSharedByEveryHolder()
     {
         _buffs.AddBuff("B25", "BladeStormBuff");
-        var first = SpawnPlayer("sword");
-        var second = SpawnPlayer("sword", new Vector2(3f, 0f));
+        var first = SpawnPlayer("sword", Vector2.Zero);
+        var second = SpawnPlayer("sword", new Vector2(2f, 0f), facingX: -1f);
+        var foe = _field.Place("sword", 1, new Vector2(1f, 0f), facingX: -1f, health: 500);
+        _field.Step(2);
         var owned = Assert.IsType<BladeStormBuff>(_buffs.listBuffs[0]);
         Assert.Equal((null, 0), (owned.LastTarget, owned.AttackTimes));
 
-        var struck = (BladeStormBuff)first.Model!.GetBuff("B25")!;
-        struck.LastTarget = second.Transform;
-        struck.AttackTimes = 2;
+        // Two blows by one holder, then one by the other on the same foe: the count goes on.
+        foreach (var attacker in new[] { first, first, second })
+        {
+            Strike(attacker);
+        }
 
-        var seen = Assert.IsType<BladeStormBuff>(second.Model!.GetBuff("B25"));
-        Assert.Same(owned, seen);
-        Assert.Equal((second.Transform, 2), (seen.LastTarget, seen.AttackTimes));
+        Assert.Equal(new[] { 10f, 12f, 13f }, _field.Hits.Select(h => MathF.Round(h.Damage, 3)));
+        Assert.All(_field.Hits, h => Assert.Same(foe, h.Victim));
+        Assert.Equal((foe.Transform, 3), (owned.LastTarget, owned.AttackTimes));
     }
 
     [Fact]
     public void ARowWithIdB25OfAnotherClassGivesNoComboCounter()
     {
+        // The combo class is owned too, under another id: only the unit's B25 buff counts.
         _buffs.AddBuff("B25", "StrengthInNumbersBuff");
+        _buffs.AddBuff("B99", "BladeStormBuff");
+        var sword = SpawnPlayer("sword", Vector2.Zero);
+        var foe = _field.Place("sword", 1, new Vector2(1f, 0f), facingX: -1f, health: 500);
+        _field.Step(2);
+        Assert.True(sword.Model!.HasBuff("B25"));
+        Assert.True(sword.Model.HasBuff("B99"));
 
-        var model = SpawnPlayer("sword").Model!;
+        for (var i = 0; i < 3; i++)
+        {
+            Strike(sword);
+        }
 
-        Assert.True(model.HasBuff("B25"));
-        Assert.Null(model.GetBuff("B25") as BladeStormBuff);
+        Assert.Equal(new[] { 10f, 10f, 10f }, _field.Hits.Select(h => MathF.Round(h.Damage, 3)));
+        Assert.All(_field.Hits, h => Assert.Same(foe, h.Victim));
     }
 
     [Fact]
@@ -87,16 +103,45 @@ public sealed class MarkerBuffTests : IDisposable
     {
         _buffs.AddBuff("B12", "LastStandBuff");
         _buffs.AddBuff("B12", "LastStandBuff");
-        var division = _scene.Player.Divisions[0];
-        Assert.NotNull(division);
+        var soldiers = Enumerable.Range(0, 12).Select(i => SpawnPlayer("sword", new Vector2(-10f, i), division: 0)).ToList();
+        var bystander = SpawnPlayer("sword", new Vector2(10f, 0f), division: 1);
+        _field.Step(2);
+        var division = Scene.Player.Divisions[0];
+        Assert.Equal(12, division.AgentCount);
+        var first = (LastStandBuff)_buffs.listBuffs[0];
+        var second = (LastStandBuff)_buffs.listBuffs[1];
 
-        var first = _buffs.GetBuff<LastStandBuff>()!;
-        first.AddedDivision.Add(division);
+        // Soldiers fall one by one (each dead or wounded by the roll). The bonus comes with the first loss at which
+        // half the dead so far outnumber the members left, and only once.
+        var expectedAt = -1;
+        var helpedAt = -1;
+        for (var i = 0; i < soldiers.Count - 1; i++)
+        {
+            var deadBefore = Scene.Manager.AllyStatistics[0].DeadCount;
+            soldiers[i].Death(1);
+            if (expectedAt < 0 && deadBefore * 0.5f > division.AgentCount)
+            {
+                expectedAt = i;
+            }
 
-        Assert.Same(_buffs.listBuffs[0], first);
+            var bonus = soldiers[^1].Model!.Add_AttackSpeed;
+            if (helpedAt < 0 && bonus > 0f)
+            {
+                helpedAt = i;
+            }
+
+            for (var k = i + 1; k < soldiers.Count; k++)
+            {
+                Assert.Equal(helpedAt >= 0 ? 0.25f : 0f, soldiers[k].Model!.Add_AttackSpeed, 4);
+            }
+        }
+
+        Assert.InRange(expectedAt, 0, soldiers.Count - 3);
+        Assert.Equal(expectedAt, helpedAt);
+        Assert.Equal(0f, soldiers[0].Model!.Add_AttackSpeed);
+        Assert.Equal(0f, bystander.Model!.Add_AttackSpeed);
         Assert.Same(division, Assert.Single(first.AddedDivision));
-        Assert.Empty(((LastStandBuff)_buffs.listBuffs[1]).AddedDivision);
-        Assert.Empty(new LastStandBuff().AddedDivision);
+        Assert.Empty(second.AddedDivision);
     }
 
     [Fact]
@@ -116,10 +161,20 @@ public sealed class MarkerBuffTests : IDisposable
         Assert.Empty(_buffs.listBuffs);
     }
 
-    private CharacterControl SpawnPlayer(string troop, Vector2 at = default)
+    /// <summary>A player unit given the owned buffs as the spawner gives them; in a division of its own unless one is named.</summary>
+    private CharacterControl SpawnPlayer(string troop, Vector2 at = default, float facingX = 1f, int division = -1)
     {
-        var body = _scene.Spawn(BattleTestScene.Row(troop), 0, 0, at).Character!;
+        var body = division < 0 ? _field.Place(troop, 0, at, facingX) : _field.PlaceIn(troop, 0, division, at, facingX);
         _buffs.WarriorExecuteBuff(body.Model);
         return body;
+    }
+
+    /// <summary>Starts an attack and runs past the hit frame and the cooldown of the next.</summary>
+    private void Strike(CharacterControl attacker)
+    {
+        Assert.True(attacker.TryAttack(1));
+        _field.StepSeconds(UnitTemplates.HitFrameSeconds + 0.05f);
+        Assert.False(attacker.IsAttacking);
+        _field.StepSeconds(1f);
     }
 }

@@ -142,22 +142,43 @@ public sealed class CopySkillTests : IDisposable
     }
 
     [Fact]
-    public void ACopyThatLeavesTheFieldTakesTheSharedHealthAndTheOtherCopiesWithIt()
+    public void ACopyThatFleesOffTheFieldLeavesAloneAndOnlyTheSharedHealthRunningOutEndsTheRest()
     {
+        _battle.Scene.Data.sceneSizeLimit = new Vector2(20f, 14f);
         var hero = _battle.Hero("O14", 0, Vector2.Zero);
+        var deaths = new List<CharacterControl>();
+        CharacterControl.OnDeadGlobal.Add((v, _) => deaths.Add(v));
         _battle.Begin();
         _battle.Click(0);
         _battle.Scene.Step();
         var copies = CopiesOf(hero);
         Assert.Equal(5, copies.Count);
+        var model = copies[0].Character!.Model!;
+        var full = model.CurrentHealth;
 
-        copies[2].Hide();
+        // Routed, the copy runs past an edge of the field, where its flight takes it out of the battle.
+        var fled = copies[2];
+        Assert.NotNull(fled.AIFsm);
+        fled.CurrentAIState = Orvane.Battle.AI.AgentAI.AgentAIState.RunAway;
+        Assert.True(_battle.Game.Host.StepUntil(() => !fled.Exists, 60 * 20));
         _battle.Scene.Step();
 
-        Assert.False(copies[2].Exists);
-        Assert.All(copies, c => Assert.True(c.IsDead));
-        Assert.Equal(new[] { hero }, _battle.Scene.Player.Agents);
-        Assert.Equal(0, _battle.Scene.Player.Divisions[0].AgentCount);
+        var stayed = copies.Where(c => c != fled).ToList();
+        Assert.Empty(deaths);
+        Assert.All(stayed, c => Assert.True(c.Exists && !c.IsDead));
+        Assert.Equal(full, model.CurrentHealth);
+        Assert.Equal(new[] { hero }.Concat(stayed), _battle.Scene.Player.Agents);
+        Assert.Equal(stayed.Count, _battle.Scene.Player.Divisions[0].AgentCount);
+        Assert.All(stayed, c => Assert.True(_battle.Scene.Player.Divisions[0].HasAgent(c)));
+
+        var enemy = _battle.Dummy(1, 0, new Vector2(6f, 0f)).Character!;
+        _battle.Scene.Step();
+        stayed[0].Character!.TakeDamage(100000f, Vector2.UnitX, enemy);
+
+        Assert.All(stayed, c => Assert.True(c.IsDead));
+        Assert.Equal(stayed.Count, deaths.Count);
+        Assert.All(stayed, c => Assert.Contains(c.Character!, deaths));
+        Assert.False(hero.Character!.IsDead);
         Assert.Empty(_battle.Game.Errors);
     }
 }

@@ -273,9 +273,16 @@ public sealed class FormationAIFsmTests : IDisposable
         own.Formation.AIState = FormationAIState.AttackTarget;
         Scene.Step();
         Assert.Equal("AttackTarget", FormationAITestBed.AI(own).CurrentNodeName);
+        _bed.StepToTick(own);
+        var ticks = FormationAITestBed.AI(own).Ticks;
 
+        // Removed at the end of the frame: from then on the formation has no target, before its AI ticks again.
         SceneObject.Destroy(target.SceneObject);
         Scene.Step();
+        Assert.Equal(ticks, FormationAITestBed.AI(own).Ticks);
+        Assert.Null(own.Formation.Target);
+        Assert.False(FormationAIRules.HasWorkableTarget(own.Formation));
+
         Scene.StepSeconds(2f);
 
         Assert.Equal(FormationAIState.Hold, own.Formation.AIState);

@@ -91,6 +91,45 @@ public sealed class InfantryAIFsmTests : IDisposable
     }
 
     [Fact]
+    public void SwordsmenSentAtTheGateBreakRanksCloseOnItsBodyAndEachBlowOnItTakesTenOnce()
+    {
+        _bed.Man(_bed.Enemy, 0, TroopType.None, new Vector2(30f, 20f), withLeader: true);
+        var template = Scene.Game.Runtime.Assets.Load<SceneObject>(BuildingTemplates.GatePath)!;
+        var gate = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Gate>()!;
+        var soldiers = _bed.Soldiers(0, 0, TroopType.Infantry, "sword", new Vector2(-14f, -1f), new Vector2(-14f, 0f), new Vector2(-14f, 1f));
+        var own = _bed.Player.Divisions[0];
+        own.SetTarget(gate.Transform);
+        own.Formation.AIState = FormationAIState.AttackTarget;
+
+        // A strike ends with its blow: in each frame the gate loses 10 for each blow that reached its body, and
+        // nothing for a blow struck from its zone out of reach of the body.
+        var striking = new bool[soldiers.Length];
+        var drops = new List<(float Drop, int Blows)>();
+        for (var frame = 0; frame < 60 * 40 && gate.Health > gate.MaxHealth - 60f; frame++)
+        {
+            var before = gate.Health;
+            Scene.Step();
+            var blows = 0;
+            for (var i = 0; i < soldiers.Length; i++)
+            {
+                var now = soldiers[i].IsAttacking;
+                blows += striking[i] && !now ? 1 : 0;
+                striking[i] = now;
+            }
+
+            if (before != gate.Health)
+            {
+                drops.Add((before - gate.Health, blows));
+            }
+        }
+
+        Assert.True(gate.Health <= gate.MaxHealth - 60f, "the gate took " + (gate.MaxHealth - gate.Health));
+        Assert.Equal(FormationType.None, own.Formation.Type);
+        Assert.All(soldiers, s => Assert.Same(gate.Transform, s.Target));
+        Assert.All(drops, d => Assert.True(d.Drop % 10f == 0f && d.Drop <= 10f * d.Blows, d.Drop + " from " + d.Blows + " blows"));
+    }
+
+    [Fact]
     public void AShapeChosenByThePlayerIsKeptWhileTheFormationReAims()
     {
         var own = _bed.Man(_bed.Player, 1, TroopType.Infantry, new Vector2(-30f, 0f), members: 4);
