@@ -9,7 +9,8 @@ namespace Drovik.Engine.Desktop.Input;
 /// <summary>
 /// Feeds the runtime's input once per frame: keys, mouse buttons and the pointer's moves from the window's events
 /// (so a tap or click shorter than a frame is never lost), the wheel and typed text from MonoGame. A key or button
-/// pressed and released within one frame gives that frame's down edge and the next frame's up edge. Pointer positions
+/// pressed and released within one frame gives that frame's down edge and the next frame's up edge, and each changes
+/// at most once a frame (<see cref="FrameEdges{T}"/>). Pointer positions
 /// are mapped from the window to the game's screen; until the window has sent a mouse event, the pointer is where
 /// MonoGame reads it. Dispose to stop watching the window's events.
 /// </summary>
@@ -22,7 +23,6 @@ public sealed class DesktopInputFeeder : IDisposable
 
     private readonly InputState _input;
     private readonly System.Text.StringBuilder _typed = new();
-    private readonly Queue<(Key Key, bool Down)> _keyEvents = new();
     private readonly FrameEdges<Key> _keys;
     private readonly FrameEdges<PointerButton> _buttons;
     private readonly MouseEventWatch _mouseEvents = new();
@@ -50,7 +50,7 @@ public sealed class DesktopInputFeeder : IDisposable
     /// <summary>Feeds this frame's input; <paramref name="letterbox"/> maps window pixels to the game's screen.</summary>
     public void Feed(Letterbox letterbox)
     {
-        FeedKeys();
+        _keys.Feed();
         FeedMouse();
         var mouse = Xna.Mouse.GetState();
         var window = _pointerFromEvents ? _pointer : new System.Numerics.Vector2(mouse.X, mouse.Y);
@@ -80,23 +80,12 @@ public sealed class DesktopInputFeeder : IDisposable
     {
         if (KeyMap.TryMap(key, out var mapped))
         {
-            _keyEvents.Enqueue((mapped, down));
-        }
-    }
-
-    private void FeedKeys()
-    {
-        _keys.BeginFrame();
-        while (_keyEvents.Count > 0)
-        {
-            var (key, down) = _keyEvents.Dequeue();
-            _keys.Add(key, down);
+            _keys.Add(mapped, down);
         }
     }
 
     private void FeedMouse()
     {
-        _buttons.BeginFrame();
         while (_mouseEvents.TryTake(out var e))
         {
             _pointer = new System.Numerics.Vector2(e.X, e.Y);
@@ -106,6 +95,8 @@ public sealed class DesktopInputFeeder : IDisposable
                 _buttons.Add(button, e.Kind == MouseEventWatch.MouseEventKind.Press);
             }
         }
+
+        _buttons.Feed();
     }
 
     private static bool TryMapButton(int sdlButton, out PointerButton button)

@@ -1,52 +1,58 @@
 namespace Drovik.Engine.Desktop.Input;
 
 /// <summary>
-/// Turns the window's press and release events of keys or buttons into the runtime's edges, frame by frame: a press
-/// and release that both arrive before one frame give that frame's down edge and the next frame's up edge, so the
-/// steps see it held for one whole frame and a tap shorter than a frame is never lost.
+/// Turns the window's press and release events of keys or buttons into the runtime's edges, frame by frame: each key
+/// or button changes at most once a frame, so a press and release that both arrive before one frame give that frame's
+/// down edge and the next frame's up edge (the steps see it held for one whole frame), and two quick clicks within a
+/// frame give two clicks over the next frames. A repeated press while held, or a release of what was never pressed
+/// here, changes nothing.
 /// </summary>
 internal sealed class FrameEdges<T> where T : notnull
 {
     private readonly Action<T, bool> _inject;
-    private readonly HashSet<T> _downThisFrame = new();
-    private readonly List<T> _heldOver = new();
+    private readonly List<(T Item, bool Down)> _pending = new();
+    private readonly HashSet<T> _held = new();
+    private readonly HashSet<T> _changedThisFrame = new();
 
     /// <param name="inject">Passes one edge on to the runtime's input (down or up).</param>
     public FrameEdges(Action<T, bool> inject) => _inject = inject;
 
-    /// <summary>Starts a frame: releases held back from the last frame come first, as that frame had them held.</summary>
-    public void BeginFrame()
-    {
-        foreach (var item in _heldOver)
-        {
-            _inject(item, false);
-        }
+    /// <summary>One press or release event, in the order the window gives them.</summary>
+    public void Add(T item, bool down) => _pending.Add((item, down));
 
-        _heldOver.Clear();
-        _downThisFrame.Clear();
-    }
-
-    /// <summary>One press or release event of this frame, in the order the window gave them.</summary>
-    public void Add(T item, bool down)
+    /// <summary>Passes on this frame's edges: for each key or button, its oldest waiting change; later changes of the
+    /// same one wait for the next frames, in order.</summary>
+    public void Feed()
     {
-        if (down)
+        _changedThisFrame.Clear();
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
         {
-            // A repeat while held is no new press; the runtime's input ignores it too.
-            _downThisFrame.Add(item);
-            _heldOver.Remove(item);
-            _inject(item, true);
-        }
-        else if (_downThisFrame.Contains(item))
-        {
-            // Pressed and released within this frame: the release waits for the next one.
-            if (!_heldOver.Contains(item))
+            var (item, down) = _pending[i];
+            if (_changedThisFrame.Contains(item))
             {
-                _heldOver.Add(item);
+                _pending[kept++] = _pending[i];
+                continue;
             }
+
+            if (down == _held.Contains(item))
+            {
+                continue;
+            }
+
+            if (down)
+            {
+                _held.Add(item);
+            }
+            else
+            {
+                _held.Remove(item);
+            }
+
+            _changedThisFrame.Add(item);
+            _inject(item, down);
         }
-        else
-        {
-            _inject(item, false);
-        }
+
+        _pending.RemoveRange(kept, _pending.Count - kept);
     }
 }

@@ -37,6 +37,9 @@ public sealed class MouseClickTests
                 .Wait(3);
         }
 
+        // Two clicks within about one frame are two clicks, not one.
+        steps.Send("two quick clicks at once", h => XInput.Click(h, new Vector2(150f, 150f), 1, times: 2, gapMilliseconds: 1))
+            .Wait(6);
         steps.Do("the quick clicks opened nothing", _ => Assert.False(Windows!.GetWindow<UIHomePanel>(out var home) && home!.IsPrepare))
             .Send("quick click on 开始游戏", h => XInput.Click(h, CentreOf(UIStartPanel.StartGamePath), QuickHoldMilliseconds));
         WaitForHome(steps);
@@ -54,7 +57,7 @@ public sealed class MouseClickTests
         }));
 
         // Each click: a down edge in one frame, the up edge in the very next.
-        Assert.Equal(QuickClicks + 1, edges.Count(e => e.Down));
+        Assert.Equal(QuickClicks + 2 + 1, edges.Count(e => e.Down));
         for (var i = 0; i < edges.Count; i += 2)
         {
             Assert.True(edges[i].Down, $"edge {i} is a release: {string.Join(", ", edges)}");

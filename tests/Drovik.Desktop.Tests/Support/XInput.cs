@@ -30,13 +30,25 @@ public static class XInput
     /// <summary>Moves the pointer to a point of the game's screen.</summary>
     public static Task MoveTo(DesktopHost host, Vector2 screenPoint) => Run(Move(host, screenPoint));
 
-    /// <summary>Moves the pointer to the point, then presses the left button and releases it after <paramref name="holdMilliseconds"/>.</summary>
-    public static Task Click(DesktopHost host, Vector2 screenPoint, int holdMilliseconds)
+    /// <summary>
+    /// Moves the pointer to the point, then presses the left button and releases it after
+    /// <paramref name="holdMilliseconds"/>; <paramref name="times"/> such clicks, <paramref name="gapMilliseconds"/> apart.
+    /// </summary>
+    public static Task Click(DesktopHost host, Vector2 screenPoint, int holdMilliseconds, int times = 1, int gapMilliseconds = 0)
     {
         var arguments = Move(host, screenPoint);
-        arguments.AddRange(new[] { "mousedown", LeftButton });
-        arguments.AddRange(Sleep(holdMilliseconds));
-        arguments.AddRange(new[] { "mouseup", LeftButton });
+        for (var i = 0; i < times; i++)
+        {
+            if (i > 0)
+            {
+                arguments.AddRange(Sleep(gapMilliseconds));
+            }
+
+            arguments.AddRange(new[] { "mousedown", LeftButton });
+            arguments.AddRange(Sleep(holdMilliseconds));
+            arguments.AddRange(new[] { "mouseup", LeftButton });
+        }
+
         return Run(arguments);
     }
 
