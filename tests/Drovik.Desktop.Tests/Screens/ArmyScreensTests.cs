@@ -1,18 +1,16 @@
 using System.Numerics;
 using Drovik.Desktop.Tests.Support;
 using Drovik.Engine.Desktop.Hosting;
-using Drovik.Engine.Input;
 using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
 using StbImageSharp;
-using XnaMouse = Microsoft.Xna.Framework.Input.Mouse;
 
 namespace Drovik.Desktop.Tests.Screens;
 
 /// <summary>
 /// The hero roster, the recruitment window, the start pick and the army editor drawn in the real window. Each screen
-/// is set up in code (profile, army, open windows); the pointer only selects, opens details and hovers, moved by
-/// warping the system cursor, with the presses fed to the game's input. Each capture is checked for readability.
+/// is set up in code (profile, army, open windows); the mouse, through the X server, only selects, opens details and
+/// hovers. Each capture is checked for readability.
 /// </summary>
 public sealed class ArmyScreensTests
 {
@@ -185,6 +183,70 @@ public sealed class ArmyScreensTests
         AssertCaptured(shot);
     }
 
+    [Fact]
+    public void ANewPlayerRecruitsTakesTheHeroAlongAndDeploysItWithTheMouseAlone()
+    {
+        var shot = Shot("army-walk");
+        string? hero = null;
+        var reports = Run(shot, script =>
+        {
+            script.Click(() => Element<UIStartPanel>(UIStartPanel.StartGamePath));
+            script.Until(() => Windows.GetWindow<UIHomePanel>(out var home) && home!.IsPrepare);
+            script.Wait(SettleFrames);
+
+            script.Click(() => Element<UIHomePanel>(UIHomePanel.RecruitPath));
+            script.Until(() => Windows.GetWindow<UIOrvaneRecruitPanel>(out var w) && w!.IsPrepare);
+            script.Wait(SettleFrames);
+            script.Click(() =>
+            {
+                var offer = Shown<RecruitSlot>(Window<UIOrvaneRecruitPanel>(), UIOrvaneRecruitPanel.GridPath)[0];
+                hero = offer.id;
+                return offer.btn_detail!.Transform;
+            });
+            script.Click(() => Element<UIOrvaneRecruitPanel>(UIOrvaneRecruitPanel.RecruitPath));
+            script.Click(() => Element<UIOrvaneRecruitPanel>(UIOrvaneRecruitPanel.ClosePath));
+
+            script.Click(() => Element<UIHomePanel>(UIHomePanel.OrvanePath));
+            script.Until(() => Windows.GetWindow<UIOrvaneListPanel>(out var w) && w!.IsPrepare);
+            script.Wait(SettleFrames);
+            script.Click(() => Shown<OrvaneSlot>(Window<UIOrvaneListPanel>(), UIOrvaneListPanel.GridStorePath).Single(c => c.id == hero).btn_transport!.Transform);
+            script.Click(() => Element<UIOrvaneListPanel>(UIOrvaneListPanel.ClosePath));
+
+            script.Click(() => Element<UIHomePanel>(UIHomePanel.StartGamePath));
+            script.Until(() => Windows.GetWindow<UIMissionPanel>(out var w) && w!.IsPrepare);
+            script.Wait(SettleFrames);
+            script.Click(() => Element<UIMissionPanel>(UIMissionPanel.MissionButtonPath(0)));
+            script.Until(() => Windows.GetWindow<UIInitialArmyChose>(out var w) && w!.IsPrepare);
+            script.Wait(SettleFrames);
+            script.Click(() => Element<UIInitialArmyChose>(UIInitialArmyChose.PanelPath).Children[1]);
+            script.Until(() => Windows.GetWindow<UIArmyList>(out var w) && w!.IsPrepare && Windows.GetWindow<UIBarPanel>(out var bar) && bar!.IsPrepare);
+            script.Wait(SettleFrames);
+
+            script.Click(() => Slots()[0].setArmyButton!.Transform);
+            script.Click(() => Shown<ArmySlot>(Window<UIArmyList>(), UIArmyList.StandListPath)[0].Transform);
+            script.Click(() => Shown<OrvaneSlot>(Window<UIArmyList>(), UIArmyList.HalvicListPath).Single(c => c.id == hero).btn_transport!.Transform);
+            script.Click(() => Element<UIArmyList>(UIArmyList.ReturnButtonPath));
+            script.Click(() => Element<UIBarPanel>(UIBarPanel.ArmyPath));
+            script.Wait(SettleFrames);
+            script.Check(() => Window<UIArmyList>());
+        });
+
+        Assert.NotNull(hero);
+        Assert.True(SaveData.player_data!.orvanes[hero].inBag);
+        var army = GameLogic.GetModule<ArmyModule>()!;
+        Assert.Equal(("S2", 16), (army.Armies[0]?.warriorData.id, army.Armies[0]?.healthCount ?? 0));
+        Assert.Equal(hero, army.Halvics[0]?.id);
+        Assert.True(Window<UIArmyList>().Visible);
+        var slot = Slots()[0];
+        Assert.Equal((WarriorData.Get("S2")!.name, "16", OrvaneData.Get(hero)!.name), (slot.warriorName!.Text, slot.count!.Text, slot.halvicName!.Text));
+        Assert.True(slot.halvicName.SceneObject.ActiveSelf);
+        Assert.Empty(army.standingArmy);
+        Assert.True(reports[0].Problems.Count == 0, string.Join("\n", reports[0].Problems));
+        AssertCaptured(shot);
+    }
+
+    private static Transform Element<T>(string path) where T : CanvasWindow => Window<T>().GetUIElement(path)!;
+
     private static List<PlayerArmySlot> Slots() =>
         Window<UIArmyList>().GetUIElement(UIArmyList.SlotListPath)!.Children.Select(c => c.SceneObject.GetComponent<PlayerArmySlot>()!).ToList();
 
@@ -218,76 +280,49 @@ public sealed class ArmyScreensTests
                }))
         {
             host.FixedDeltaSeconds = 1f / 60f;
-            host.KeepsUnchangedFrames = false;
-            var script = new Script(host, shot, reports);
+            var steps = new FrameSteps();
+            var script = new Script(steps, shot, reports);
             script.Until(() => GameLogic.GetModule<WindowModule>() is { } w && w.GetWindow<UIStartPanel>(out var start) && start!.IsPrepare);
             build(script);
-            script.Finish();
+            steps.Wait(3);
             host.ExitAfterFrames = FrameLimit;
-            host.FrameDrawn += script.Step;
+            steps.Attach(host);
             host.Run();
-            Assert.True(script.Done, $"the script stopped at step {script.Position}: {script.Current}");
+            steps.AssertDone();
         }
 
         Directory.Delete(root, recursive: true);
         return reports;
     }
 
-    /// <summary>Steps run one per drawn frame, each until it reports it is done.</summary>
-    private sealed class Script(DesktopHost host, string shot, List<ScreenLayout.Report> reports)
+    /// <summary>The screen's set-up in code, the pointer's moves and clicks through the X server, and the checks.</summary>
+    private sealed class Script(FrameSteps steps, string shot, List<ScreenLayout.Report> reports)
     {
-        private readonly List<(string Name, Func<bool> Step)> _steps = new();
-        private int _wait;
+        /// <summary>How long a click holds the button, as an unhurried hand does.</summary>
+        private const int ClickHoldMilliseconds = 80;
 
-        public int Position { get; private set; }
+        public void Do(Action action) => steps.Do("set up", _ => action());
 
-        public string Current => Position < _steps.Count ? _steps[Position].Name : "done";
+        public void Until(Func<bool> condition) => steps.Until("wait for the screen", _ => condition());
 
-        public bool Done => Position >= _steps.Count;
+        public void Wait(int frames) => steps.Wait(frames);
 
-        public void Do(Action action) => Add("do", () =>
-        {
-            action();
-            return true;
-        });
-
-        public void Until(Func<bool> condition) => Add("until", condition);
-
-        public void Wait(int frames) => Add("wait", () =>
-        {
-            if (++_wait < frames)
-            {
-                return false;
-            }
-
-            _wait = 0;
-            return true;
-        });
-
-        /// <summary>Moves the cursor to the element's centre.</summary>
+        /// <summary>Moves the pointer to the element's centre.</summary>
         public void Point(Func<Transform> element)
         {
-            Add("point", () =>
-            {
-                var centre = UIRectUtility.ScreenCenter(RectTransform.Of(element().SceneObject));
-                XnaMouse.SetPosition((int)centre.X, (int)(ScreenSize.Y - centre.Y));
-                return true;
-            });
-            Wait(3);
+            steps.Send("point", host => XInput.MoveTo(host, Centre(element())));
+            steps.Wait(3);
         }
 
-        /// <summary>Points at the element, then presses and releases the left button there.</summary>
+        /// <summary>Clicks the element's centre.</summary>
         public void Click(Func<Transform> element)
         {
-            Point(element);
-            Add("press", () => Inject(true));
-            Wait(2);
-            Add("release", () => Inject(false));
-            Wait(2);
+            steps.Send("click", host => XInput.Click(host, Centre(element()), ClickHoldMilliseconds));
+            steps.Wait(3);
         }
 
         /// <summary>Checks each window's layout and captures the next frame.</summary>
-        public void Check(params Func<CanvasWindow>[] windows) => Add("check", () =>
+        public void Check(params Func<CanvasWindow>[] windows) => steps.Do("check", host =>
         {
             foreach (var window in windows)
             {
@@ -295,32 +330,8 @@ public sealed class ArmyScreensTests
             }
 
             host.CaptureFrame(host.FramesDrawn + 1, shot);
-            return true;
         });
 
-        /// <summary>Lets the captured frame be drawn.</summary>
-        public void Finish() => Wait(3);
-
-        public void Step(DesktopHost h)
-        {
-            if (Done)
-            {
-                h.Exit();
-                return;
-            }
-
-            if (_steps[Position].Step())
-            {
-                Position++;
-            }
-        }
-
-        private bool Inject(bool down)
-        {
-            host.Runtime.Input.InjectButton(PointerButton.Left, down);
-            return true;
-        }
-
-        private void Add(string name, Func<bool> step) => _steps.Add((name, step));
+        private static Vector2 Centre(Transform element) => UIRectUtility.ScreenCenter(RectTransform.Of(element.SceneObject));
     }
 }
