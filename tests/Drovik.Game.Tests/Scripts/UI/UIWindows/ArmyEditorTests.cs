@@ -310,6 +310,26 @@ public sealed class ArmyEditorTests
     }
 
     [Fact]
+    public void WhileTheEditorIsShownItsVeilKeepsTheMapFromThePointer()
+    {
+        using var bed = AtStartPick();
+        Pick(bed, 0);
+        var map = GameLogic.GetModule<MapModule>()!;
+        var camera = MapVisualizer.Instance!.MapCamera!;
+        var node = map.map[0][0].connections[0];
+        var at = camera.WorldToScreen(new Vector3(node.position, 0f), new Vector2(bed.Game.Runtime.Screen.Width, bed.Game.Runtime.Screen.Height));
+
+        UIPointerDriver.Click(bed.Game.Host, at);
+        bed.Step(2);
+        Assert.False(bed.IsOpen<UINodeChose>());
+
+        bed.Click<UIArmyList>(UIArmyList.ReturnButtonPath);
+        UIPointerDriver.Click(bed.Game.Host, at);
+        bed.Step(2);
+        Assert.True(bed.IsOpen<UINodeChose>());
+    }
+
+    [Fact]
     public void AnEditorHeroCardsMoveLeavesTheSavedBagFlag()
     {
         using var bed = AtStartPick(99, "O5");
