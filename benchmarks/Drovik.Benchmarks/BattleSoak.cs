@@ -16,7 +16,11 @@ namespace Drovik.Benchmarks;
 /// side is six divisions of the troop table's rows at their most, led by heroes of the hero table, all handed to the
 /// AI. In elite and boss battles a script orders every idle player division to attack the nearest active enemy
 /// division, or the enemy camp once none is left; the general stays at his entry while a division of his fights, and
-/// walks to the camp and strikes it once none does.
+/// walks to the camp and strikes it once his divisions have joined and none of them fights. Each battle's line gives the
+/// blows that each wave of the camp landed on soldiers.
+/// The mirrored mode fights normal battles only, both sides the same six full divisions of the troop table, no heroes,
+/// both under the AI, the general kept at his entry (a battle lost by his death counts as lost), optionally with the
+/// enemy set up before the player's side; it prints the player's share of wins.
 /// Ends with "N battles, D decided, T past 10 min, E exceptions, C count mismatches".
 /// </summary>
 public sealed class BattleSoak
@@ -38,29 +42,50 @@ public sealed class BattleSoak
     private readonly List<Soldier> _soldiers = new();
     private readonly HashSet<WarriorAgent> _seen = new();
     private readonly HashSet<CharacterControl> _fallen = new();
+    private readonly Dictionary<CharacterControl, int> _waveOf = new();
+    private readonly int[] _waveBlows = new int[MaxWaves + 1];
     private readonly bool _verbose;
+    private readonly bool _mirror;
     private bool _ended;
+    private bool _joined;
 
-    private BattleSoak(string root, bool verbose)
+    private BattleSoak(string root, bool verbose, bool mirror)
     {
         _verbose = verbose;
+        _mirror = mirror;
         _game = new GameBattle(root, rethrowStepExceptions: true);
         Runtime.Logger.AddSink(_log);
         CharacterControl.OnDeadGlobal.Add((body, _) => _fallen.Add(body));
+        CharacterControl.OnDamaged.Add((_, damager, _) =>
+        {
+            if (damager.OwnerDamager is CharacterControl striker && _waveOf.TryGetValue(striker, out var wave))
+            {
+                _waveBlows[wave]++;
+            }
+        });
     }
+
+    /// <summary>Most waves a camp sends that the soak tells apart.</summary>
+    private const int MaxWaves = 8;
 
     private EngineRuntime Runtime => _game.Runtime;
 
-    /// <summary>Runs <paramref name="battles"/> battles and prints one line per battle and the totals; 0 when all went well.</summary>
-    public static int Run(int battles, int first = 0)
+    /// <summary>
+    /// Runs <paramref name="battles"/> battles and prints one line per battle and the totals; 0 when all went well.
+    /// <paramref name="mirror"/> fights the mirrored battles, <paramref name="enemyFirst"/> sets their enemy up first.
+    /// </summary>
+    public static int Run(int battles, int first = 0, bool mirror = false, bool enemyFirst = false)
     {
         var root = Path.Combine(Path.GetTempPath(), "drovik-soak", Guid.NewGuid().ToString("N"));
+        var order = BattleManager.EnemySetUpFirst;
         try
         {
-            return new BattleSoak(root, Environment.GetEnvironmentVariable("SOAK_TRACE") is not null).RunAll(battles, first);
+            BattleManager.EnemySetUpFirst = enemyFirst;
+            return new BattleSoak(root, Environment.GetEnvironmentVariable("SOAK_TRACE") is not null, mirror).RunAll(battles, first);
         }
         finally
         {
+            BattleManager.EnemySetUpFirst = order;
             BenchmarkRuntime.Delete(root);
         }
     }
@@ -72,10 +97,12 @@ public sealed class BattleSoak
         var overtime = 0;
         var exceptions = 0;
         var mismatches = 0;
+        var won = 0;
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < battles; i++)
         {
             var result = RunBattle(first + i, FirstSeed + first + i);
+            won += result.Won ? 1 : 0;
             decided += result.Decided ? 1 : 0;
             overtime += result.Overtime ? 1 : 0;
             exceptions += result.Exceptions;
@@ -93,34 +120,49 @@ public sealed class BattleSoak
             ? "campaign stream: untouched by the battles"
             : "campaign stream: MOVED by the battles");
         Console.WriteLine($"wall time {wall.Elapsed.TotalSeconds:F1} s, {_log.Errors} errors and {_log.Warnings} warnings logged");
+        if (_mirror)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"mirrored, {(BattleManager.EnemySetUpFirst ? "enemy" : "player")} set up first: the player won {won} of {battles} ({(battles > 0 ? 100.0 * won / battles : 0):F0}%)"));
+        }
+
         Console.WriteLine($"{battles} battles, {decided} decided, {overtime} past 10 min, {exceptions} exceptions, {mismatches} count mismatches");
         return decided == battles && overtime == 0 && exceptions == 0 && mismatches == 0 && untouched ? 0 : 1;
     }
 
-    private (bool Decided, bool Overtime, int Exceptions, int Mismatches) RunBattle(int index, int seed)
+    private (bool Decided, bool Won, bool Overtime, int Exceptions, int Mismatches) RunBattle(int index, int seed)
     {
-        var mode = Modes[index % Modes.Length];
+        var mode = _mirror ? BattleMode.Normal : Modes[index % Modes.Length];
         var draw = new Random(seed);
-        var lineUp = LineUp(mode, draw);
+        var lineUp = _mirror ? null : LineUp(mode, draw);
         var troops = WarriorData.GetAll();
         var heroes = OrvaneData.GetAll();
         var ours = new List<Army?>();
         var leaders = new List<OrvaneData?>();
+        var theirs = lineUp?.GetArmies() ?? new List<Army>();
         for (var k = 0; k < ArmyModule.SlotCount; k++)
         {
             ours.Add(k < troops.Count ? new Army(troops[k], troops[k].max_count, 0) : null);
-            leaders.Add(heroes.Count > 0 ? heroes[(index * ArmyModule.SlotCount + k) % heroes.Count] : null);
+            leaders.Add(!_mirror && heroes.Count > 0 ? heroes[(index * ArmyModule.SlotCount + k) % heroes.Count] : null);
+            if (_mirror && k < troops.Count)
+            {
+                theirs.Add(new Army(troops[k], troops[k].max_count, 0));
+            }
         }
 
         _soldiers.Clear();
         _seen.Clear();
         _fallen.Clear();
+        _waveOf.Clear();
+        Array.Clear(_waveBlows);
         _ended = false;
-        _game.HandOver(mode, ours, leaders, lineUp.GetArmies(), lineUp.reward_coin, lineUp.reward_iron, seed);
+        _joined = false;
+        _game.HandOver(mode, ours, leaders, theirs, lineUp?.reward_coin ?? 0, lineUp?.reward_iron ?? 0, seed);
         var wall = Stopwatch.StartNew();
         var exceptions = 0;
         var started = -1f;
         var outcome = "";
+        var standing = "";
         var frames = 0;
         try
         {
@@ -140,8 +182,12 @@ public sealed class BattleSoak
             {
                 if (mode != BattleMode.Normal)
                 {
+                    _joined |= HaveJoined(manager);
                     OrderIdleDivisions(manager);
-                    SteerGeneral(manager);
+                    if (_joined)
+                    {
+                        SteerGeneral(manager);
+                    }
                 }
 
                 _game.Host.Step();
@@ -158,6 +204,8 @@ public sealed class BattleSoak
                 _game.Host.Step();
                 Track();
                 outcome = manager.IsVictory ? "won" : "lost";
+                standing = $", standing {manager.Teams[0].Agents.Count} and {manager.Teams[1].Agents.Count}"
+                    + (manager.General is { Exists: true, IsAlive: true, Character.IsDead: false } ? "" : ", the general fell");
             }
         }
         catch (Exception ex)
@@ -171,8 +219,46 @@ public sealed class BattleSoak
         var gameSeconds = started < 0f ? 0f : Runtime.Clock.Time - started;
         var overtime = exceptions == 0 && !_ended;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"battle {index}: {mode} {lineUp.id} seed {seed}: {(overtime ? "PAST 10 MIN" : outcome)} after {gameSeconds:F0} s of game time ({wall.Elapsed.TotalSeconds:F1} s wall){(mismatches > 0 ? $", {mismatches} count mismatches" : "")}"));
-        return (_ended && exceptions == 0, overtime, exceptions, mismatches);
+            $"battle {index}: {mode} {lineUp?.id ?? "mirrored"} seed {seed}: {(overtime ? "PAST 10 MIN" : outcome)}{standing} after {gameSeconds:F0} s of game time ({wall.Elapsed.TotalSeconds:F1} s wall){WaveBlows()}{(mismatches > 0 ? $", {mismatches} count mismatches" : "")}"));
+        return (_ended && exceptions == 0, outcome == "won", overtime, exceptions, mismatches);
+    }
+
+    /// <summary>The blows each wave of the camp landed on soldiers, as ", wave blows 1: A, 2: B, 3: C"; empty without a camp.</summary>
+    private string WaveBlows()
+    {
+        var waves = 0;
+        foreach (var wave in _waveOf.Values)
+        {
+            waves = Math.Max(waves, wave);
+        }
+
+        if (waves == 0)
+        {
+            return "";
+        }
+
+        var parts = new List<string>();
+        for (var w = 1; w <= waves; w++)
+        {
+            parts.Add($"{w}: {_waveBlows[w]}");
+        }
+
+        return ", wave blows " + string.Join(", ", parts);
+    }
+
+    /// <summary>Every player division the set-up filled has had its soldiers join it.</summary>
+    private static bool HaveJoined(BattleManager manager)
+    {
+        var divisions = manager.Teams[0].Divisions;
+        for (var d = 0; d < divisions.Length; d++)
+        {
+            if (manager.AllyStatistics[d].DefaultCount > 0 && divisions[d].AgentCount == 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Where the battle stands (SOAK_TRACE): each active division, the general, the camp.</summary>
@@ -239,8 +325,9 @@ public sealed class BattleSoak
     }
 
     /// <summary>
-    /// The general of an elite or boss battle waits at his entry while a division of his fights; once none does, he
-    /// walks to the enemy camp and strikes it from inside its zone (nobody else would end the battle).
+    /// The general of an elite or boss battle waits at his entry while a division of his fights (the caller holds him
+    /// until his divisions have joined); once none does, he walks to the enemy camp and strikes it from inside its zone
+    /// (nobody else would end the battle).
     /// </summary>
     private static void SteerGeneral(BattleManager manager)
     {
@@ -300,6 +387,10 @@ public sealed class BattleSoak
             }
 
             _soldiers.Add(new Soldier(agent, body, team.TeamID, agent._Division));
+            if (team.TeamID == 1 && EnemyCamp.Instance is { IsAlive: true, spawnTimes: > 0 and <= MaxWaves } camp)
+            {
+                _waveOf[body] = camp.spawnTimes;
+            }
         }
     }
 

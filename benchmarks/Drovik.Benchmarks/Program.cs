@@ -25,8 +25,13 @@ public static class Program
                 BattleFullBenchmarks.Run(Number(1, 1));
                 return;
             case "--battle-soak":
-                Environment.ExitCode = BattleSoak.Run(Number(1, 200), Number(2, 0));
+            {
+                var mirror = args.Contains("--mirror");
+                var enemyFirst = args.Contains("--enemy-first");
+                var first = args.Length > 2 && !args[2].StartsWith("--", StringComparison.Ordinal) ? Number(2, 0) : 0;
+                Environment.ExitCode = BattleSoak.Run(Number(1, 200), first, mirror, enemyFirst);
                 return;
+            }
             case "--battle-fight":
                 BattleFightBenchmarks.Run(Number(1, 1200));
                 return;

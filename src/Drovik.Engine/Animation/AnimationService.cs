@@ -12,6 +12,7 @@ namespace Drovik.Engine.Animation;
 /// (after physics), in the order they became active, on the frame's scaled delta (unscaled for animators that ask).
 /// An animator activated during the step is first stepped in the next frame. An event method that throws logs an
 /// error and the step goes on (unless <see cref="RuntimeOptions.RethrowStepExceptions"/> is set: then it propagates).
+/// An animator that took its frame's step early (<see cref="Animator.StepFrameNow"/>) is not stepped again.
 /// </summary>
 public sealed class AnimationService
 {
@@ -77,13 +78,26 @@ public sealed class AnimationService
                     continue;
                 }
 
-                animator.Step(animator.UseUnscaledTime ? real : scaled);
+                StepOnce(animator);
             }
         }
         finally
         {
             Compact();
         }
+    }
+
+    /// <summary>This frame's step of <paramref name="animator"/>, unless it has had it.</summary>
+    internal void StepOnce(Animator animator)
+    {
+        var frame = _clock.FrameCount;
+        if (animator.SteppedFrame == frame)
+        {
+            return;
+        }
+
+        animator.SteppedFrame = frame;
+        animator.Step(animator.UseUnscaledTime ? _clock.UnscaledDeltaTime : _clock.DeltaTime);
     }
 
     /// <summary>Calls the event's method (argument type matched exactly, else parameterless) on every game component of

@@ -67,6 +67,9 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>The frame whose step this animator has had (or is having); -1 before the first.</summary>
+    internal long SteppedFrame { get; set; } = -1;
+
     /// <summary>Where the animation service keeps this animator in its list; -1 while it is not stepped.</summary>
     internal int ServiceSlot { get; set; } = -1;
 
@@ -143,6 +146,19 @@ public sealed class Animator : Component
         EnterState(state);
         _stateTime = Math.Max(normalizedTime, 0f) * state.Length;
         return true;
+    }
+
+    /// <summary>
+    /// Takes this frame's step now instead of at the animator's turn in the simulation phase (which then passes it
+    /// over): the events the step reaches run inside this call. Nothing when the animator has had its step in this
+    /// frame, is taking it, or is not stepped (inactive, disabled, no controller).
+    /// </summary>
+    public void StepFrameNow()
+    {
+        if (ServiceSlot >= 0 && IsActiveAndEnabled)
+        {
+            Engine.Animation.StepOnce(this);
+        }
     }
 
     protected override void OnActivated()

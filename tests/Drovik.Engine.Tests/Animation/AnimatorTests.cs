@@ -23,6 +23,21 @@ public sealed class AnimatorTests
         public void Say(string text) => Calls.Add(text);
     }
 
+    /// <summary>Records its blow and has another animator take its frame's step at once, as a struck unit's weapon does.</summary>
+    public sealed class Answerer : Component
+    {
+        public List<string> Log { get; set; } = new();
+
+        public Animator? Other { get; set; }
+
+        public void Hit()
+        {
+            Log.Add(Log.Count > 0 && Log[^1].StartsWith('>') ? SceneObject.Name + " inside" : ">" + SceneObject.Name);
+            Other?.StepFrameNow();
+            Log.Add("<" + SceneObject.Name);
+        }
+    }
+
     /// <summary>Idle (loop 1 s, steps at 0.25 and 0.75), Attack (0.5 s, Hit at 0.3, back to idle at its end), Walk on "Moving".</summary>
     private static AnimatorController Controller()
     {
@@ -232,5 +247,40 @@ public sealed class AnimatorTests
         t.Host.StepSeconds(0.5f);
         Assert.Single(t.Log.Entries);
         Assert.True(t.Log.Contains(LogLevel.Warning, "Animation event 'Nobody' on 'Lonely' has no receiver."));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAnimatorSteppedAheadOfItsTurnRunsItsEventsOnceInThatFrame(bool swapped)
+    {
+        using var t = new TestRuntime();
+        var log = new List<string>();
+        var animators = new Dictionary<string, Animator>();
+        foreach (var name in swapped ? new[] { "B", "A" } : new[] { "A", "B" })
+        {
+            var body = new SceneObject(name);
+            body.AddComponent<Answerer>().Log = log;
+            var animator = body.AddComponent<Animator>();
+            animator.Controller = Controller();
+            animators[name] = animator;
+        }
+
+        animators["A"].GetComponent<Answerer>()!.Other = animators["B"];
+        animators["B"].GetComponent<Answerer>()!.Other = animators["A"];
+        t.Step();
+        animators["A"].SetTrigger(Attack);
+        animators["B"].SetTrigger(Attack);
+        t.Host.StepSeconds(0.6f);
+
+        // Whichever blow comes first has the other animator take its step inside it; neither runs twice.
+        Assert.Equal(swapped ? new[] { ">B", "A inside", "<A", "<B" } : new[] { ">A", "B inside", "<B", "<A" }, log);
+        Assert.Equal(animators["A"].StateTime, animators["B"].StateTime, 4);
+
+        // Between frames the frame's step has been taken: asking again changes nothing.
+        var before = animators["A"].StateTime;
+        animators["A"].StepFrameNow();
+        Assert.Equal(before, animators["A"].StateTime);
+        Assert.Equal(4, log.Count);
     }
 }

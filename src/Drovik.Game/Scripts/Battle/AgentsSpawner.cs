@@ -110,7 +110,8 @@ public class AgentsSpawner : Component
     /// <summary>
     /// Fills a division of the side with <paramref name="count"/> soldiers of the row, all on one point: sets the
     /// division's shape (none below three soldiers), troop class and type word, anchor (dropped during set-up), facing
-    /// towards the other side, slot spacing and stopping distance from the troop's attack range.
+    /// towards the other side, slot spacing and stopping distance from the troop's attack range. A routed division
+    /// stands again for the new soldiers (<see cref="Division.Rally"/>).
     /// </summary>
     public void SpawnWarriors(WarriorData? data, int count, bool isPlayerTeam, int divisionIndex, Vector2 defaultPosition,
         FormationType defaultFormationType)
@@ -132,6 +133,7 @@ public class AgentsSpawner : Component
         }
 
         var division = team.Divisions[divisionIndex];
+        division.Rally();
         division.SetFormationType(count < MinFormationCount ? FormationType.None : defaultFormationType);
         division.DivisionTroopType = CharacterModel.TroopTypeOf(data.type);
         division.DetailTroopType = data.type;

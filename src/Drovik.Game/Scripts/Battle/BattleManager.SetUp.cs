@@ -31,6 +31,12 @@ public partial class BattleManager
     private WarriorAgent? _general;
     private bool _generalMissing;
 
+    /// <summary>
+    /// Whether the set-up spawns the enemy before the player's side (the general, heroes and divisions); the game sets
+    /// the player's side up first. A battle's outcome must not hang on which.
+    /// </summary>
+    public static bool EnemySetUpFirst { get; set; }
+
     /// <summary>The general spawned by the set-up, or null (none yet, or its row or template was missing).</summary>
     public WarriorAgent? General => _general;
 
@@ -128,6 +134,11 @@ public partial class BattleManager
         var player = teams[0];
         var enemy = teams[1];
         var playerEntry = EntryOf(spawner?.PlayerTeamEntry);
+        if (EnemySetUpFirst)
+        {
+            SpawnEnemy(spawner);
+        }
+
         _spawnedPlayerUnits.Clear();
         spawner?.RecordPlayerUnits(_spawnedPlayerUnits);
 
@@ -153,8 +164,10 @@ public partial class BattleManager
         spawner?.SpawnArmies(deployed is null ? null : new List<Army?>(deployed), true);
         spawner?.RecordPlayerUnits(null);
         ApplyVarietyBonus(deployed);
-
-        SpawnEnemy(spawner);
+        if (!EnemySetUpFirst)
+        {
+            SpawnEnemy(spawner);
+        }
 
         enemy.Leader = GetRandomAliveSoldier(enemy);
         player.OnLeaderEmpty += OnTeamLeaderEmpty;

@@ -175,10 +175,17 @@ public partial class CharacterControl
     /// <summary>
     /// A hit: shield units take less from ranged units, defence scales the damage by 1 − defence / 10 (a defence
     /// above 10 heals), health is clamped to 0..max. A hit that empties the health kills; any other stuns.
+    /// A blow or release of this unit's own that falls in this frame goes off first (see <see cref="Weapon.StrikeWhatIsDue"/>).
     /// </summary>
     public void TakeDamage(float damage, Vector2 direction, IDamager damager)
     {
         if (IsDead || _model is null)
+        {
+            return;
+        }
+
+        weapon?.StrikeWhatIsDue();
+        if (IsDead)
         {
             return;
         }
@@ -222,6 +229,13 @@ public partial class CharacterControl
     /// </summary>
     public void Death(int actionID)
     {
+        if (_deathHandled || !IsAlive)
+        {
+            return;
+        }
+
+        // The unit's own blow may end in its death (a blow given back): then that death is the one handled.
+        weapon?.StrikeWhatIsDue();
         if (_deathHandled || !IsAlive)
         {
             return;

@@ -109,7 +109,8 @@ public sealed class BattleOutcomeTests
     {
         using var bed = new BattleBed();
         bed.Deploy(BattleBed.Troop("S4", 12));
-        var manager = bed.Fight(mode, new List<Army> { BattleBed.Troop("S1", 3) });
+        // Only the test's blows decide: a fight left to the soldiers could beat the three enemies before the check.
+        var manager = bed.Fight(mode, new List<Army> { BattleBed.Troop("S1", 3) }, soldiersFight: false);
         bed.Game.Step();
         var ours = bed.Members(0, 0)[0].Character!;
         var camp = EnemyCamp.Instance!;

@@ -88,15 +88,28 @@ public sealed class BattleSetUpTests
         Assert.True(soldiers.Select(Flat).Distinct().Count() > 20);
     }
 
-    [Fact]
-    public void MoraleLossAndTroopVarietyBuffsTakeEffectAtSpawn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MoraleLossAndTroopVarietyBuffsTakeEffectAtSpawnWhicheverSideIsSetUpFirst(bool enemyFirst)
     {
         using var bed = new BattleBed();
         bed.Deploy(BattleBed.Troop("S1", 4), BattleBed.Troop("S1", 4), BattleBed.Troop("S2", 4));
         bed.Heroes("O1");
         bed.Own("B14");
         bed.Own("B24");
-        bed.Fight(BattleMode.Normal, new List<Army> { BattleBed.Troop("S1", 4) });
+        BattleManager.EnemySetUpFirst = enemyFirst;
+        try
+        {
+            bed.Fight(BattleMode.Normal, new List<Army> { BattleBed.Troop("S1", 4) });
+        }
+        finally
+        {
+            BattleManager.EnemySetUpFirst = false;
+        }
+
+        var order = bed.Game.Runtime.Scenes.FindObjectsOfType<WarriorAgent>().Select(a => a.SceneObject.Layer).ToList();
+        Assert.Equal(enemyFirst ? ConstValues.EnemyLayer : ConstValues.PlayerLayer, order[0]);
 
         Assert.Equal(new[] { 45f, 45f, 45f, 50f, 50f, 50f }, bed.Player.Divisions.Select(d => d.Morale));
         Assert.Equal(50f, bed.Enemy.Divisions[0].Morale);

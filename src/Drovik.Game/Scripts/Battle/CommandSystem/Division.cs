@@ -24,6 +24,9 @@ public class Division
     private bool _hasRouted;
     private bool _isRouting;
 
+    /// <summary>Morale of a new division, and of a routed one that a fresh army fills.</summary>
+    public const float StartMorale = 50f;
+
     /// <summary>The player handed the division to the AI.</summary>
     public bool Commissioned;
 
@@ -40,7 +43,7 @@ public class Division
 
     public Division(Team team, int divisionID, string name, TroopType divisionTroopType)
     {
-        _morale = 50f;
+        _morale = StartMorale;
         _agents = new List<WarriorAgent>();
         _isListening = true;
         Team = team;
@@ -51,7 +54,7 @@ public class Division
             StopDistance = Math.Clamp(ID, 1, 4),
         };
         _troopType = divisionTroopType;
-        _morale = 50f;
+        _morale = StartMorale;
     }
 
     /// <summary>The troop table's type word of the division's soldiers.</summary>
@@ -172,6 +175,24 @@ public class Division
 
             _isRouting = false;
         }
+    }
+
+    /// <summary>
+    /// A fresh army fills the division (a later wave of the enemy camp): a routed division stands again with the
+    /// morale of a new one, its formation AI back at its entry state and its formation re-slotting, so the new
+    /// soldiers march and fight. Soldiers who fled before keep fleeing; a division that has not routed is left as it is.
+    /// </summary>
+    public void Rally()
+    {
+        if (!_hasRouted && Formation.AIState != FormationAIState.RunAway)
+        {
+            return;
+        }
+
+        _hasRouted = false;
+        _morale = StartMorale;
+        Formation.UpdatePosition = true;
+        Formation.AIState = FormationAIState.GotoPosition;
     }
 
     /// <summary>The formation AI started running with the rout written before its first frame.</summary>

@@ -39,6 +39,13 @@ public abstract class Weapon : Component, IDamager
     public abstract void Attack(int actionID, Action<bool>? callback);
 
     /// <summary>
+    /// The owner is about to be struck or killed: the weapon's animation takes this frame's step now, so a blow or
+    /// release whose frame falls in this frame goes off whichever unit was stepped first; only those still to come
+    /// are cut off by <see cref="Interrupt"/>. Nothing when the animation has had this frame's step or is taking it.
+    /// </summary>
+    public void StrikeWhatIsDue() => animator?.StepFrameNow();
+
+    /// <summary>
     /// The owner was struck or killed: the weapon's animation leaves any attack or shot at once (a pending start is
     /// dropped too), so its hit or release frame never comes. Called by the owner inside the hit or the death.
     /// </summary>

@@ -50,8 +50,15 @@ public sealed class BattleAITests
         var held = new Dictionary<WarriorAgent, WarriorAgent>();
         var ended = false;
         manager.OnBattleEnd += () => ended = true;
-        for (var frame = 0; frame < 60 * 120 && !ended; frame++)
+        var endFrame = -1;
+        for (var frame = 0; frame < 60 * 120 && !(ended && (seen.Contains("leave") || frame > endFrame + 60 * 30)); frame++)
         {
+            // The routed soldiers run on after the decision: the last of the path may come after it.
+            if (ended && endFrame < 0)
+            {
+                endFrame = frame;
+            }
+
             bed.Game.Step();
             var ai = ours.Formation.AIFsm!;
             if (ai.CurrentNodeName == "AttackTarget" && ours.Formation.TargetDivision == theirs)

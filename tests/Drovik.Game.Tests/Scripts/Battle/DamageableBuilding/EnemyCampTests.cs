@@ -1,6 +1,9 @@
 using System.Numerics;
 using Drovik.Engine.Objects;
 using Orvane.Battle;
+using Orvane.Battle.AI.AgentAI;
+using Orvane.Battle.AI.FormationAI;
+using Orvane.Battle.CommandSystem;
 
 namespace Drovik.Game.Tests.Scripts.Battle.DamageableBuilding;
 
@@ -88,6 +91,46 @@ public sealed class EnemyCampTests : IDisposable
         Assert.True(third.SceneObject.IsAlive);
         Assert.Same(third, EnemyCamp.Instance);
         Assert.Contains(third, Orvane.Battle.DamageableBuilding.DamageableBuildings);
+    }
+
+    [Fact]
+    public void ALaterWaveRalliesTheRoutedDivisionItJoinsAndFights()
+    {
+        var camp = Camp(new Vector2(30f, 0f));
+        Scene.Manager.HasInit = true;
+        Scene.Step(2);
+        var firstWave = _bed.Soldiers().Where(s => s.Team!.TeamID == 1).ToList();
+        Assert.Equal(6, firstWave.Count);
+        var routed = new[] { Scene.Manager.Teams[1].Divisions[0], Scene.Manager.Teams[1].Divisions[2] };
+        foreach (var division in routed)
+        {
+            division.Morale = 0f;
+        }
+
+        Assert.True(Scene.Game.Host.StepUntil(() => firstWave.All(s => s.CurrentAIState == AgentAIState.RunAway), 120));
+
+        // A sturdy player soldier waits where the second wave comes in; only the second wave can strike it.
+        var row = BattleTestScene.Row("shield", health: 100000, name: "守卫");
+        Scene.Game.Runtime.Assets.Register(AgentsSpawner.WarriorFolder + row.name, UnitTemplates.Build(row.name, row.type));
+        _bed.Spawner.SpawnWarriors(row, 1, true, 0, SpawnTestBed.EnemyEntry - new Vector2(4f, 0f), FormationType.Line);
+        var blows = new List<IDamager>();
+        Action<CharacterControl, IDamager, float> record = (_, damager, _) => blows.Add(damager.OwnerDamager);
+        CharacterControl.OnDamaged.Add(record);
+        Assert.True(Scene.Game.Host.StepUntil(() => camp.spawnTimes == 2, 60 * 25));
+        Scene.Step(2);
+        var secondWave = _bed.Soldiers().Where(s => s.Team!.TeamID == 1 && !firstWave.Contains(s)).ToList();
+        Assert.Equal(6, secondWave.Count);
+
+        Assert.All(routed, d => Assert.NotEqual(FormationAIState.RunAway, d.Formation.AIState));
+        Assert.All(routed, d => Assert.Equal(Division.StartMorale, d.Morale));
+        Assert.All(secondWave, s => Assert.NotEqual(AgentAIState.RunAway, s.CurrentAIState));
+        Scene.StepSeconds(10f);
+        Assert.Contains(blows, b => secondWave.Any(s => ReferenceEquals(s.Character, b)));
+        Assert.All(firstWave.Where(s => s.Exists), s => Assert.Equal(AgentAIState.RunAway, s.CurrentAIState));
+
+        // Those who fled before are not called back to the ranks: they run on until they leave the field.
+        Assert.True(Scene.Game.Host.StepUntil(() => firstWave.All(s => !s.Exists), 60 * 60));
+        CharacterControl.OnDamaged.Remove(record);
     }
 
     private EnemyCamp Camp(Vector2 at)

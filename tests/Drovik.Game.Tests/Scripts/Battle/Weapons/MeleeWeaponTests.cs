@@ -234,22 +234,65 @@ public sealed class MeleeWeaponTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData(100, 90f)]
-    [InlineData(5, 0f)]
-    public void OfTwoBlowsDueInTheSameFrameTheOneStruckFirstNeverLands(int victimHealth, float victimAfter)
+    /// <summary>
+    /// Two swordsmen face each other; the one placed first has its weapon animation stepped first. Each case runs
+    /// with either side placed first and must come out the same.
+    /// </summary>
+    private (CharacterControl Left, CharacterControl Right) Duel(bool leftFirst, int rightHealth)
     {
-        // Both swings start together; the first unit's weapon animation is stepped first, so its blow lands first.
-        var first = _field.Place("sword", 0, Vector2.Zero);
-        var second = _field.Place("sword", 1, new Vector2(1f, 0f), facingX: -1f, health: victimHealth);
-        _field.Step(2);
+        CharacterControl left, right;
+        if (leftFirst)
+        {
+            left = _field.Place("sword", 0, Vector2.Zero);
+            right = _field.Place("sword", 1, new Vector2(1f, 0f), facingX: -1f, health: rightHealth);
+        }
+        else
+        {
+            right = _field.Place("sword", 1, new Vector2(1f, 0f), facingX: -1f, health: rightHealth);
+            left = _field.Place("sword", 0, Vector2.Zero);
+        }
 
-        Assert.True(first.TryAttack(1));
-        Assert.True(second.TryAttack(1));
+        _field.Step(2);
+        return (left, right);
+    }
+
+    [Theory]
+    [InlineData(true, 100, 90f)]
+    [InlineData(false, 100, 90f)]
+    [InlineData(true, 5, 0f)]
+    [InlineData(false, 5, 0f)]
+    public void TwoBlowsDueInTheSameFrameBothLandWhicheverUnitIsSteppedFirst(bool leftFirst, int rightHealth, float rightAfter)
+    {
+        var (left, right) = Duel(leftFirst, rightHealth);
+
+        Assert.True(left.TryAttack(1));
+        Assert.True(right.TryAttack(1));
         _field.StepSeconds(UnitTemplates.HitFrameSeconds + 0.05f);
 
-        Assert.Equal(victimAfter, second.Health, 3);
-        Assert.Equal(100f, first.Health);
-        Assert.Equal(new[] { second }, _field.Hits.Select(h => h.Victim));
+        // Struck in the frame of its own blow, each still lands it, even the one the other's blow kills.
+        Assert.Equal(rightAfter, right.Health, 3);
+        Assert.Equal(90f, left.Health, 3);
+        Assert.Equal(2, _field.Hits.Count);
+        Assert.Contains(_field.Hits, h => h.Victim == right && h.Damager == left);
+        Assert.Contains(_field.Hits, h => h.Victim == left && h.Damager == right);
+        Assert.False(left.IsAttacking);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABlowStruckAFrameAheadCutsOffTheOtherWhicheverUnitIsSteppedFirst(bool leftFirst)
+    {
+        var (left, right) = Duel(leftFirst, 100);
+
+        // The right one starts a frame later: its hit frame is still to come when the left one's blow falls.
+        Assert.True(left.TryAttack(1));
+        _field.Step();
+        Assert.True(right.TryAttack(1));
+        _field.StepSeconds(UnitTemplates.HitFrameSeconds + 0.05f);
+
+        Assert.Equal(90f, right.Health, 3);
+        Assert.Equal(100f, left.Health, 3);
+        Assert.Equal(new[] { right }, _field.Hits.Select(h => h.Victim));
     }
 }

@@ -13,8 +13,8 @@ namespace Orvane.Battle.AI.FormationAI;
 /// </summary>
 public abstract class FormationAIFsm : Component
 {
-    /// <summary>Number of phases the divisions' ticks are spread over: one per division of the two teams.</summary>
-    public const int TickPhases = Team.divisionNum * 2;
+    /// <summary>Number of phases the divisions' ticks are spread over: one per division of a team.</summary>
+    public const int TickPhases = Team.divisionNum;
 
     /// <summary>Seconds of game time between two ticks.</summary>
     public float Interval = 1f;
@@ -38,11 +38,12 @@ public abstract class FormationAIFsm : Component
     public string CurrentNodeName => _fsm.CurrentNodeName;
 
     /// <summary>
-    /// Where in the interval this AI ticks, 0 to 1: the division's place among the twelve divisions of the two teams,
-    /// so that the divisions of a battle do not all think in the same frame.
+    /// Where in the interval this AI ticks, 0 to 1: the division's place in its team, so that the divisions of a side do
+    /// not all think in the same frame, while the divisions of one place on the two sides think in the same frame and
+    /// neither side thinks ahead of the other.
     /// </summary>
     public float TickPhase => _formation is { } f
-        ? (f.Division.Team.TeamID * Team.divisionNum + f.Division.ID) % TickPhases / (float)TickPhases
+        ? (f.Division.ID % TickPhases + TickPhases) % TickPhases / (float)TickPhases
         : 0f;
 
     /// <summary>Game time gathered since the last tick.</summary>

@@ -39,12 +39,18 @@ public sealed class SkirmishTests : IDisposable
         }, 90f);
 
         Assert.True(done, "the fight did not end within 90 s");
-        // Every soldier struck; the blows of the side that fell are mostly cut short by the other's (a hit stuns).
+        // Every soldier struck, and both sides landed blows on the other.
         Assert.Equal(6, struck.Count);
         var (won, lost) = left.All(s => s.IsDead) ? (right, left) : (left, right);
         Assert.Contains(hits, h => won.Any(s => s.Character == h.Damager) && lost.Any(s => s.Character == h.Victim));
         Assert.Contains(hits, h => h.Damager == archer.Character);
-        Assert.All(left.Concat(right).Where(s => s.IsAlive), s => Assert.Equal(AgentAIState.AttackTarget, s.CurrentAIState));
+        Assert.Contains(hits, h => lost.Any(s => s.Character == h.Damager) && won.Any(s => s.Character == h.Victim));
+
+        // A survivor still fights, or stands idle once the one it fought has fallen or fled: nobody else is left.
+        Assert.All(left.Concat(right).Where(s => s.IsAlive), s => Assert.True(
+            s.CurrentAIState == AgentAIState.AttackTarget
+            || s.CurrentAIState == AgentAIState.Idle && s.TargetAgent is not { Exists: true, IsAlive: true },
+            $"a survivor is {s.CurrentAIState}"));
         Assert.Empty(_field.Scene.Game.Errors);
     }
 }

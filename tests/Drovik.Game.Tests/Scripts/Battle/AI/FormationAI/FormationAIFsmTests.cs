@@ -18,7 +18,7 @@ public sealed class FormationAIFsmTests : IDisposable
     private BattleTestScene Scene => _bed.Scene;
 
     [Fact]
-    public void TheAIStartsMovingAndTicksOncePerIntervalEachDivisionInItsOwnFrame()
+    public void TheAIStartsMovingAndTicksOncePerIntervalEachPlaceInItsOwnFrameBothSidesTogether()
     {
         var divisions = new List<Division>();
         foreach (var team in new[] { _bed.Player, _bed.Enemy })
@@ -49,27 +49,30 @@ public sealed class FormationAIFsmTests : IDisposable
         for (var frame = 0; frame < 4 * 60; frame++)
         {
             Scene.Step();
-            var tickedNow = 0;
+            var tickedNow = new List<int>();
             for (var k = 0; k < divisions.Count; k++)
             {
                 var ticks = FormationAITestBed.AI(divisions[k]).Ticks;
                 if (ticks != seen[k])
                 {
-                    tickedNow++;
+                    tickedNow.Add(k % Team.divisionNum);
                     tickTimes[k].Add(_bed.Time - start);
                     seen[k] = ticks;
                 }
             }
 
-            Assert.True(tickedNow <= 1, $"{tickedNow} divisions thought in one frame");
+            // Only the two divisions of one place think in a frame: neither side thinks ahead of the other.
+            Assert.True(tickedNow.Count == 0 || tickedNow.Count == 2 && tickedNow[0] == tickedNow[1], $"divisions of places {string.Join(", ", tickedNow)} thought in one frame");
         }
 
         const float frame1 = 1f / 60f;
         for (var k = 0; k < divisions.Count; k++)
         {
-            // Division k of the twelve first thinks (12 − k) / 12 of a second after its first frame, then every second.
+            // Division i of either side first thinks (6 − i) / 6 of a second after its first frame, then every second.
             var times = tickTimes[k];
-            Assert.InRange(times[0], (12 - k) / 12f - 0.001f, (12 - k) / 12f + frame1 + 0.001f);
+            var place = k % Team.divisionNum;
+            Assert.Equal(tickTimes[place], times);
+            Assert.InRange(times[0], (6 - place) / 6f - 0.001f, (6 - place) / 6f + frame1 + 0.001f);
             for (var i = 1; i < times.Count; i++)
             {
                 Assert.InRange(times[i] - times[i - 1], 1f - 0.001f, 1f + frame1 + 0.001f);
