@@ -1,15 +1,31 @@
-/// <summary>The information window of a run (key "InformationPanel"), host of the troop and buff tooltips.</summary>
+using System.Numerics;
+using Drovik.Engine.Objects;
+
+/// <summary>
+/// The information window of a run (key "InformationPanel", above the map's windows), host of the tooltips that army
+/// and buff cards open while the pointer rests on them. Both tooltips start hidden; a refresh hides them.
+/// </summary>
 [Window(1000, false)]
 public class UIInformationPanel : CanvasWindow
 {
     public const string Key = "InformationPanel";
 
+    public const string WarriorInformationPath = "InformationPanel/WarriorInformation";
+
+    public const string BuffInformationPath = "InformationPanel/BuffInformation";
+
+    public BuffInformation? buffInformation;
+
     public override void OnCreate()
     {
+        buffInformation = GetUIComponent<BuffInformation>(BuffInformationPath);
+        HideBuffInformation();
     }
 
+    /// <summary>Hides both tooltips.</summary>
     public override void OnRefresh()
     {
+        HideBuffInformation();
     }
 
     public override void OnUpdate()
@@ -18,5 +34,34 @@ public class UIInformationPanel : CanvasWindow
 
     public override void OnDestroy()
     {
+    }
+
+    /// <summary>Moves the buff tooltip to the world point (x, y, 0), fills it for the buff and shows it.</summary>
+    public void ShowBuffInformation(Vector2 position, BuffData data)
+    {
+        if (buffInformation is null)
+        {
+            return;
+        }
+
+        buffInformation.Transform.Position = new Vector3(position.X, position.Y, 0f);
+        buffInformation.Refresh(data);
+        buffInformation.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Hides the buff tooltip.</summary>
+    public void HideBuffInformation() => buffInformation?.SceneObject.SetActive(false);
+
+    /// <summary>The information window when it is open and has arrived.</summary>
+    internal static bool TryGetOpen(out UIInformationPanel panel)
+    {
+        panel = null!;
+        if (GameLogic.GetModule<WindowModule>() is not { } windows || !windows.GetWindow<UIInformationPanel>(out var open) || open is not { IsPrepare: true })
+        {
+            return false;
+        }
+
+        panel = open;
+        return true;
     }
 }
