@@ -14,17 +14,22 @@ public class UIInformationPanel : CanvasWindow
 
     public const string BuffInformationPath = "InformationPanel/BuffInformation";
 
+    public WarriorInformation? warriorInformation;
+
     public BuffInformation? buffInformation;
 
     public override void OnCreate()
     {
+        warriorInformation = GetUIComponent<WarriorInformation>(WarriorInformationPath);
         buffInformation = GetUIComponent<BuffInformation>(BuffInformationPath);
+        HideWarriorInformation();
         HideBuffInformation();
     }
 
     /// <summary>Hides both tooltips.</summary>
     public override void OnRefresh()
     {
+        HideWarriorInformation();
         HideBuffInformation();
     }
 
@@ -35,6 +40,22 @@ public class UIInformationPanel : CanvasWindow
     public override void OnDestroy()
     {
     }
+
+    /// <summary>Moves the troop tooltip to the world point (x, y, 0), fills it for the troop and its soldiers and shows it.</summary>
+    public void ShowWarriorInformation(Vector2 position, WarriorData data, int health, int hurt)
+    {
+        if (warriorInformation is null)
+        {
+            return;
+        }
+
+        warriorInformation.Transform.Position = new Vector3(position.X, position.Y, 0f);
+        warriorInformation.Refresh(data, health, hurt);
+        warriorInformation.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Hides the troop tooltip.</summary>
+    public void HideWarriorInformation() => warriorInformation?.SceneObject.SetActive(false);
 
     /// <summary>Moves the buff tooltip to the world point (x, y, 0), fills it for the buff and shows it.</summary>
     public void ShowBuffInformation(Vector2 position, BuffData data)
