@@ -1,12 +1,7 @@
 using System.Numerics;
 using Drovik.Engine.Objects;
-using Drovik.Engine.UI;
-using Drovik.Engine.UI.Layout;
 
-/// <summary>
-/// The buff pick over a veil that keeps the map from being clicked: a framed panel with its title plate and a row
-/// "BuffChose/Panel" that lays the offered cards side by side. The card template is "BigBuffSlot".
-/// </summary>
+/// <summary>The buff pick: the pick's look (see <see cref="PickAsset"/>) with the card template "BigBuffSlot".</summary>
 public static class BuffChoseAsset
 {
     public static readonly Vector2 CardSize = new(320f, 380f);

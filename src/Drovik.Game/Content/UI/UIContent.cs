@@ -26,6 +26,9 @@ public static class UIContent
         RegisterAsset(catalog, UIActionPanel.Key, ActionPanelAsset.Build);
         RegisterAsset(catalog, UIBuffList.Key, BuffListAsset.Build);
         RegisterAsset(catalog, UIBuffChose.Key, BuffChoseAsset.Build);
+        RegisterAsset(catalog, UIArmyChose.Key, ArmyChoseAsset.Build);
+        RegisterAsset(catalog, UIStorePanel.Key, StorePanelAsset.Build);
+        RegisterAsset(catalog, UINodeChose.Key, NodeChoseAsset.Build);
         RegisterAsset(catalog, UIInformationPanel.Key, () =>
         {
             var root = WindowAsset.Root(UIInformationPanel.Key);
@@ -34,9 +37,6 @@ public static class UIContent
         });
 
         // Windows whose screens come later: their roots alone, so that every window opened today finds its asset.
-        RegisterAsset(catalog, UINodeChose.Key, () => EmptyWindowAsset.Build(UINodeChose.RootName));
-        RegisterAsset(catalog, UIStorePanel.Key, () => EmptyWindowAsset.Build(UIStorePanel.Key));
-        RegisterAsset(catalog, UIArmyChose.Key, () => EmptyWindowAsset.Build(UIArmyChose.Key, "Panel"));
         foreach (var key in new[]
                  {
                      UITutorialPanel.Key, UIInitialArmyChose.Key, UIOrvaneListPanel.Key,

@@ -75,6 +75,9 @@ public sealed class NodePayloadTests : IDisposable
         var armyButton = bar.GetUIComponent<Button>(UIBarPanel.Key + "/Army")!;
         var scene = _bed.Game.Runtime.Scenes.ActiveSceneName;
         var loads = _bed.Game.Runtime.Scenes.LoadCount;
+        BaseData<ActionData>.Load(DataModule.ActionPath);
+        BaseData<BuffData>.Load(DataModule.BuffPath);
+        RandomModule.Instance.Initialize(10000001);
 
         new StoreInformation().ConfirmNode();
         new ActionInformation().ConfirmNode();
@@ -90,7 +93,7 @@ public sealed class NodePayloadTests : IDisposable
         Assert.Equal(loads, _bed.Game.Runtime.Scenes.LoadCount);
         Assert.True(armyButton.Interactable);
         Assert.Null(BattleManager.EnemyArmies);
-        Assert.Empty(_bed.Game.Errors);
+        Assert.True(_bed.Game.Errors.Count == 0, string.Join("\n", _bed.Game.Errors));
     }
 }
 
