@@ -137,23 +137,27 @@ public sealed class NodeConfirmFromTheMapTests : IDisposable
     public void Dispose() => _map.Dispose();
 
     [Fact]
-    public void ConfirmingEachReachableNodeOfTheFirstLayerRunsItsPayload()
+    public void ConfirmingEachReachableNodeOfTheFirstLayerThroughTheDialogRunsItsPayload()
     {
+        BaseData<ActionData>.Load(DataModule.ActionPath);
+        BaseData<BuffData>.Load(DataModule.BuffPath);
         var kinds = new HashSet<NodeType>();
         foreach (var node in _map.Start.connections.ToList())
         {
             _map.LoadMap();
             _requested = null;
             _map.Click(node);
+            _map.Game.Step(2);
             var dialog = _map.Dialog!;
             Assert.Same(node, dialog.ref_node);
+            var confirm = dialog.GetUIElement(UINodeChose.ConfirmPath);
+            Assert.NotNull(confirm);
 
-            // What the dialog's confirm does: move the player, then run the payload.
-            MapVisualizer.Instance!.SetPlayerNode(dialog.ref_node!);
-            dialog.ref_node!.nodeInf!.ConfirmNode();
-            _map.Windows.Windows.CloseWindow<UINodeChose>();
+            UIPointerDriver.Click(_map.Game.Host, RectTransform.Of(confirm!.SceneObject));
             _map.Game.Step();
 
+            Assert.Same(node, _map.Module.playerNode);
+            Assert.Null(_map.Dialog);
             kinds.Add(node.type);
             switch (node.nodeInf)
             {
