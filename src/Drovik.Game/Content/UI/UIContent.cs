@@ -29,18 +29,16 @@ public static class UIContent
         RegisterAsset(catalog, UIArmyChose.Key, ArmyChoseAsset.Build);
         RegisterAsset(catalog, UIStorePanel.Key, StorePanelAsset.Build);
         RegisterAsset(catalog, UINodeChose.Key, NodeChoseAsset.Build);
-        RegisterAsset(catalog, UIInformationPanel.Key, () =>
-        {
-            var root = WindowAsset.Root(UIInformationPanel.Key);
-            BuffInformationAsset.Build(root.Transform);
-            return WindowAsset.Finish(root);
-        });
+        RegisterAsset(catalog, UIInformationPanel.Key, InformationPanelAsset.Build);
+        RegisterAsset(catalog, UIOrvaneListPanel.Key, OrvaneListPanelAsset.Build);
+        RegisterAsset(catalog, UIOrvaneRecruitPanel.Key, OrvaneRecruitPanelAsset.Build);
+        RegisterAsset(catalog, UIInitialArmyChose.Key, InitialArmyChoseAsset.Build);
+        RegisterAsset(catalog, UIArmyList.Key, ArmyListAsset.Build);
 
         // Windows whose screens come later: their roots alone, so that every window opened today finds its asset.
         foreach (var key in new[]
                  {
-                     UITutorialPanel.Key, UIInitialArmyChose.Key, UIOrvaneListPanel.Key,
-                     UIOrvaneRecruitPanel.Key, UIBranchesPanel.Key, UIPlayerPanel.Key, UIArmyList.Key,
+                     UITutorialPanel.Key, UIBranchesPanel.Key, UIPlayerPanel.Key,
                  })
         {
             RegisterAsset(catalog, key, () => EmptyWindowAsset.Build(key));
