@@ -8,7 +8,7 @@ using Drovik.Engine.UI;
 /// </summary>
 public static class BuffInformationAsset
 {
-    public static readonly Vector2 Size = new(560f, 230f);
+    public static readonly Vector2 Size = new(640f, 230f);
 
     public static BuffInformation Build(Transform parent)
     {
