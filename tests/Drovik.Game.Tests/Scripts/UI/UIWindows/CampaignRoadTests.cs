@@ -164,5 +164,6 @@ public sealed class CampaignRoadTests
         Assert.Equal(MapSceneContent.SceneName, bed.Game.Runtime.Scenes.ActiveSceneName);
         Assert.Equal("第2层第0关", bed.Component<UIBarPanel, Label>(UIBarPanel.LevelPath).Text);
         Assert.Empty(bed.Game.Errors);
+        Assert.True(bed.Game.Warnings.Count == 0, string.Join("\n", bed.Game.Warnings));
     }
 }

@@ -259,4 +259,39 @@ public sealed class NodeDialogTests : IDisposable
         Press(dialog, UINodeChose.CancelPath);
         Assert.False(tooltip.SceneObject.ActiveSelf);
     }
+
+    public static TheoryData<string> WindowsOverTheMap => new() { UIBuffChose.Key, UIArmyChose.Key, UIStorePanel.Key, UIActionPanel.Key };
+
+    [Theory]
+    [MemberData(nameof(WindowsOverTheMap))]
+    public void WhileAPickTheStoreOrAnEventIsOpenNoNodeCanBeClicked(string key)
+    {
+        BaseData<ActionData>.Load(DataModule.ActionPath);
+        var type = key switch
+        {
+            UIBuffChose.Key => typeof(UIBuffChose),
+            UIArmyChose.Key => typeof(UIArmyChose),
+            UIStorePanel.Key => typeof(UIStorePanel),
+            _ => typeof(UIActionPanel),
+        };
+        Windows.OpenWindow(type, key, Array.Empty<object>());
+        _map.Game.Step(2);
+        var node = FirstReachable;
+
+        UIPointerDriver.MoveTo(_map.Game.Host, _map.ScreenOf(node));
+        _map.Game.Step();
+        Assert.Null(_map.Game.Runtime.UI.EventSystem.Pointer.CurrentSpriteHit);
+        UIPointerDriver.Press(_map.Game.Host);
+        UIPointerDriver.Release(_map.Game.Host);
+        _map.Game.Step(2);
+
+        Assert.Null(_map.Dialog);
+        Assert.Same(_map.Start, _map.Module.playerNode);
+
+        Windows.CloseWindow(type);
+        _map.Game.Step();
+        _map.Click(node);
+        _map.Game.Step(2);
+        Assert.NotNull(_map.Dialog);
+    }
 }
