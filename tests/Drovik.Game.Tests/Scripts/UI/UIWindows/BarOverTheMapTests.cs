@@ -26,14 +26,27 @@ public sealed class BarOverTheMapTests
         var node = map.Start;
         for (var layer = 1; layer <= 5; layer++)
         {
-            // The lowest successor on screen, clear of the bar along the top.
-            node = node.connections.OrderBy(n => map.ScreenOf(n).Y).First();
+            node = node.connections[0];
+            BringIntoView(map, node);
             map.MoveTo(node);
         }
 
         Assert.Equal(5, node.layer);
         Assert.Equal("第2层第5关", level.Text);
         Assert.NotEqual(before, level.Text);
+    }
+
+    /// <summary>Drags the map down, as a player does, until the node lies clear of the bar along the top.</summary>
+    private static void BringIntoView(MapViewBed map, MapNode node)
+    {
+        var centre = new System.Numerics.Vector2(1025f, 540f);
+        for (var i = 0; i < 8 && map.ScreenOf(node).Y > 860f; i++)
+        {
+            UIPointerDriver.Drag(map.Game.Host, centre, centre - new System.Numerics.Vector2(0f, 200f));
+            map.Game.Step();
+        }
+
+        Assert.InRange(map.ScreenOf(node).Y, 0f, 860f);
     }
 
     [Fact]
