@@ -401,7 +401,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _screenTarget?.Dispose();
             _textures?.Dispose();
             _windowEvents?.Dispose();
-            _input.Dispose();
+            // Null when the constructor stopped for want of a display.
+            _input?.Dispose();
         }
 
         base.Dispose(disposing);
