@@ -2,15 +2,13 @@ using System.Numerics;
 using Drovik.Desktop.Tests.Support;
 using Drovik.Engine.Desktop.Hosting;
 using Drovik.Engine.Diagnostics;
-using Drovik.Engine.Input;
 using Drovik.Engine.UI;
-using XnaMouse = Microsoft.Xna.Framework.Input.Mouse;
 
 namespace Drovik.Desktop.Tests.Screens;
 
 /// <summary>
 /// The screens of a run between battles, drawn over the campaign map in a real window: the top bar with the buff
-/// list slid in, the buff and troop tooltips opened by resting the system cursor on cards, the node dialog of a
+/// list slid in, the buff and troop tooltips opened by resting the mouse on cards (moved through the X server), the node dialog of a
 /// battle and of a store, both picks, the store and the event window before and after a choice. The run is set up
 /// as the mission window sets it up; each screen is checked for layout and captured.
 /// </summary>
@@ -47,16 +45,10 @@ public sealed class CampaignScreensTests
                    runtime.Scenes.LoadNow(GameContent.FirstScene);
                }))
         {
-            var steps = new List<(string Name, Func<bool> Step)>();
-            var wait = 0;
-            void Add(string name, Func<bool> step) => steps.Add((name, step));
-            void Wait(int frames) => Add("wait", () => ++wait >= frames && (wait = 0) == 0);
-            void Do(string name, Action action) => Add(name, () =>
-            {
-                action();
-                return true;
-            });
-            void Capture(string name, params UIWindow[] _) => Do("capture " + name, () =>
+            var steps = new FrameSteps();
+            void Do(string name, Action action) => steps.Do(name, _ => action());
+            void Wait(int frames) => steps.Wait(frames);
+            void Capture(string name) => Do("capture " + name, () =>
             {
                 var shot = Path.Combine(folder, $"campaign-{name}.png");
                 File.Delete(shot);
@@ -64,26 +56,18 @@ public sealed class CampaignScreensTests
                 host.CaptureFrame(host.FramesDrawn + 1, shot);
             });
             void Check(string name, Func<UIWindow> window) => Do("check " + name, () => reports[name] = ScreenLayout.Check(window().Go!, ScreenSize));
-            void PointAt(Func<RectTransform> element) => Do("point", () =>
-            {
-                var centre = UIRectUtility.ScreenCenter(element());
-                XnaMouse.SetPosition((int)centre.X, (int)(ScreenSize.Y - centre.Y));
-            });
-            void PointAway() => Do("point away", () => XnaMouse.SetPosition(1000, 1070));
+            void PointAt(Func<RectTransform> element) => steps.Send("point", h => XInput.MoveTo(h, UIRectUtility.ScreenCenter(element())));
+            void PointAway() => steps.Send("point away", h => XInput.MoveTo(h, new Vector2(1000f, 10f)));
             void Press(Func<RectTransform> element)
             {
-                PointAt(element);
-                Wait(3);
-                Do("press", () => host.Runtime.Input.InjectButton(PointerButton.Left, true));
-                Wait(2);
-                Do("release", () => host.Runtime.Input.InjectButton(PointerButton.Left, false));
+                steps.Send("click", h => XInput.Click(h, UIRectUtility.ScreenCenter(element()), 60));
                 Wait(3);
             }
 
-            Add("start window", () => GameLogic.GetModule<WindowModule>() is { } w && w.GetWindow<UIStartPanel>(out var s) && s!.IsPrepare);
+            steps.Until("start window", _ => GameLogic.GetModule<WindowModule>() is { } w && w.GetWindow<UIStartPanel>(out var s) && s!.IsPrepare);
+            PointAway();
             Do("set up the run", () =>
             {
-                PointAwayNow();
                 RandomModule.Instance.Initialize(Seed);
                 GameLogic.GetModule<MapModule>()!.InitialMap();
                 host.Runtime.Scenes.Load("MapScene");
@@ -207,23 +191,10 @@ public sealed class CampaignScreensTests
             Capture("event-result");
             Wait(3);
 
-            var position = 0;
-            host.FrameDrawn += h =>
-            {
-                if (position >= steps.Count)
-                {
-                    h.Exit();
-                    return;
-                }
-
-                if (steps[position].Step())
-                {
-                    position++;
-                }
-            };
+            steps.Attach(host);
             host.ExitAfterFrames = FrameLimit;
             host.Run();
-            Assert.True(position >= steps.Count, $"the walk stopped at step {position}: {(position < steps.Count ? steps[position].Name : "done")}");
+            steps.AssertDone();
         }
 
         Assert.Equal(4, facts["cards"]);
@@ -257,8 +228,6 @@ public sealed class CampaignScreensTests
 
         Directory.Delete(root, recursive: true);
     }
-
-    private static void PointAwayNow() => XnaMouse.SetPosition(1000, 1070);
 
     /// <summary>A tooltip shows its labels inside the screen, each text fitting.</summary>
     private static void AssertTooltip(ScreenLayout.Report report, params string[] labels)
