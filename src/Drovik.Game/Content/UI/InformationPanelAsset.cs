@@ -57,6 +57,7 @@ public static class InformationPanelAsset
         body.AttackRange = values[4];
         body.Speed = values[5];
         body.Country = country;
+        BuffInformationAsset.Build(root.Transform);
         return WindowAsset.Finish(root);
     }
 

@@ -23,6 +23,12 @@ public static class UIContent
         RegisterAsset(catalog, UIVictoryPanel.Key, VictoryPanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, BattlePanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, ClearPanelAsset.Build);
+        RegisterAsset(catalog, UIActionPanel.Key, ActionPanelAsset.Build);
+        RegisterAsset(catalog, UIBuffList.Key, BuffListAsset.Build);
+        RegisterAsset(catalog, UIBuffChose.Key, BuffChoseAsset.Build);
+        RegisterAsset(catalog, UIArmyChose.Key, ArmyChoseAsset.Build);
+        RegisterAsset(catalog, UIStorePanel.Key, StorePanelAsset.Build);
+        RegisterAsset(catalog, UINodeChose.Key, NodeChoseAsset.Build);
         RegisterAsset(catalog, UIInformationPanel.Key, InformationPanelAsset.Build);
         RegisterAsset(catalog, UIOrvaneListPanel.Key, OrvaneListPanelAsset.Build);
         RegisterAsset(catalog, UIOrvaneRecruitPanel.Key, OrvaneRecruitPanelAsset.Build);
@@ -30,12 +36,6 @@ public static class UIContent
         RegisterAsset(catalog, UIArmyList.Key, ArmyListAsset.Build);
 
         // Windows whose screens come later: their roots alone, so that every window opened today finds its asset.
-        RegisterAsset(catalog, UINodeChose.Key, () => EmptyWindowAsset.Build(UINodeChose.RootName));
-        RegisterAsset(catalog, UIStorePanel.Key, () => EmptyWindowAsset.Build(UIStorePanel.Key));
-        RegisterAsset(catalog, UIActionPanel.Key, () => EmptyWindowAsset.Build(UIActionPanel.Key));
-        RegisterAsset(catalog, UIBuffList.Key, () => EmptyWindowAsset.Build(UIBuffList.Key));
-        RegisterAsset(catalog, UIBuffChose.Key, () => EmptyWindowAsset.Build(UIBuffChose.Key, "Panel"));
-        RegisterAsset(catalog, UIArmyChose.Key, () => EmptyWindowAsset.Build(UIArmyChose.Key, "Panel"));
         foreach (var key in new[]
                  {
                      UITutorialPanel.Key, UIBranchesPanel.Key, UIPlayerPanel.Key,
