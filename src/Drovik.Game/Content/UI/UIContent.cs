@@ -21,6 +21,7 @@ public static class UIContent
         RegisterAsset(catalog, UISettingPanel.Key, SettingPanelAsset.Build);
         RegisterAsset(catalog, UIBarPanel.Key, BarPanelAsset.Build);
         RegisterAsset(catalog, UIVictoryPanel.Key, VictoryPanelAsset.Build);
+        RegisterAsset(catalog, UITutorialPanel.Key, TutorialPanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, BattlePanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, ClearPanelAsset.Build);
 
@@ -33,7 +34,7 @@ public static class UIContent
         RegisterAsset(catalog, UIArmyChose.Key, () => EmptyWindowAsset.Build(UIArmyChose.Key, "Panel"));
         foreach (var key in new[]
                  {
-                     UITutorialPanel.Key, UIInformationPanel.Key, UIInitialArmyChose.Key, UIOrvaneListPanel.Key,
+                     UIInformationPanel.Key, UIInitialArmyChose.Key, UIOrvaneListPanel.Key,
                      UIOrvaneRecruitPanel.Key, UIBranchesPanel.Key, UIPlayerPanel.Key,
                  })
         {
