@@ -35,7 +35,7 @@ public static class UIContent
         foreach (var key in new[]
                  {
                      UIInformationPanel.Key, UIInitialArmyChose.Key, UIOrvaneListPanel.Key,
-                     UIOrvaneRecruitPanel.Key, UIBranchesPanel.Key, UIPlayerPanel.Key,
+                     UIOrvaneRecruitPanel.Key, UIBranchesPanel.Key, UIPlayerPanel.Key, UIArmyList.Key,
                  })
         {
             RegisterAsset(catalog, key, () => EmptyWindowAsset.Build(key));
