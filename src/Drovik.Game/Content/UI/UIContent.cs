@@ -22,6 +22,7 @@ public static class UIContent
         RegisterAsset(catalog, UIBarPanel.Key, BarPanelAsset.Build);
         RegisterAsset(catalog, UIVictoryPanel.Key, VictoryPanelAsset.Build);
         RegisterAsset(catalog, UITutorialPanel.Key, TutorialPanelAsset.Build);
+        RegisterAsset(catalog, UIPlayerPanel.Key, PlayerPanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, BattlePanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, ClearPanelAsset.Build);
 
@@ -35,7 +36,7 @@ public static class UIContent
         foreach (var key in new[]
                  {
                      UIInformationPanel.Key, UIInitialArmyChose.Key, UIOrvaneListPanel.Key,
-                     UIOrvaneRecruitPanel.Key, UIBranchesPanel.Key, UIPlayerPanel.Key, UIArmyList.Key,
+                     UIOrvaneRecruitPanel.Key, UIBranchesPanel.Key, UIArmyList.Key,
                  })
         {
             RegisterAsset(catalog, key, () => EmptyWindowAsset.Build(key));
