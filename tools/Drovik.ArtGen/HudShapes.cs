@@ -72,6 +72,20 @@ public static class HudShapes
         canvas.DrawPath(path, ink);
     }
 
+    /// <summary>A soft gold glow along a rounded frame, fading inwards, transparent in the middle; everything lies within 24 pixels of the edge.</summary>
+    public static void CardGlow(SKCanvas canvas, int width, int height)
+    {
+        const int rings = 8;
+        for (int i = 0; i < rings; i++)
+        {
+            float inset = 3f + i * 2.5f;
+            var rect = new SKRect(inset, inset, width - inset, height - inset);
+            byte alpha = (byte)(230 * (1f - i / (float)rings) * (1f - i / (float)rings));
+            using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3f, Color = Palette.GoldLight.WithAlpha(alpha) };
+            canvas.DrawRoundRect(rect, 14f, 14f, paint);
+        }
+    }
+
     private static void Dot(SKCanvas canvas, int size, float x, float y)
     {
         float r = size * DotFraction;

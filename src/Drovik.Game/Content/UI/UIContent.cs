@@ -25,6 +25,11 @@ public static class UIContent
         RegisterAsset(catalog, UIPlayerPanel.Key, PlayerPanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, BattlePanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, ClearPanelAsset.Build);
+        RegisterAsset(catalog, UIInformationPanel.Key, InformationPanelAsset.Build);
+        RegisterAsset(catalog, UIOrvaneListPanel.Key, OrvaneListPanelAsset.Build);
+        RegisterAsset(catalog, UIOrvaneRecruitPanel.Key, OrvaneRecruitPanelAsset.Build);
+        RegisterAsset(catalog, UIInitialArmyChose.Key, InitialArmyChoseAsset.Build);
+        RegisterAsset(catalog, UIArmyList.Key, ArmyListAsset.Build);
 
         // Windows whose screens come later: their roots alone, so that every window opened today finds its asset.
         RegisterAsset(catalog, UINodeChose.Key, () => EmptyWindowAsset.Build(UINodeChose.RootName));
@@ -35,8 +40,7 @@ public static class UIContent
         RegisterAsset(catalog, UIArmyChose.Key, () => EmptyWindowAsset.Build(UIArmyChose.Key, "Panel"));
         foreach (var key in new[]
                  {
-                     UIInformationPanel.Key, UIInitialArmyChose.Key, UIOrvaneListPanel.Key,
-                     UIOrvaneRecruitPanel.Key, UIBranchesPanel.Key, UIArmyList.Key,
+                     UIBranchesPanel.Key,
                  })
         {
             RegisterAsset(catalog, key, () => EmptyWindowAsset.Build(key));
