@@ -54,6 +54,33 @@ public sealed class TutorialTests
         Assert.Equal(id, engine.currentlyFocusedButtonID);
     }
 
+    /// <summary>
+    /// Waits for the step's buttons to rise, checks that each is on top at its centre while every other shown button
+    /// lies under the overlay, and clicks the first of them.
+    /// </summary>
+    private static void ClickFocused(ScreenTestBed bed, UITutorialManager engine, ButtonID id)
+    {
+        WaitForFocus(bed, engine, id);
+        var raised = bed.Game.Runtime.Scenes.FindObjectsOfType<UIButton>().Where(b => b.isFocused).Select(b => b.SceneObject).ToList();
+        Assert.NotEmpty(raised);
+        Assert.All(raised, b => Assert.Equal(id, b.GetComponent<UIButton>()!.buttonID));
+        foreach (var button in raised)
+        {
+            Assert.Same(button, TopHit(bed, UIRectUtility.ScreenCenter(RectTransform.Of(button))));
+        }
+
+        var overlay = Overlay(bed);
+        var others = bed.Game.Runtime.Scenes.FindObjectsOfType<Button>()
+            .Where(b => b.IsInteractable && !raised.Contains(b.SceneObject) && b.SceneObject != overlay)
+            .Select(b => UIRectUtility.ScreenCenter(RectTransform.Of(b.SceneObject)))
+            .Where(c => c.X is > 0f and < 2050f && c.Y is > 0f and < 1080f)
+            .ToList();
+        Assert.NotEmpty(others);
+        Assert.All(others, c => Assert.Same(overlay, TopHit(bed, c)));
+        UIPointerDriver.Click(bed.Game.Host, UIRectUtility.ScreenCenter(RectTransform.Of(raised[0])));
+        bed.Step(2);
+    }
+
     /// <summary>Checks that the button at the path is on top at its centre and that every other home button is covered by the overlay.</summary>
     private static void AssertOnlyRaised<T>(ScreenTestBed bed, string path) where T : CanvasWindow
     {
@@ -142,24 +169,30 @@ public sealed class TutorialTests
         Assert.Equal(SequenceID.home, engine.currentSequence!.sequenceName);
 
         ClickOverlay(bed);
-        // The profile step: clicking anywhere else does nothing.
-        AssertOnlyRaised<UIHomePanel>(bed, UIHomePanel.HomePath);
+        // The first button step: clicking anywhere else does nothing.
+        WaitForFocus(bed, engine, ButtonID.home_recruit);
         UIPointerDriver.Click(bed.Game.Host, Centre<UIHomePanel>(bed, UIHomePanel.OrvanePath));
         bed.Step(2);
         Assert.False(bed.IsOpen<UIOrvaneListPanel>());
         Assert.Equal(1, engine.currentStepIndex);
-        bed.Click<UIHomePanel>(UIHomePanel.HomePath);
-        bed.Window<UIPlayerPanel>();
 
-        WaitForFocus(bed, engine, ButtonID.home_playerNext);
-        AssertOnlyRaised<UIPlayerPanel>(bed, UIPlayerPanel.NextPath);
-        Assert.Same(Overlay(bed), TopHit(bed, Centre<UIPlayerPanel>(bed, UIPlayerPanel.ClosePath)));
-        bed.Click<UIPlayerPanel>(UIPlayerPanel.NextPath);
+        var heroes = SaveData.player_data!.orvanes;
+        foreach (var id in new[]
+                 {
+                     ButtonID.home_recruit, ButtonID.home_orvaneButton, ButtonID.home_orvaneRecruit, ButtonID.close,
+                     ButtonID.home_orvane, ButtonID.home_orvaneAdd, ButtonID.close,
+                     ButtonID.home_home, ButtonID.home_playerNext, ButtonID.close,
+                 })
+        {
+            ClickFocused(bed, engine, id);
+        }
+
+        Assert.Single(heroes);
+        Assert.True(heroes.Values.Single().inBag);
         Assert.Equal("P2", SaveData.player_data!.player.SkinID);
-        AssertOnlyRaised<UIPlayerPanel>(bed, UIPlayerPanel.ClosePath);
-        bed.Click<UIPlayerPanel>(UIPlayerPanel.ClosePath);
-        Assert.False(bed.IsOpen<UIPlayerPanel>());
+        Assert.False(bed.IsOpen<UIPlayerPanel>() || bed.IsOpen<UIOrvaneListPanel>() || bed.IsOpen<UIOrvaneRecruitPanel>());
 
+        WaitForFocus(bed, engine, ButtonID.home_startGame);
         AssertOnlyRaised<UIHomePanel>(bed, UIHomePanel.StartGamePath);
         Assert.Equal(-1, SavedProgress()); // the new game's record is not on disk yet
         bed.Click<UIHomePanel>(UIHomePanel.StartGamePath);
@@ -286,20 +319,20 @@ public sealed class TutorialTests
         intro.StartTutorial(SequenceID.map);
         intro.StartTutorial(SequenceID.home);
         ClickOverlay(bed);
-        AssertOnlyRaised<UIHomePanel>(bed, UIHomePanel.HomePath);
+        AssertOnlyRaised<UIHomePanel>(bed, UIHomePanel.RecruitPath);
 
         intro.StartTutorial(SequenceID.battle);
         bed.Step(120);
 
         Assert.Empty(bed.Game.Errors);
         Assert.Empty(engine.tutorialClickActions);
-        Assert.Same(Overlay(bed), TopHit(bed, Centre<UIHomePanel>(bed, UIHomePanel.HomePath)));
-        Assert.Null(bed.Component<UIHomePanel, Button>(UIHomePanel.HomePath).GetComponent<Canvas>());
+        Assert.Same(Overlay(bed), TopHit(bed, Centre<UIHomePanel>(bed, UIHomePanel.RecruitPath)));
+        Assert.Null(bed.Component<UIHomePanel, Button>(UIHomePanel.RecruitPath).GetComponent<Canvas>());
         // Ended as finished, each raising the progress to its own number: map 3, then home 1 leaves 3.
         Assert.Equal(3, SavedProgress());
         ClickOverlay(bed);
         Assert.Equal(4, SavedProgress());
-        Assert.False(bed.IsOpen<UIPlayerPanel>());
+        Assert.False(bed.IsOpen<UIOrvaneRecruitPanel>());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
 using Drovik.Engine.UI.Layout;
+using Lumivo;
 
 /// <summary>
 /// The hero roster over the dimmed camp: a framed panel titled "将领" with the bag list "OrvaneListBag" and the store
@@ -44,7 +45,7 @@ public static class OrvaneListPanelAsset
         pop.startPoint = ListsCentre;
         pop.targetPoint = DetailCentre;
 
-        var close = UIStyle.Button(root.Transform, "BtnClose", "返回", new Vector2(220f, 72f));
+        var close = TutorialTags.Tag(UIStyle.Button(root.Transform, "BtnClose", "返回", new Vector2(220f, 72f)), ButtonID.close);
         UIStyle.Place(close, centre, new Vector2(ListsCentre.X, -PanelSize.Y / 2f + 56f));
 
         var bagSlot = OrvaneCardAsset.Orvane(UIOrvaneListPanel.BagTemplate, "留营", isBag: true);

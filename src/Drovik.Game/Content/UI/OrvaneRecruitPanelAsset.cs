@@ -2,6 +2,7 @@ using System.Numerics;
 using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
 using Drovik.Engine.UI.Layout;
+using Lumivo;
 
 /// <summary>
 /// The recruitment window over the dimmed camp: a framed panel titled "招募" with the offer list "OrvaneList" (its
@@ -39,12 +40,12 @@ public static class OrvaneRecruitPanelAsset
         var layout = grid.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = CardGap;
         layout.ChildAlignment = UIAlignment.UpperCenter;
-        var close = UIStyle.Button(list.Transform, "BtnClose", "返回", new Vector2(220f, 72f));
+        var close = TutorialTags.Tag(UIStyle.Button(list.Transform, "BtnClose", "返回", new Vector2(220f, 72f)), ButtonID.close);
         OrvaneCardAsset.Corner(close.SceneObject, new Vector2(0f, 20f), new Vector2(0.5f, 0f));
 
         var detail = OrvaneDetailAsset.Build(root.Transform);
         UIStyle.Place(detail, centre, DetailCentre);
-        var recruit = UIStyle.Button(detail.Transform, "BtnRecruit", "招募", new Vector2(320f, 76f));
+        var recruit = TutorialTags.Tag(UIStyle.Button(detail.Transform, "BtnRecruit", "招募", new Vector2(320f, 76f)), ButtonID.home_orvaneRecruit);
         OrvaneCardAsset.Corner(recruit.SceneObject, new Vector2(0f, 28f), new Vector2(0.5f, 0f));
         var caption = RectTransform.Of(recruit.Transform.Find(UIStyle.CaptionName)!.SceneObject);
         caption.Set(Vector2.Zero, new Vector2(0.45f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

@@ -11,6 +11,13 @@ public static class TutorialSequencesContent
     [
         Sequence(SequenceID.home,
             Message("欢迎来到大营！跟随指引，熟悉出征前的准备。"),
+            Press(ButtonID.home_recruit, "点击「招募」，招揽天下英豪。"),
+            Press(ButtonID.home_orvaneButton, "选一位应募的将领，查看其本领。"),
+            Press(ButtonID.home_orvaneRecruit, "点击「招募」，将其收入麾下。"),
+            Press(ButtonID.close, "招募完毕，返回大营。"),
+            Press(ButtonID.home_orvane, "点击「将领」，查看麾下诸将。"),
+            Press(ButtonID.home_orvaneAdd, "把新招募的将领编入行囊，随军出征。"),
+            Press(ButtonID.close, "编排完毕，返回大营。"),
             Press(ButtonID.home_home, "点击「主公」，查看你的爵位与战绩。"),
             Press(ButtonID.home_playerNext, "点击箭头，更换主公的形象。"),
             Press(ButtonID.close, "形象已选定，关闭主公界面。"),
