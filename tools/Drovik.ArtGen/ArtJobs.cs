@@ -231,6 +231,7 @@ public static class ArtJobs
             new IconJob("Sprites/UI/IconDefeat.png", "tattered-banner", 128, 128,
                 new IconStyle(Palette.Vermilion, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.04f)),
         ]);
+        jobs.AddRange(BuffIconJobs.All());
         return jobs;
     }
 

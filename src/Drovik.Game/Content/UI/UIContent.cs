@@ -30,14 +30,14 @@ public static class UIContent
         RegisterAsset(catalog, UIOrvaneRecruitPanel.Key, OrvaneRecruitPanelAsset.Build);
         RegisterAsset(catalog, UIInitialArmyChose.Key, InitialArmyChoseAsset.Build);
         RegisterAsset(catalog, UIArmyList.Key, ArmyListAsset.Build);
+        RegisterAsset(catalog, UIActionPanel.Key, ActionPanelAsset.Build);
+        RegisterAsset(catalog, UIBuffList.Key, BuffListAsset.Build);
+        RegisterAsset(catalog, UIBuffChose.Key, BuffChoseAsset.Build);
+        RegisterAsset(catalog, UIArmyChose.Key, ArmyChoseAsset.Build);
+        RegisterAsset(catalog, UIStorePanel.Key, StorePanelAsset.Build);
+        RegisterAsset(catalog, UINodeChose.Key, NodeChoseAsset.Build);
 
         // Windows whose screens come later: their roots alone, so that every window opened today finds its asset.
-        RegisterAsset(catalog, UINodeChose.Key, () => EmptyWindowAsset.Build(UINodeChose.RootName));
-        RegisterAsset(catalog, UIStorePanel.Key, () => EmptyWindowAsset.Build(UIStorePanel.Key));
-        RegisterAsset(catalog, UIActionPanel.Key, () => EmptyWindowAsset.Build(UIActionPanel.Key));
-        RegisterAsset(catalog, UIBuffList.Key, () => EmptyWindowAsset.Build(UIBuffList.Key));
-        RegisterAsset(catalog, UIBuffChose.Key, () => EmptyWindowAsset.Build(UIBuffChose.Key, "Panel"));
-        RegisterAsset(catalog, UIArmyChose.Key, () => EmptyWindowAsset.Build(UIArmyChose.Key, "Panel"));
         foreach (var key in new[]
                  {
                      UIBranchesPanel.Key,

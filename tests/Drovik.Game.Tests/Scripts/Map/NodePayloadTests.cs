@@ -75,6 +75,9 @@ public sealed class NodePayloadTests : IDisposable
         var armyButton = bar.GetUIComponent<Button>(UIBarPanel.Key + "/Army")!;
         var scene = _bed.Game.Runtime.Scenes.ActiveSceneName;
         var loads = _bed.Game.Runtime.Scenes.LoadCount;
+        BaseData<ActionData>.Load(DataModule.ActionPath);
+        BaseData<BuffData>.Load(DataModule.BuffPath);
+        RandomModule.Instance.Initialize(10000001);
 
         new StoreInformation().ConfirmNode();
         new ActionInformation().ConfirmNode();
@@ -90,7 +93,7 @@ public sealed class NodePayloadTests : IDisposable
         Assert.Equal(loads, _bed.Game.Runtime.Scenes.LoadCount);
         Assert.True(armyButton.Interactable);
         Assert.Null(BattleManager.EnemyArmies);
-        Assert.Empty(_bed.Game.Errors);
+        Assert.True(_bed.Game.Errors.Count == 0, string.Join("\n", _bed.Game.Errors));
     }
 }
 
@@ -134,23 +137,27 @@ public sealed class NodeConfirmFromTheMapTests : IDisposable
     public void Dispose() => _map.Dispose();
 
     [Fact]
-    public void ConfirmingEachReachableNodeOfTheFirstLayerRunsItsPayload()
+    public void ConfirmingEachReachableNodeOfTheFirstLayerThroughTheDialogRunsItsPayload()
     {
+        BaseData<ActionData>.Load(DataModule.ActionPath);
+        BaseData<BuffData>.Load(DataModule.BuffPath);
         var kinds = new HashSet<NodeType>();
         foreach (var node in _map.Start.connections.ToList())
         {
             _map.LoadMap();
             _requested = null;
             _map.Click(node);
+            _map.Game.Step(2);
             var dialog = _map.Dialog!;
             Assert.Same(node, dialog.ref_node);
+            var confirm = dialog.GetUIElement(UINodeChose.ConfirmPath);
+            Assert.NotNull(confirm);
 
-            // What the dialog's confirm does: move the player, then run the payload.
-            MapVisualizer.Instance!.SetPlayerNode(dialog.ref_node!);
-            dialog.ref_node!.nodeInf!.ConfirmNode();
-            _map.Windows.Windows.CloseWindow<UINodeChose>();
+            UIPointerDriver.Click(_map.Game.Host, RectTransform.Of(confirm!.SceneObject));
             _map.Game.Step();
 
+            Assert.Same(node, _map.Module.playerNode);
+            Assert.Null(_map.Dialog);
             kinds.Add(node.type);
             switch (node.nodeInf)
             {

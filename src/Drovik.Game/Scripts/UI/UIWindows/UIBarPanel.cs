@@ -35,6 +35,13 @@ public class UIBarPanel : CanvasWindow
     public override void OnCreate()
     {
         armyList = GameLogic.GetModule<WindowModule>()!.GetWindow(ArmyListWindowName);
+
+        // A flag given while the bar was loading (the result window hides the editor so) takes effect now.
+        if (armyList is not null)
+        {
+            armyList.Visible = show_army;
+        }
+
         armyButton = GetUIComponent<Button>(ArmyPath);
         armyButton?.OnClick.AddListener(OpenArmyList);
         coin = GetUIComponent<Label>(CoinPath);

@@ -16,16 +16,21 @@ public class UIInformationPanel : CanvasWindow
 
     public WarriorInformation? warriorInformation;
 
+    public BuffInformation? buffInformation;
+
     public override void OnCreate()
     {
         warriorInformation = GetUIComponent<WarriorInformation>(WarriorInformationPath);
+        buffInformation = GetUIComponent<BuffInformation>(BuffInformationPath);
         HideWarriorInformation();
+        HideBuffInformation();
     }
 
     /// <summary>Hides both tooltips.</summary>
     public override void OnRefresh()
     {
         HideWarriorInformation();
+        HideBuffInformation();
     }
 
     public override void OnUpdate()
@@ -51,6 +56,22 @@ public class UIInformationPanel : CanvasWindow
 
     /// <summary>Hides the troop tooltip.</summary>
     public void HideWarriorInformation() => warriorInformation?.SceneObject.SetActive(false);
+
+    /// <summary>Moves the buff tooltip to the world point (x, y, 0), fills it for the buff and shows it.</summary>
+    public void ShowBuffInformation(Vector2 position, BuffData data)
+    {
+        if (buffInformation is null)
+        {
+            return;
+        }
+
+        buffInformation.Transform.Position = new Vector3(position.X, position.Y, 0f);
+        buffInformation.Refresh(data);
+        buffInformation.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Hides the buff tooltip.</summary>
+    public void HideBuffInformation() => buffInformation?.SceneObject.SetActive(false);
 
     /// <summary>The information window when it is open and has arrived.</summary>
     internal static bool TryGetOpen(out UIInformationPanel panel)
