@@ -9,8 +9,11 @@ namespace Drovik.Engine.Storage;
 /// runtime reading the same file sees them. Missing keys read as "" and 0.
 /// <para>
 /// A file that cannot be read is moved aside as "settings.json.corrupt-yyyyMMdd-HHmmss" (a counter added where that
-/// name is taken), with a warning naming it, and the settings start empty. A write goes to a temporary file, flushed
-/// to disk, that then replaces the old file; a write that fails is logged as an error and the values stay in memory.
+/// name is taken), with a warning naming it, and the settings start empty. Only a regular file is read: a pipe, device
+/// or socket in its place is logged as an error and the settings start empty (the next write replaces it). A text
+/// value that cannot be read as text (a lone surrogate escape) counts as absent, with a warning naming its key. A
+/// write goes to a temporary file, flushed to disk, that then replaces the old file; a write that fails is logged as
+/// an error and the values stay in memory.
 /// </para>
 /// </summary>
 public sealed class SettingsStore
@@ -35,6 +38,12 @@ public sealed class SettingsStore
             return;
         }
 
+        if (!DurableFiles.IsRegularFile(filePath))
+        {
+            logger.Error($"Stored settings at {filePath} are not a regular file and are not read; the settings start empty");
+            return;
+        }
+
         try
         {
             var json = File.ReadAllText(filePath);
@@ -43,7 +52,14 @@ public sealed class SettingsStore
             {
                 foreach (var (k, v) in parsed)
                 {
-                    _values[k] = v.Clone();
+                    if (IsReadable(v))
+                    {
+                        _values[k] = v.Clone();
+                    }
+                    else
+                    {
+                        logger.Warning($"Stored setting {k} holds text that cannot be read and counts as absent");
+                    }
                 }
             }
         }
@@ -116,6 +132,24 @@ public sealed class SettingsStore
         {
             _logger.Error($"Stored settings could not be written to {_filePath}: {ex.Message}");
             DurableFiles.TryDelete(temp);
+        }
+    }
+
+    private static bool IsReadable(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return true;
+        }
+
+        try
+        {
+            _ = value.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -73,7 +73,7 @@ public sealed class BattleHudDrawingTests
     [Fact]
     public void TheResultWindowsVictoryAndDefeatFacesDrawOverTheBattleAndRead()
     {
-        var shots = Shots("clear-victory", "clear-defeat");
+        var shots = Shots("clear-victory", "clear-defeat", "clear-defeat-unsaved");
         var reports = new List<ScreenLayout.Report>();
         Run(walk =>
         {
@@ -97,6 +97,7 @@ public sealed class BattleHudDrawingTests
             walk.Check<UIClearPanel>(shots[0], reports);
             walk.Add("defeat", () =>
             {
+                SaveData.NewGame(SaveData.DefaultSaveName).tutorial = 99;
                 GameLogic.GetModule<PropertyModule>()!.InitialLevel(MissionData.Get("L2")!);
                 BattleManager.Instance!.IsVictory = false;
                 Open();
@@ -104,6 +105,17 @@ public sealed class BattleHudDrawingTests
             });
             walk.Wait(SettleFrames);
             walk.Check<UIClearPanel>(shots[1], reports);
+            walk.Add("defeat that cannot be saved", () =>
+            {
+                // A folder stands where the save file goes (in place of the one the last defeat wrote).
+                File.Delete(SaveSystem.GetPath(SaveData.DefaultSaveName));
+                Directory.CreateDirectory(SaveSystem.GetPath(SaveData.DefaultSaveName));
+                Windows.CloseWindow<UIClearPanel>();
+                Open();
+                return true;
+            });
+            walk.Wait(SettleFrames);
+            walk.Check<UIClearPanel>(shots[2], reports);
         });
 
         var rows = UIClearPanel.StatisticsPath + "/Row";
@@ -113,6 +125,8 @@ public sealed class BattleHudDrawingTests
         Assert.DoesNotContain(UIClearPanel.DefeatReturnPath, reports[0].Buttons);
         reports[1].AssertReadable(UIClearPanel.DefeatReturnPath, UIClearPanel.DefeatReturnPath + "/Text", UIClearPanel.LoseExploitPath);
         Assert.DoesNotContain(UIClearPanel.VictoryReturnPath, reports[1].Buttons);
+        Assert.DoesNotContain(UIClearPanel.SaveFailedPath, reports[1].Labels);
+        reports[2].AssertReadable(UIClearPanel.DefeatReturnPath, UIClearPanel.LoseExploitPath, UIClearPanel.SaveFailedPath);
         AssertCaptured(shots);
 
         static void Open()

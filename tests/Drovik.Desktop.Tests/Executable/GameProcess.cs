@@ -22,6 +22,13 @@ internal sealed class GameProcess : IDisposable
     /// </summary>
     public async Task<(int? ExitCode, string Output, string Errors)> Run(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
     {
+        using var game = Launch(environment);
+        return await game.WaitForExit(timeout);
+    }
+
+    /// <summary>Starts the game with the environment changed as given and returns at once.</summary>
+    public Running Launch(IReadOnlyDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
@@ -35,7 +42,7 @@ internal sealed class GameProcess : IDisposable
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Root, "state");
         start.Environment["ALSOFT_DRIVERS"] = "null";
         start.Environment.Remove("SDL_VIDEODRIVER");
-        foreach (var (name, value) in environment)
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
             {
@@ -47,22 +54,74 @@ internal sealed class GameProcess : IDisposable
             }
         }
 
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEndAsync();
-        var errors = child.StandardError.ReadToEndAsync();
-        using var cancel = new CancellationTokenSource(timeout);
-        try
+        return new Running(Process.Start(start)!);
+    }
+
+    /// <summary>The text of every log file of the runs under the root so far.</summary>
+    public string[] Logs() =>
+        Directory.Exists(LogFolder) ? Directory.GetFiles(LogFolder, "*.log").Select(ReadShared).ToArray() : Array.Empty<string>();
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>A started game, its output gathered as it comes.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _child;
+        private readonly Task<string> _output;
+        private readonly Task<string> _errors;
+
+        public Running(Process child)
         {
-            await child.WaitForExitAsync(cancel.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            child.Kill(entireProcessTree: true);
-            await child.WaitForExitAsync();
-            return (null, await output, await errors);
+            _child = child;
+            _output = child.StandardOutput.ReadToEndAsync();
+            _errors = child.StandardError.ReadToEndAsync();
         }
 
-        return (child.ExitCode, await output, await errors);
+        public bool HasExited => _child.HasExited;
+
+        /// <summary>Waits for the end; kills the game after <paramref name="timeout"/> and reports that as a null exit code.</summary>
+        public async Task<(int? ExitCode, string Output, string Errors)> WaitForExit(TimeSpan timeout)
+        {
+            using var cancel = new CancellationTokenSource(timeout);
+            try
+            {
+                await _child.WaitForExitAsync(cancel.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                await Kill();
+                return (null, await _output, await _errors);
+            }
+
+            return (_child.ExitCode, await _output, await _errors);
+        }
+
+        /// <summary>Kills the game at once (no chance to clean up, as a crash or a kill from outside) and waits for its end.</summary>
+        public async Task Kill()
+        {
+            if (!_child.HasExited)
+            {
+                _child.Kill(entireProcessTree: true);
+            }
+
+            await _child.WaitForExitAsync();
+        }
+
+        public void Dispose()
+        {
+            if (!_child.HasExited)
+            {
+                _child.Kill(entireProcessTree: true);
+                _child.WaitForExit();
+            }
+
+            _child.Dispose();
+        }
     }
 
     public void Dispose()

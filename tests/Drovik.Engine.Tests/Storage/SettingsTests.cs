@@ -30,6 +30,7 @@ public sealed class SettingsTests
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("{\"last_save_drovik\": ")]
+    [InlineData("{\"\\ud800\": \"x\"}")]
     public void AnUnreadableSettingsFileIsMovedAsideAndNamed(string content)
     {
         var root = Path.Combine(Path.GetTempPath(), "drovik-tests", Guid.NewGuid().ToString("N"));
@@ -111,6 +112,95 @@ public sealed class SettingsTests
             Assert.All(errors, e => Assert.StartsWith($"Stored settings could not be written to {file}: ", e));
             Assert.True(Directory.Exists(file));
             Assert.False(File.Exists(file + ".tmp"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Theory]
+    // A lone high surrogate, a lone low one, and a high one followed by plain text.
+    [InlineData("\\ud800")]
+    [InlineData("\\udc00abc")]
+    [InlineData("abc\\ud800x")]
+    public void TextThatCannotBeReadCountsAsAbsentWithAWarning(string escaped)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "drovik-tests", Guid.NewGuid().ToString("N"));
+        var config = Path.Combine(root, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "settings.json"), $"{{\"last_save_drovik\": \"{escaped}\", \"tut_firstplay\": 1, \"other\": \"ok\"}}");
+        var log = new CapturingLogSink();
+        try
+        {
+            var settings = Start(root, log).Settings;
+
+            Assert.Equal("", settings.GetString("last_save_drovik"));
+            Assert.Equal("fallback", settings.GetString("last_save_drovik", "fallback"));
+            Assert.False(settings.HasKey("last_save_drovik"));
+            Assert.Equal(1, settings.GetInt("tut_firstplay"));
+            Assert.Equal("ok", settings.GetString("other"));
+            Assert.Equal(new[] { "Stored setting last_save_drovik holds text that cannot be read and counts as absent" }, log.Messages(LogLevel.Warning));
+            Assert.Empty(log.Messages(LogLevel.Error));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task OnlyARegularFileIsReadAsSettings()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "drovik-tests", Guid.NewGuid().ToString("N"));
+        var config = Path.Combine(root, "config");
+        Directory.CreateDirectory(config);
+        var file = Path.Combine(config, "settings.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        var log = new CapturingLogSink();
+        try
+        {
+            var start = Task.Run(() => Start(root, log));
+            if (await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(10))) != start)
+            {
+                // Let the blocked reader go before failing.
+                using (new FileStream(file, FileMode.Open, FileAccess.Write))
+                {
+                }
+
+                Assert.Fail("Start-up waited on a pipe in place of the settings file.");
+            }
+
+            var settings = (await start).Settings;
+            Assert.Equal("", settings.GetString("last_save_drovik"));
+            Assert.Equal(new[] { $"Stored settings at {file} are not a regular file and are not read; the settings start empty" }, log.Messages(LogLevel.Error));
+            Assert.Empty(Directory.GetFiles(config, "settings.json.corrupt-*"));
+
+            // A value stored later replaces the pipe with a settings file that the next start reads.
+            settings.SetString("last_save_drovik", "存档一");
+            Assert.Equal("存档一", Start(root, new CapturingLogSink()).Settings.GetString("last_save_drovik"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void OfADuplicatedKeyTheLastValueHolds()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "drovik-tests", Guid.NewGuid().ToString("N"));
+        var config = Path.Combine(root, "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "settings.json"), "{\"last_save_drovik\": \"first\", \"last_save_drovik\": \"second\"}");
+        try
+        {
+            Assert.Equal("second", Start(root, new CapturingLogSink()).Settings.GetString("last_save_drovik"));
         }
         finally
         {

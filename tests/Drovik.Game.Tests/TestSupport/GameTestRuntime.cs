@@ -15,11 +15,18 @@ public sealed class GameTestRuntime : IDisposable
 
     /// <param name="assetFolder">null uses the repository's assets folder.</param>
     /// <param name="rethrowStepExceptions">lets exceptions of frame steps out of <see cref="Step"/> instead of logging them.</param>
-    public GameTestRuntime(string? assetFolder = null, int? seed = 1234, bool rethrowStepExceptions = false)
+    /// <param name="settingsJson">the content of the stored settings file found at start-up; null for none.</param>
+    public GameTestRuntime(string? assetFolder = null, int? seed = 1234, bool rethrowStepExceptions = false, string? settingsJson = null)
     {
         ResetGameStatics();
         _root = Path.Combine(Path.GetTempPath(), "drovik-game-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new RuntimeOptions
+        if (settingsJson is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(_root, "config"));
+            File.WriteAllText(Path.Combine(_root, "config", Drovik.Engine.Storage.SettingsStore.FileName), settingsJson);
+        }
+
+        var options = new RuntimeOptions
         {
             ConfigFolder = Path.Combine(_root, "config"),
             DataFolder = Path.Combine(_root, "data"),
@@ -27,9 +34,11 @@ public sealed class GameTestRuntime : IDisposable
             RandomSeed = seed,
             LogToConsole = false,
             RethrowStepExceptions = rethrowStepExceptions,
-        });
+        };
+        // Added before the runtime starts, so the messages of its start-up (stored settings) are caught too.
         Log = new CapturingLogSink();
-        Runtime.Logger.AddSink(Log);
+        options.LogSinks.Add(Log);
+        Host = new HeadlessHost(options);
         GameContent.Register(Runtime);
     }
 

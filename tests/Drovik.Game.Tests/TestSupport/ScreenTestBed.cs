@@ -12,9 +12,10 @@ public sealed class ScreenTestBed : IDisposable
     /// <summary>Frames that an opened window's asset needs at most to arrive.</summary>
     private const int WindowLoadFrames = 2;
 
-    public ScreenTestBed(SaveData? savedRecord = null)
+    /// <param name="settingsJson">the stored settings file the game finds at start-up; null for none.</param>
+    public ScreenTestBed(SaveData? savedRecord = null, string? settingsJson = null)
     {
-        Game = new GameTestRuntime();
+        Game = new GameTestRuntime(settingsJson: settingsJson);
         if (savedRecord is not null)
         {
             Assert.True(SaveData.Save(SaveData.DefaultSaveName, savedRecord), "the prepared save was not written");

@@ -9,7 +9,7 @@ using Orvane.Battle.View;
 /// the title, the copper ("Image_coin/COUNT") and iron ("Image_steel/COUNT") of the battle, a list of six division
 /// rows ("Scroll View/Viewport/Content/Row0" to "Row5", each with its text label "Text") and the return button
 /// "BtnReturn". "Lose": a smaller panel with the torn banner, the title, the exploit the defeat costs
-/// ("LoseExploit/Count") and its own "BtnReturn".
+/// ("LoseExploit/Count"), the hidden notice "SaveFailed" of a defeat that could not be saved and its own "BtnReturn".
 /// </summary>
 public static class ClearPanelAsset
 {
@@ -102,6 +102,7 @@ public static class ClearPanelAsset
         count.WrapText = false;
         UIStyle.Place(count, new Vector2(0f, 0.5f), new Vector2(300f, 0f));
 
+        SaveFailedLineAsset.Add(group.Transform, new Vector2(0f, -130f));
         var back = UIStyle.Button(group.Transform, "BtnReturn", "返回大营", ReturnSize, UIStyle.HeadingFontSize);
         UIStyle.Place(back, centre, new Vector2(0f, -DefeatSize.Y / 2f + 100f));
     }

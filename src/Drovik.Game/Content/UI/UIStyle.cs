@@ -35,6 +35,7 @@ public static class UIStyle
     public static readonly Color MutedText = new(0.78f, 0.68f, 0.55f, 1f);
     public static readonly Color Field = new(0.08f, 0.06f, 0.05f, 1f);
     public static readonly Color Gold = new(0.92f, 0.72f, 0.3f, 1f);
+    public static readonly Color Alert = new(1f, 0.48f, 0.36f, 1f);
 
     /// <summary>Button looks, laid over the face: normal a shade below full so hovering can light it; pressed darker; disabled dull and faded.</summary>
     public static readonly TintColors ButtonTints = new(

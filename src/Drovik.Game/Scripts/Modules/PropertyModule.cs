@@ -1,3 +1,5 @@
+using Drovik.Engine.Diagnostics;
+
 /// <summary>
 /// The purse of a running mission (coin and iron, never saved) and its stakes, settled into the profile and written
 /// to the save when the mission is won or a battle lost. Every change of coin or iron refreshes the top bar when it
@@ -81,7 +83,13 @@ public class PropertyModule : Singleton<PropertyModule>, IModule
         var save = SaveData.player_data;
         if (save is null)
         {
+            Log.Error("The mission's result could not be saved: no profile is loaded");
             return false;
+        }
+
+        if (!SaveSystem.IsValidFilename(SaveData.file_loaded))
+        {
+            Log.Error($"The mission's result could not be saved: the save name {SaveSystem.Shown(SaveData.file_loaded)} is not valid");
         }
 
         save.player.exploit = SavePlayerData.AddNotBelowZero(save.player.exploit, exploit);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drovik.Engine;
 using Drovik.Engine.Diagnostics;
 using MessagePack;
@@ -173,6 +174,7 @@ public class SaveData
             {
                 file_loaded = filename;
                 player_data.FixData();
+                player_data.BringIntoRange();
                 player_data.WarnUnknownIds();
             }
         }
@@ -224,6 +226,74 @@ public class SaveData
     public static bool IsLoaded() => player_data is not null && !string.IsNullOrEmpty(file_loaded);
 
     public static SaveData? Get() => player_data;
+
+    /// <summary>
+    /// Brings every value of a record read from disk into the range play needs, with one warning per field changed:
+    /// tutorial progress, exploit, jade and kill counts at least 0; volumes 0 to 1 (a value that is not a number is
+    /// the new record's 1); owned heroes without an id dropped; recruit offers that are empty, repeated or already
+    /// owned dropped. A record made by the game passes unchanged.
+    /// </summary>
+    internal void BringIntoRange()
+    {
+        tutorial = NotBelowZero(nameof(tutorial), tutorial);
+        master_volume = Volume(nameof(master_volume), master_volume);
+        music_volume = Volume(nameof(music_volume), music_volume);
+        sfx_volume = Volume(nameof(sfx_volume), sfx_volume);
+        player.exploit = NotBelowZero(nameof(player.exploit), player.exploit);
+        player.jade = NotBelowZero(nameof(player.jade), player.jade);
+        player.mostPersonKill = NotBelowZero(nameof(player.mostPersonKill), player.mostPersonKill);
+        player.mostArmyKill = NotBelowZero(nameof(player.mostArmyKill), player.mostArmyKill);
+        player.totalKill = NotBelowZero(nameof(player.totalKill), player.totalKill);
+
+        var unnamed = orvanes.Keys.Where(string.IsNullOrWhiteSpace).ToList();
+        foreach (var id in unnamed)
+        {
+            orvanes.Remove(id);
+        }
+
+        if (unnamed.Count > 0)
+        {
+            Log.Warning($"Save data: {nameof(orvanes)}: {unnamed.Count} owned hero(es) without an id dropped");
+        }
+
+        var offers = new List<string>();
+        foreach (var id in orvaneRecruit)
+        {
+            if (!string.IsNullOrWhiteSpace(id) && !offers.Contains(id) && !orvanes.ContainsKey(id))
+            {
+                offers.Add(id);
+            }
+        }
+
+        if (offers.Count != orvaneRecruit.Count)
+        {
+            Log.Warning($"Save data: {nameof(orvaneRecruit)}: {orvaneRecruit.Count - offers.Count} empty, repeated or already owned offer(s) dropped");
+            orvaneRecruit = offers;
+        }
+    }
+
+    private static int NotBelowZero(string field, int value)
+    {
+        if (value >= 0)
+        {
+            return value;
+        }
+
+        Log.Warning($"Save data: {field} {value.ToString(CultureInfo.InvariantCulture)} raised to 0");
+        return 0;
+    }
+
+    private static float Volume(string field, float value)
+    {
+        var fixedValue = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+        if (fixedValue.Equals(value))
+        {
+            return value;
+        }
+
+        Log.Warning($"Save data: {field} {value.ToString(CultureInfo.InvariantCulture)} set to {fixedValue.ToString(CultureInfo.InvariantCulture)}");
+        return fixedValue;
+    }
 
     /// <summary>
     /// Reports, in one warning, owned heroes and recruit offers whose id no hero row has; they stay in the record (a

@@ -88,8 +88,41 @@ public class SaveSystem
         }
     }
 
-    /// <summary>The stored last save name; "" when none is stored.</summary>
-    public static string GetLastSave() => Runtime.Settings.GetString(LastSaveKey, string.Empty);
+    /// <summary>
+    /// The stored last save name; "" when none is stored. A stored name that is not a valid save name (edited by
+    /// hand, or left by another program) counts as none, with a warning naming it.
+    /// </summary>
+    public static string GetLastSave()
+    {
+        var name = Runtime.Settings.GetString(LastSaveKey, string.Empty);
+        if (name.Length == 0 || IsValidFilename(name))
+        {
+            return name;
+        }
+
+        Log.Warning($"The stored last save name {Shown(name)} is not a valid save name and counts as no last save");
+        return string.Empty;
+    }
+
+    /// <summary>A name as a log line can show it: quoted, control characters escaped, cut after 64 characters.</summary>
+    internal static string Shown(string name)
+    {
+        const int MaxShown = 64;
+        var text = new StringBuilder("\"");
+        for (var i = 0; i < name.Length && i < MaxShown; i++)
+        {
+            var c = name[i];
+            text.Append(char.IsControl(c) || char.IsSurrogate(c) ? $"\\u{(int)c:x4}" : c.ToString());
+        }
+
+        text.Append('"');
+        if (name.Length > MaxShown)
+        {
+            text.Append($"… ({name.Length} characters)");
+        }
+
+        return text.ToString();
+    }
 
     public static bool DoesFileExist(string name) => IsValidFilename(name) && File.Exists(GetPath(name));
 
@@ -226,8 +259,13 @@ public class SaveSystem
             throw new InvalidDataException("the save file is empty");
         }
 
-        var data = MessagePackSerializer.Deserialize<SaveData>(bytes, ReadOptions)
+        var data = MessagePackSerializer.Deserialize<SaveData>(bytes, ReadOptions, out var used)
                    ?? throw new InvalidDataException("the save file holds no save record");
+        if (used < bytes.Length)
+        {
+            Log.Warning($"Save data: {bytes.Length - used} byte(s) after the record in {Path.GetFileName(path)} are ignored");
+        }
+
         CheckBounds(data);
         return data;
     }

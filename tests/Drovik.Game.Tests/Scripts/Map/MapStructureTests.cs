@@ -166,10 +166,13 @@ public class MapStructureTests : IDisposable
     [Fact]
     public void PayloadsDescribeTheirNodeAndCarryTheLineUp()
     {
+        // The prices name the inline icons that the labels know: "币" (coin) and "铁" (iron), both registered.
+        Assert.NotNull(_game.Runtime.UI.Icons.Find("币"));
+        Assert.NotNull(_game.Runtime.UI.Icons.Find("铁"));
         var battle = new BattleInformation(new List<Army>(), 2, 120, 30);
-        Assert.Equal("这是一场难度为2的战斗，预计获得\n" + NodeInformation.CoinIcon + "120+\n" + NodeInformation.IronIcon + "30+", battle.description);
-        Assert.Equal("这是一场精英战斗，预计获得\n" + NodeInformation.CoinIcon + "5+\n" + NodeInformation.IronIcon + "0+", new EliteInformation(new List<Army>(), 5, 0).description);
-        Assert.StartsWith("这是一场Boss战斗，预计获得\n" + NodeInformation.CoinIcon + "200+", new BossInformation(new List<Army>(), 200, 40).description);
+        Assert.Equal("这是一场难度为2的战斗，预计获得\n<icon=币>120+\n<icon=铁>30+", battle.description);
+        Assert.Equal("这是一场精英战斗，预计获得\n<icon=币>5+\n<icon=铁>0+", new EliteInformation(new List<Army>(), 5, 0).description);
+        Assert.Equal("这是一场Boss战斗，预计获得\n<icon=币>200+\n<icon=铁>40+", new BossInformation(new List<Army>(), 200, 40).description);
         Assert.Equal("花费钱和铁来购买军队和战略", new StoreInformation().description);
         Assert.Equal("有未知的事件等待发生……", new ActionInformation().description);
 

@@ -90,5 +90,6 @@ public class PropertyModuleTests
 
         Assert.False(purse.Win());
         Assert.Empty(Directory.GetFiles(rt.DataFolder));
+        Assert.Equal(new[] { "The mission's result could not be saved: no profile is loaded" }, rt.Log.Messages(Drovik.Engine.Diagnostics.LogLevel.Error));
     }
 }

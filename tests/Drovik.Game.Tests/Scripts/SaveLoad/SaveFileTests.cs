@@ -184,17 +184,17 @@ public class SaveFileTests
         data.GetOrvane("O1").inBag = true;
         data.GetOrvane("O77").inBag = true;
         data.GetOrvane("O2");
-        data.orvaneRecruit.AddRange(new[] { "O3", "X9", "O1" });
+        data.orvaneRecruit.AddRange(new[] { "O3", "X9", "O4" });
         data.player.SkinID = "P404";
         Assert.True(data.Save());
-        TestTables.SetOrvanes("O1", "O2", "O3");
+        TestTables.SetOrvanes("O1", "O2", "O3", "O4");
         TestTables.SetSkins("P1", "P2");
 
         SaveData.Unload();
         var loaded = SaveData.Load("save_001")!;
 
         Assert.Equal(new[] { "O1", "O77", "O2" }, loaded.orvanes.Keys);
-        Assert.Equal(new[] { "O3", "X9", "O1" }, loaded.orvaneRecruit);
+        Assert.Equal(new[] { "O3", "X9", "O4" }, loaded.orvaneRecruit);
         Assert.Equal("P1", loaded.player.SkinID);
         Assert.Equal(
             new[]
@@ -212,11 +212,11 @@ public class SaveFileTests
         // The next save keeps them, so a table mended later gives the heroes back.
         Assert.True(loaded.Save());
         SaveData.Unload();
-        TestTables.SetOrvanes("O1", "O2", "O3", "O77", "X9");
+        TestTables.SetOrvanes("O1", "O2", "O3", "O4", "O77", "X9");
         var again = SaveData.Load("save_001")!;
         Assert.Equal(new[] { "O1", "O77", "O2" }, again.orvanes.Keys);
         Assert.True(again.GetOrvane("O77").inBag);
-        Assert.Equal(new[] { "O3", "X9", "O1" }, again.orvaneRecruit);
+        Assert.Equal(new[] { "O3", "X9", "O4" }, again.orvaneRecruit);
         Assert.Equal(2, rt.Log.Messages(LogLevel.Warning).Count);
     }
 

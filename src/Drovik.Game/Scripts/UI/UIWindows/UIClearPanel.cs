@@ -9,7 +9,7 @@ namespace Orvane.Battle.View;
 /// The battle result window (key "ClearPanel"), opened when a battle is decided. After a victory: the copper and
 /// iron of the battle and each division's account, and the way back to the map with a buff pick (after a boss the
 /// next map, and a troop pick after the buff). After a defeat: the exploit the defeat costs, charged once, and the
-/// way back to the home screen.
+/// way back to the home screen, with a line saying so when the charged profile could not be saved.
 /// </summary>
 [Window(100, false)]
 public class UIClearPanel : CanvasWindow
@@ -24,6 +24,7 @@ public class UIClearPanel : CanvasWindow
     public const string DefeatPath = "ClearPanel/Lose";
     public const string LoseExploitPath = "ClearPanel/Lose/LoseExploit/Count";
     public const string DefeatReturnPath = "ClearPanel/Lose/BtnReturn";
+    public const string SaveFailedPath = "ClearPanel/Lose/" + SaveFailedLine.ElementName;
 
     /// <summary>The tutorial progress up to which the result sequence is offered.</summary>
     public const int TutorialGate = 4;
@@ -41,8 +42,14 @@ public class UIClearPanel : CanvasWindow
     public RichLabel? LoseExploit;
     public Button? btnCloseDefeat;
 
+    /// <summary>The line shown when the charged defeat could not be written to the save.</summary>
+    public Transform? saveFailed;
+
     /// <summary>The defeat's stake has been charged (the fill runs twice on opening).</summary>
     private bool _charged;
+
+    /// <summary>Whether the charged defeat was written to the save.</summary>
+    private bool _saved = true;
 
     /// <summary>The text of a statistics row: "部队1 剩余8 受伤3 死亡4 杀敌9 伤害250.5" (hurt soldiers count as remaining).</summary>
     public static string RowText(int division, SquadStatistics s) =>
@@ -77,6 +84,7 @@ public class UIClearPanel : CanvasWindow
         defeatPanel = GetUIElement(DefeatPath);
         LoseExploit = GetUIComponent<RichLabel>(LoseExploitPath);
         btnCloseDefeat = GetUIComponent<Button>(DefeatReturnPath);
+        saveFailed = GetUIElement(SaveFailedPath);
         victoryPanel!.SceneObject.SetActive(false);
         defeatPanel!.SceneObject.SetActive(false);
         foreach (var row in statisticsList!.Children)
@@ -166,8 +174,10 @@ public class UIClearPanel : CanvasWindow
         if (!_charged && purse is not null)
         {
             _charged = true;
-            purse.Lose();
+            _saved = purse.Lose();
         }
+
+        SaveFailedLine.Show(saveFailed, _saved);
     }
 
     private void ReturnToMap()

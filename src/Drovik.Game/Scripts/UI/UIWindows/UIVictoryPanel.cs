@@ -1,10 +1,12 @@
 using System.Globalization;
-using Drovik.Engine.Diagnostics;
+using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
 
 /// <summary>
 /// The window shown when the third map is cleared (key "VictoryPanel"): the exploit the mission's win awards and the
-/// way home. Its return applies the win to the profile (and writes the save) before every window closes.
+/// way home. Its return applies the win to the profile (and writes the save) before every window closes. When the
+/// save cannot be written the window stays with a line saying so (the log names the reason); the next press goes
+/// home without applying the win again.
 /// </summary>
 [Window(3000, false)]
 public class UIVictoryPanel : BaseUIPanel
@@ -15,11 +17,18 @@ public class UIVictoryPanel : BaseUIPanel
 
     public const string ReturnPath = "VictoryPanel/Victory/BtnReturn";
 
+    public const string SaveFailedPath = "VictoryPanel/Victory/" + SaveFailedLine.ElementName;
+
     public const string HomeScene = "HomeScene";
 
     [AutoBind(GainExploitPath)] public Label? GainExploit;
 
     [AutoBind(ReturnPath)] public Button? ReturnButton;
+
+    [AutoBind(SaveFailedPath)] public Transform? saveFailed;
+
+    /// <summary>The win has been applied to the profile.</summary>
+    private bool _settled;
 
     public override void OnCreate()
     {
@@ -41,13 +50,18 @@ public class UIVictoryPanel : BaseUIPanel
     {
     }
 
-    private static void ReturnHome()
+    private void ReturnHome()
     {
         var windows = GameLogic.GetModule<WindowModule>()!;
-        var purse = GameLogic.GetModule<PropertyModule>();
-        if (purse is not null && !purse.Win())
+        if (!_settled && GameLogic.GetModule<PropertyModule>() is { } purse)
         {
-            Log.Error("The campaign victory could not be saved.");
+            _settled = true;
+            var saved = purse.Win();
+            SaveFailedLine.Show(saveFailed, saved);
+            if (!saved)
+            {
+                return;
+            }
         }
 
         windows.CloseAll();

@@ -24,7 +24,7 @@ public sealed class ClearPanelTests
     }
 
     /// <summary>A battle lost with the general and every soldier down.</summary>
-    private static BattleBed Lost(int exploit, int stake, int tutorial = 99)
+    private static BattleBed Lost(int exploit, int stake, int tutorial = 99, Action<BattleBed>? beforeDecision = null)
     {
         var bed = new BattleBed();
         var record = SaveData.NewGame(SaveData.DefaultSaveName);
@@ -40,6 +40,7 @@ public sealed class ClearPanelTests
             BattleBed.Kill(soldier, enemy);
         }
 
+        beforeDecision?.Invoke(bed);
         bed.StepSeconds(BattleManager.FirstResultCheckSeconds);
         Assert.Contains("Enemy win!", bed.Info);
         bed.Game.Step(2);
@@ -99,6 +100,9 @@ public sealed class ClearPanelTests
         Assert.True(window.defeatPanel!.SceneObject.ActiveSelf);
         Assert.Equal(stake.ToString(), window.LoseExploit!.Text);
         Assert.Equal(left, SaveData.player_data!.player.exploit);
+        Assert.NotNull(window.saveFailed);
+        Assert.False(window.saveFailed.SceneObject.ActiveSelf);
+        Assert.Empty(bed.Game.Errors);
 
         // Opening it again refreshes it without charging again; the saved record holds the charged profile.
         bed.Windows.OpenWindow<UIClearPanel>(UIClearPanel.Key, Array.Empty<object>());
@@ -106,6 +110,31 @@ public sealed class ClearPanelTests
         Assert.Equal(left, SaveData.player_data.player.exploit);
         SaveData.Unload();
         Assert.Equal(left, SaveData.Load(SaveData.DefaultSaveName)!.player.exploit);
+    }
+
+    [Fact]
+    public void ADefeatThatCannotBeSavedSaysSoInOneLineAndTheLogNamesTheReason()
+    {
+        // A folder stands where the save file goes.
+        using var bed = Lost(130, 50, beforeDecision: b =>
+            Directory.CreateDirectory(Path.Combine(b.Game.Runtime.DataFolder, SaveData.DefaultSaveName + SaveSystem.FileExtension)));
+        var window = Window(bed);
+
+        Assert.True(window.defeatPanel!.SceneObject.ActiveSelf);
+        Assert.NotNull(window.saveFailed);
+        Assert.True(window.saveFailed.SceneObject.ActiveInHierarchy);
+        Assert.Equal(SaveFailedLine.Text, window.saveFailed.SceneObject.GetComponent<Label>()!.Text);
+        var error = Assert.Single(bed.Game.Errors);
+        Assert.StartsWith("Error Saving Data ", error);
+        Assert.True(error.Length > "Error Saving Data ".Length + 5, error);
+        // The defeat still counts in this run.
+        Assert.Equal(80, SaveData.player_data!.player.exploit);
+
+        // A second fill keeps the line: nothing was saved since.
+        bed.Windows.OpenWindow<UIClearPanel>(UIClearPanel.Key, Array.Empty<object>());
+        bed.Game.Step(2);
+        Assert.True(window.saveFailed.SceneObject.ActiveInHierarchy);
+        Assert.Single(bed.Game.Errors);
     }
 
     [Fact]

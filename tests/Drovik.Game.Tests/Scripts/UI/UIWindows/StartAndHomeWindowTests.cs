@@ -41,6 +41,56 @@ public sealed class StartAndHomeWindowTests
         Assert.Empty(bed.Game.Warnings);
     }
 
+    private const string RefusedName = "The stored last save name {0} is not a valid save name and counts as no last save";
+
+    private const string UnreadableText = "Stored setting last_save_drovik holds text that cannot be read and counts as absent";
+
+    /// <summary>Stored settings files whose last save name the save system refuses or cannot read, and the warning each gives.</summary>
+    public static TheoryData<string, string, string> BadLastSaves()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var button in new[] { UIStartPanel.StartGamePath, UIStartPanel.LoadGamePath })
+        {
+            data.Add(button, "{\"last_save_drovik\": \"a.b\"}", string.Format(RefusedName, "\"a.b\""));
+            data.Add(button, "{\"last_save_drovik\": \"../../x\"}", string.Format(RefusedName, "\"../../x\""));
+            data.Add(button, "{\"last_save_drovik\": \"CON\"}", string.Format(RefusedName, "\"CON\""));
+            data.Add(button, "{\"last_save_drovik\": \"   \"}", string.Format(RefusedName, "\"   \""));
+            data.Add(button, "{\"last_save_drovik\": \"a\\u0000b\"}", string.Format(RefusedName, "\"a\\u0000b\""));
+            data.Add(button, "{\"last_save_drovik\": \"" + new string('a', 300) + "\"}",
+                string.Format(RefusedName, "\"" + new string('a', 64) + "\"… (300 characters)"));
+            data.Add(button, "{\"last_save_drovik\": \"" + new string('x', 20 * 1024 * 1024) + "\"}",
+                string.Format(RefusedName, "\"" + new string('x', 64) + "\"… (20971520 characters)"));
+            data.Add(button, "{\"last_save_drovik\": \"save_001\", \"last_save_drovik\": \"a/b\"}", string.Format(RefusedName, "\"a/b\""));
+            data.Add(button, "{\"last_save_drovik\": \"\\ud800save\"}", UnreadableText);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadLastSaves))]
+    public void ALastSaveNameThatCannotBeUsedCountsAsNoLastSave(string button, string settingsJson, string warning)
+    {
+        using var bed = new ScreenTestBed(settingsJson: settingsJson);
+
+        bed.Click<UIStartPanel>(button);
+
+        // As on a first start: a fresh profile under the default name, and a home window that works.
+        Assert.Equal(SaveData.DefaultSaveName, SaveData.file_loaded);
+        Assert.NotNull(SaveData.player_data);
+        Assert.Equal("0", bed.Component<UIHomePanel, Label>(UIHomePanel.ExploitTextPath).Text);
+        Assert.Equal(new[] { warning }, bed.Game.Warnings);
+        Assert.Empty(bed.Game.Errors);
+        bed.Click<UIHomePanel>(UIHomePanel.StartGamePath);
+        bed.Window<UIMissionPanel>();
+        Assert.False(bed.IsOpen<UIHomePanel>());
+
+        // The first save puts a good name in place of the bad one.
+        Assert.True(SaveData.player_data!.Save());
+        Assert.Equal(SaveData.DefaultSaveName, SaveSystem.GetLastSave());
+        Assert.Single(bed.Game.Warnings);
+    }
+
     [Fact]
     public void EachNewHomeWindowEmptiesTheArmyAndChecksTheTutorialAgain()
     {

@@ -50,4 +50,34 @@ public sealed class VictoryWindowTests
         Assert.Equal("150", bed.Component<UIHomePanel, Label>(UIHomePanel.ExploitTextPath).Text);
         Assert.DoesNotContain(bed.Log.Messages(LogLevel.Warning), m => m.StartsWith("Not found ui element", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AVictoryThatCannotBeSavedSaysSoAndTheNextPressGoesHomeWithoutASecondStake()
+    {
+        using var bed = new ScreenTestBed();
+        bed.NewGame(r => r.tutorial = 99);
+        GameLogic.GetModule<PropertyModule>()!.InitialLevel(new MissionData { id = "L3", pass = 120, fail = 10 });
+        // A folder stands where the save file goes.
+        Directory.CreateDirectory(Path.Combine(bed.Game.Runtime.DataFolder, SaveData.file_loaded + SaveSystem.FileExtension));
+        bed.Windows.CloseAll();
+        bed.Windows.OpenWindow<UIVictoryPanel>(UIVictoryPanel.Key, Array.Empty<object>());
+        bed.Step(3);
+        var line = bed.Element<UIVictoryPanel>(UIVictoryPanel.SaveFailedPath).SceneObject;
+        Assert.False(line.ActiveInHierarchy);
+
+        bed.Click<UIVictoryPanel>(UIVictoryPanel.ReturnPath);
+
+        Assert.True(line.ActiveInHierarchy);
+        Assert.Equal(SaveFailedLine.Text, line.GetComponent<Label>()!.Text);
+        var error = Assert.Single(bed.Game.Errors);
+        Assert.StartsWith("Error Saving Data ", error);
+        Assert.Equal(120, SaveData.player_data!.player.exploit);
+        bed.Window<UIVictoryPanel>();
+
+        bed.Click<UIVictoryPanel>(UIVictoryPanel.ReturnPath);
+        Assert.False(bed.IsOpen<UIVictoryPanel>());
+        bed.Window<UIHomePanel>();
+        Assert.Equal(120, SaveData.player_data!.player.exploit);
+        Assert.Single(bed.Game.Errors);
+    }
 }
