@@ -443,6 +443,29 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void ClosingEveryWindowMidStepLowersTheRaisedButtonAndTakesItsListenerAlong()
+    {
+        using var bed = AtHome();
+        var engine = Confirm(bed);
+        var recruit = bed.Component<UIHomePanel, Button>(UIHomePanel.RecruitPath);
+        var ownListeners = recruit.OnClick.ListenerCount;
+        ClickOverlay(bed);
+        WaitForFocus(bed, engine, ButtonID.home_recruit);
+        Assert.NotNull(recruit.GetComponent<Canvas>());
+
+        // The end of a mission closes every window, the intro window with its engine among them.
+        bed.Windows.CloseWindow<UITutorialPanel>();
+        bed.Step(3);
+
+        Assert.Null(recruit.GetComponent<Canvas>());
+        Assert.Null(recruit.GetComponent<GraphicRaycaster>());
+        Assert.Equal(ownListeners, recruit.OnClick.ListenerCount);
+        bed.Click<UIHomePanel>(UIHomePanel.RecruitPath);
+        bed.Window<UIOrvaneRecruitPanel>();
+        Assert.Empty(bed.Game.Errors);
+    }
+
+    [Fact]
     public void TheStartSceneMarksTheFirstPlay()
     {
         using var bed = new ScreenTestBed();

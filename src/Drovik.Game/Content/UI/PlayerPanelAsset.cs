@@ -13,9 +13,9 @@ using Lumivo;
 public static class PlayerPanelAsset
 {
     /// <summary>The panel's centre, from the screen's centre.</summary>
-    private static readonly Vector2 PanelOffset = new(0f, -10f);
+    private static readonly Vector2 PanelOffset = new(0f, -50f);
 
-    private static readonly Vector2 PanelSize = new(1520f, 820f);
+    private static readonly Vector2 PanelSize = new(1520f, 760f);
 
     private static readonly Vector2 PortraitCentre = new(-400f, 50f);
 
@@ -55,7 +55,7 @@ public static class PlayerPanelAsset
         UIStyle.Place(next, centre, PortraitCentre + new Vector2(300f, 0f));
 
         var information = UIBuild.Rect(detail.Transform, "PlayerInformation", new Vector2(680f, 640f));
-        UIStyle.Place(information, centre, new Vector2(360f, 40f));
+        UIStyle.Place(information, centre, new Vector2(360f, 20f));
         var data = UIBuild.Rect(information.Transform, "PlayerData", new Vector2(680f, 4 * RowStep));
         UIStyle.Place(data, new Vector2(0.5f, 1f), Vector2.Zero);
         Row(data.Transform, 0, "PeeragePanel", "Peerage", "爵位");
@@ -69,7 +69,7 @@ public static class PlayerPanelAsset
         Row(ability.Transform, 2, "TotalKillPanel", "TotalKill", "累计斩首");
 
         var close = TutorialTags.Tag(UIStyle.Button(root.Transform, "BtnClose", "关闭", new Vector2(260f, 90f)), ButtonID.close);
-        UIStyle.Place(close, centre, PanelOffset + new Vector2(360f, -320f));
+        UIStyle.Place(close, centre, PanelOffset + new Vector2(360f, -310f));
         return WindowAsset.Finish(root);
     }
 

@@ -242,6 +242,19 @@ public class UITutorialManager : Component
         ResetButtonAction();
     }
 
+    /// <summary>An engine that goes with its window mid-step lowers its buttons and takes its listeners along.</summary>
+    protected override void OnDestroyed()
+    {
+        StopStepRoutine();
+        if (currentlyFocusedButtonID != ButtonID.None)
+        {
+            OnButtonFocus.Invoke(ButtonID.None);
+            currentlyFocusedButtonID = ButtonID.None;
+        }
+
+        ResetButtonAction();
+    }
+
     private IEnumerator RunStep()
     {
         if (!isTutorialActive || currentSequence is null || currentStepIndex >= currentSequence.steps.Count)
