@@ -466,6 +466,80 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void TheArmyEditorOfAFirstMissionOpensTheIntroForTheMapSequence()
+    {
+        using var bed = AtHome(progress: 2);
+        Assert.False(bed.IsOpen<UITutorialPanel>());
+        bed.Click<UIHomePanel>(UIHomePanel.StartGamePath);
+        bed.Click<UIMissionPanel>(UIMissionPanel.MissionButtonPath(0));
+        bed.Step(5);
+        var cards = bed.Window<UIInitialArmyChose>().Go!.GetComponentsInChildren<ArmySlot>();
+        Assert.NotEmpty(cards);
+        UIPointerDriver.Click(bed.Game.Host, RectTransform.Of(cards[0].SceneObject));
+        bed.Step(3);
+
+        bed.Window<UIArmyList>();
+        Assert.Equal(SequenceID.map, bed.Window<UITutorialPanel>().targetTutorial);
+        var engine = Confirm(bed);
+        Assert.Equal(SequenceID.map, engine.currentSequence!.sequenceName);
+        for (var i = 0; i < 3; i++)
+        {
+            ClickOverlay(bed);
+        }
+
+        Assert.False(engine.isTutorialActive);
+        Assert.Equal(3, SavedProgress());
+        AssertNoMissingElements(bed);
+    }
+
+    [Fact]
+    public void TheBattleAndResultSequencesPlayOnOneIntroWindowAndBringTheProgressToFive()
+    {
+        using var bed = new Drovik.Game.Tests.Scripts.Battle.BattleBed();
+        SaveData.NewGame(SaveData.DefaultSaveName).tutorial = 3;
+        bed.Deploy(Drovik.Game.Tests.Scripts.Battle.BattleBed.Troop("S1", 12));
+        bed.Fight(Orvane.Battle.BattleMode.Normal, new List<Army>(), coins: 50, steels: 10);
+        bed.Game.Step(3);
+        var host = bed.Game.Host;
+        Assert.True(bed.Windows.GetWindow<UITutorialPanel>(out var intro) && intro!.IsPrepare);
+        Assert.Equal(SequenceID.battle, intro.targetTutorial);
+        UIPointerDriver.Click(host, RectTransform.Of(intro.GetUIElement(UITutorialPanel.ConfirmPath)!.SceneObject));
+        var engine = intro.Tutorial!;
+        var overlay = intro.GetUIElement(UITutorialPanel.BackgroundPath)!.SceneObject;
+        void ClickOverlayHere()
+        {
+            Assert.Same(overlay, bed.Game.Runtime.UI.RaycastAll(ScreenMiddle)[0].SceneObject);
+            UIPointerDriver.Click(host, ScreenMiddle);
+        }
+
+        // The first message ends with the battle paused: it is not decided while the player reads on.
+        ClickOverlayHere();
+        Assert.Equal(0f, bed.Game.Runtime.Clock.TimeScale);
+        bed.StepSeconds(Orvane.Battle.BattleManager.FirstResultCheckSeconds + 1f);
+        Assert.False(bed.Windows.GetWindow<Orvane.Battle.View.UIClearPanel>(out _));
+        for (var i = 1; i < engine.currentSequence!.steps.Count; i++)
+        {
+            ClickOverlayHere();
+        }
+
+        Assert.Equal(1f, bed.Game.Runtime.Clock.TimeScale);
+        Assert.Equal(4, SaveData.player_data!.tutorial);
+        bed.StepSeconds(Orvane.Battle.BattleManager.FirstResultCheckSeconds + 1f);
+        bed.Game.Step(3);
+        Assert.True(bed.Windows.GetWindow<Orvane.Battle.View.UIClearPanel>(out var result) && result!.IsPrepare);
+        Assert.True(engine.isTutorialActive);
+        Assert.Equal(SequenceID.clear, engine.currentSequence!.sequenceName);
+        for (var i = 0; i < engine.currentSequence.steps.Count; i++)
+        {
+            ClickOverlayHere();
+        }
+
+        Assert.False(engine.isTutorialActive);
+        Assert.Equal(5, SaveSystem.LoadFile(SaveData.file_loaded)!.tutorial);
+        Assert.Single(bed.Windows.Stack, w => w is UITutorialPanel);
+    }
+
+    [Fact]
     public void TheStartSceneMarksTheFirstPlay()
     {
         using var bed = new ScreenTestBed();
