@@ -443,6 +443,31 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void AHighlightStepFramesTheButtonUnderTheOverlayAndEndsOnAnOverlayClick()
+    {
+        using var bed = AtHome();
+        var engine = Confirm(bed);
+        var step = Step(ButtonID.home_home, "看这里");
+        step.DontClickButton = true;
+        engine.TutorialSequences = [Sequence(SequenceID.clear, step)];
+        bed.Window<UITutorialPanel>().StartTutorial(SequenceID.clear);
+        bed.Step();
+
+        var frame = bed.Element<UITutorialPanel>(UITutorialPanel.HighlightPath);
+        var button = bed.Element<UIHomePanel>(UIHomePanel.HomePath);
+        Assert.True(frame.SceneObject.ActiveInHierarchy);
+        Assert.Equal(button.Size, frame.Size);
+        Assert.True(Vector2.Distance(UIRectUtility.ScreenCenter(button), UIRectUtility.ScreenCenter(frame)) < 0.5f);
+        Assert.Same(Overlay(bed), TopHit(bed, UIRectUtility.ScreenCenter(button)));
+        Assert.Equal(ButtonID.None, engine.currentlyFocusedButtonID);
+
+        ClickOverlay(bed);
+        Assert.False(frame.SceneObject.ActiveInHierarchy);
+        Assert.False(engine.isTutorialActive);
+        Assert.False(bed.IsOpen<UIPlayerPanel>());
+    }
+
+    [Fact]
     public void ClosingEveryWindowMidStepLowersTheRaisedButtonAndTakesItsListenerAlong()
     {
         using var bed = AtHome();
