@@ -220,7 +220,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         _drawnSinceUpdate = false;
         var start = Stopwatch.GetTimestamp();
-        _input.Feed(Letterbox, IsActive);
+        _input.Feed(Letterbox);
         Runtime.Tick(FixedDeltaSeconds ?? (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
         var prepare = Stopwatch.GetTimestamp();
@@ -401,6 +401,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             _screenTarget?.Dispose();
             _textures?.Dispose();
             _windowEvents?.Dispose();
+            // Null when the constructor stopped for want of a display.
+            _input?.Dispose();
         }
 
         base.Dispose(disposing);

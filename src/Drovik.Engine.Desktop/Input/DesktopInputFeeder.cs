@@ -1,4 +1,5 @@
 using Drovik.Engine.Desktop.Hosting;
+using Drovik.Engine.Desktop.Platform;
 using Drovik.Engine.Input;
 using Microsoft.Xna.Framework;
 using Xna = Microsoft.Xna.Framework.Input;
@@ -6,23 +7,35 @@ using Xna = Microsoft.Xna.Framework.Input;
 namespace Drovik.Engine.Desktop.Input;
 
 /// <summary>
-/// Feeds the runtime's input once per frame: keys from the window's key events (so a tap shorter than a frame is
-/// never lost), the mouse and typed text from MonoGame. A key pressed and released within one frame gives that
-/// frame's down edge and the next frame's up edge. Pointer positions are mapped from the window to the game's screen.
+/// Feeds the runtime's input once per frame: keys, mouse buttons and the pointer's moves from the window's events
+/// (so a tap or click shorter than a frame is never lost), the wheel and typed text from MonoGame. A key or button
+/// pressed and released within one frame gives that frame's down edge and the next frame's up edge, and each changes
+/// at most once a frame (<see cref="FrameEdges{T}"/>). Pointer positions
+/// are mapped from the window to the game's screen; until the window has sent a mouse event, the pointer is where
+/// MonoGame reads it. Dispose to stop watching the window's events.
 /// </summary>
-public sealed class DesktopInputFeeder
+public sealed class DesktopInputFeeder : IDisposable
 {
+    /// <summary>SDL's numbers of the mouse buttons.</summary>
+    private const int SdlLeftButton = 1;
+    private const int SdlMiddleButton = 2;
+    private const int SdlRightButton = 3;
+
     private readonly InputState _input;
     private readonly System.Text.StringBuilder _typed = new();
-    private readonly Queue<(Key Key, bool Down)> _keyEvents = new();
-    private readonly HashSet<Key> _downThisFrame = new();
-    private readonly List<Key> _heldOver = new();
-    private Xna.MouseState _previousMouse;
+    private readonly FrameEdges<Key> _keys;
+    private readonly FrameEdges<PointerButton> _buttons;
+    private readonly MouseEventWatch _mouseEvents = new();
+    private System.Numerics.Vector2 _pointer;
+    private bool _pointerFromEvents;
+    private int _previousWheel;
     private bool _first = true;
 
     public DesktopInputFeeder(InputState input, GameWindow window)
     {
         _input = input;
+        _keys = new FrameEdges<Key>(input.InjectKey);
+        _buttons = new FrameEdges<PointerButton>(input.InjectButton);
         window.TextInput += (_, e) =>
         {
             if (!char.IsControl(e.Character))
@@ -35,21 +48,16 @@ public sealed class DesktopInputFeeder
     }
 
     /// <summary>Feeds this frame's input; <paramref name="letterbox"/> maps window pixels to the game's screen.</summary>
-    public void Feed(Letterbox letterbox, bool windowActive)
+    public void Feed(Letterbox letterbox)
     {
-        FeedKeys();
+        _keys.Feed();
+        FeedMouse();
         var mouse = Xna.Mouse.GetState();
-        _input.InjectPointer(letterbox.WindowToScreen(new System.Numerics.Vector2(mouse.X, mouse.Y)));
-        if (windowActive || mouse.LeftButton == Xna.ButtonState.Released)
-        {
-            FeedButton(PointerButton.Left, mouse.LeftButton, _previousMouse.LeftButton);
-            FeedButton(PointerButton.Right, mouse.RightButton, _previousMouse.RightButton);
-            FeedButton(PointerButton.Middle, mouse.MiddleButton, _previousMouse.MiddleButton);
-        }
-
+        var window = _pointerFromEvents ? _pointer : new System.Numerics.Vector2(mouse.X, mouse.Y);
+        _input.InjectPointer(letterbox.WindowToScreen(window));
         if (!_first)
         {
-            var wheel = mouse.ScrollWheelValue - _previousMouse.ScrollWheelValue;
+            var wheel = mouse.ScrollWheelValue - _previousWheel;
             if (wheel != 0)
             {
                 _input.InjectScroll(wheel / 120f);
@@ -62,58 +70,44 @@ public sealed class DesktopInputFeeder
             _typed.Clear();
         }
 
-        _previousMouse = mouse;
+        _previousWheel = mouse.ScrollWheelValue;
         _first = false;
     }
+
+    public void Dispose() => _mouseEvents.Dispose();
 
     private void OnKey(Xna.Keys key, bool down)
     {
         if (KeyMap.TryMap(key, out var mapped))
         {
-            _keyEvents.Enqueue((mapped, down));
+            _keys.Add(mapped, down);
         }
     }
 
-    private void FeedKeys()
+    private void FeedMouse()
     {
-        // Releases held back from the last frame come first: the key was down for that whole frame.
-        foreach (var key in _heldOver)
+        while (_mouseEvents.TryTake(out var e))
         {
-            _input.InjectKey(key, false);
+            _pointer = new System.Numerics.Vector2(e.X, e.Y);
+            _pointerFromEvents = true;
+            if (e.Kind != MouseEventWatch.MouseEventKind.Motion && TryMapButton(e.Button, out var button))
+            {
+                _buttons.Add(button, e.Kind == MouseEventWatch.MouseEventKind.Press);
+            }
         }
 
-        _heldOver.Clear();
-        _downThisFrame.Clear();
-        while (_keyEvents.Count > 0)
-        {
-            var (key, down) = _keyEvents.Dequeue();
-            if (down)
-            {
-                // A repeat while held is no new press; InputState ignores it too.
-                _downThisFrame.Add(key);
-                _heldOver.Remove(key);
-                _input.InjectKey(key, true);
-            }
-            else if (_downThisFrame.Contains(key))
-            {
-                // Pressed and released within this frame: the release waits for the next one.
-                if (!_heldOver.Contains(key))
-                {
-                    _heldOver.Add(key);
-                }
-            }
-            else
-            {
-                _input.InjectKey(key, false);
-            }
-        }
+        _buttons.Feed();
     }
 
-    private void FeedButton(PointerButton button, Xna.ButtonState now, Xna.ButtonState before)
+    private static bool TryMapButton(int sdlButton, out PointerButton button)
     {
-        if (now != before)
+        (var known, button) = sdlButton switch
         {
-            _input.InjectButton(button, now == Xna.ButtonState.Pressed);
-        }
+            SdlLeftButton => (true, PointerButton.Left),
+            SdlMiddleButton => (true, PointerButton.Middle),
+            SdlRightButton => (true, PointerButton.Right),
+            _ => (false, PointerButton.Left),
+        };
+        return known;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drovik.Desktop.Tests.Support;
 using Drovik.Engine;
 using Drovik.Engine.Desktop.Hosting;
 using Drovik.Engine.Objects;
@@ -86,27 +87,6 @@ public sealed class BattleMarkersDrawingTests
         }
 
         Directory.Delete(root, recursive: true);
-    }
-
-    /// <summary>Runs actions on given frames of the scene.</summary>
-    private sealed class Cues : Component
-    {
-        private readonly List<(long Frame, Action Do)> _cues = new();
-        private long _frames;
-
-        public void At(long frame, Action action) => _cues.Add((frame, action));
-
-        protected override void OnFrame()
-        {
-            _frames++;
-            foreach (var (frame, action) in _cues)
-            {
-                if (frame == _frames)
-                {
-                    action();
-                }
-            }
-        }
     }
 
     private static Joystick Stick(EngineRuntime runtime, Canvas hud, string name, Vector2 centre)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drovik.Desktop.Tests.Support;
 using Drovik.Engine.Desktop.Hosting;
 using Drovik.Engine.Objects;
 using Orvane.Battle;
@@ -95,27 +96,6 @@ public sealed class BattleSceneDrawingTests
         }
 
         Directory.Delete(root, recursive: true);
-    }
-
-    /// <summary>Runs actions on given frames, across scene loads.</summary>
-    private sealed class Cues : Component
-    {
-        private readonly List<(long Frame, Action Do)> _cues = new();
-        private long _frames;
-
-        public void At(long frame, Action action) => _cues.Add((frame, action));
-
-        protected override void OnFrame()
-        {
-            _frames++;
-            foreach (var (frame, action) in _cues)
-            {
-                if (frame == _frames)
-                {
-                    action();
-                }
-            }
-        }
     }
 
     private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)

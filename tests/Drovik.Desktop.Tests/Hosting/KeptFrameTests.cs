@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drovik.Desktop.Tests.Support;
 using Drovik.Engine.Desktop.Hosting;
 using Drovik.Engine.Objects;
 using Drovik.Engine.Rendering;
@@ -49,26 +50,23 @@ public sealed class KeptFrameTests
                        var canvas = UIBuild.RootCanvas("Canvas", new Vector2(2050f, 1080f));
                        var label = UIBuild.Label(canvas.Transform, "Title", new Vector2(600f, 100f), "开始游戏", 60f);
                        var cues = new SceneObject("Cues").AddComponent<Cues>();
-                       cues.Step = frame =>
+                       // The frame being run: those drawn (or kept) so far and this one.
+                       long Now() => running!.FramesDrawn + 1;
+                       cues.At(MoveFrame, () =>
                        {
-                           // The frame being run: those drawn (or kept) so far and this one.
-                           var now = running!.FramesDrawn + 1;
-                           if (frame == MoveFrame)
-                           {
-                               sprite.Transform.Position = new Vector3(4f, 0f, 0f);
-                               movedAt = now;
-                           }
-                           else if (frame == RelabelFrame)
-                           {
-                               label.Text = "读取存档";
-                               relabelledAt = now;
-                           }
-                           else if (frame == ExposeFrame)
-                           {
-                               PushWindowExposed();
-                               exposedAt = now;
-                           }
-                       };
+                           sprite.Transform.Position = new Vector3(4f, 0f, 0f);
+                           movedAt = Now();
+                       });
+                       cues.At(RelabelFrame, () =>
+                       {
+                           label.Text = "读取存档";
+                           relabelledAt = Now();
+                       });
+                       cues.At(ExposeFrame, () =>
+                       {
+                           PushWindowExposed();
+                           exposedAt = Now();
+                       });
                    });
                    runtime.Scenes.LoadNow("Still");
                }))
@@ -146,14 +144,5 @@ public sealed class KeptFrameTests
         }
 
         return count;
-    }
-
-    /// <summary>Calls <see cref="Step"/> with the number of each frame it runs in (1 is the first).</summary>
-    private sealed class Cues : Component
-    {
-        public Action<long>? Step;
-        private long _frame;
-
-        protected override void OnFrame() => Step?.Invoke(++_frame);
     }
 }

@@ -33,8 +33,8 @@ internal static class NativeWindow
         }
     }
 
-    /// <summary>The window's icon as the X server holds it (_NET_WM_ICON): width, height and ARGB pixels; null when it has none.</summary>
-    public static (int Width, int Height, uint[] Argb)? ReadIcon(IntPtr window)
+    /// <summary>The X11 window id of SDL's window, as xdotool and the X server name it.</summary>
+    public static ulong XWindowOf(IntPtr window)
     {
         var info = new byte[256];
         (info[0], info[1], info[2]) = (2, 0, 22);
@@ -43,7 +43,13 @@ internal static class NativeWindow
             throw new InvalidOperationException("The window is not an X11 window.");
         }
 
-        var xWindow = (UIntPtr)BitConverter.ToUInt64(info, 16);
+        return BitConverter.ToUInt64(info, 16);
+    }
+
+    /// <summary>The window's icon as the X server holds it (_NET_WM_ICON): width, height and ARGB pixels; null when it has none.</summary>
+    public static (int Width, int Height, uint[] Argb)? ReadIcon(IntPtr window)
+    {
+        var xWindow = (UIntPtr)XWindowOf(window);
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drovik.Engine.Desktop.Hosting;
 using Drovik.Engine.Rendering;
+using Drovik.Desktop.Tests.Support;
 using StbImageSharp;
 
 namespace Drovik.Desktop.Tests.Map;
@@ -99,7 +100,8 @@ public sealed class MapDrawingTests
                 }
             }
 
-            Assert.True(checkedNodes >= 6, $"only {checkedNodes} nodes on screen");
+            // The view shows a layer and its successors.
+            Assert.True(checkedNodes >= 4, $"only {checkedNodes} nodes on screen");
             Assert.True(seen.Count >= 2, "fewer than two node kinds on screen");
 
             // Links: the middle of each link on screen is darker than paper, and black on the travelled path.
@@ -137,6 +139,85 @@ public sealed class MapDrawingTests
             var player = camera.WorldToScreen(new Vector3(path[^1].position, 0f), screen);
             var ring = Count(image, player, (int)(1.3f * pixelsPerUnit), Rgb(186, 92, 84), 30f);
             Assert.True(ring > 200, $"only {ring} pixels of the player's mark");
+        }
+
+        Directory.Delete(root, recursive: true);
+    }
+
+    [Fact]
+    public void ThePaperFillsTheLowestTenthAtBothEndsOfTheMapOnBothScreenSizes()
+    {
+        var options = DesktopTestOptions.Create(out var root);
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "map-ends");
+        Directory.CreateDirectory(folder);
+        var shots = new List<(string Path, int Width, int Height)>();
+        var steps = new FrameSteps();
+        using (var host = new DesktopHost(options, runtime =>
+               {
+                   GameContent.Register(runtime);
+                   GameLogic.CreateModule<DataModule>();
+                   RandomModule.Instance.Initialize(Seed);
+                   GameLogic.CreateModule<MapModule>();
+                   GameLogic.GetModule<MapModule>()!.InitialMap();
+                   runtime.Scenes.LoadNow(MapSceneContent.SceneName);
+               }))
+        {
+            foreach (var (width, height) in new[] { (2050, 1080), (1920, 1080) })
+            {
+                steps.Do($"screen {width} x {height}", h =>
+                {
+                    if (h.Runtime.Screen.Width != width)
+                    {
+                        h.Runtime.Screen.SetResolution(width, height, false);
+                    }
+                });
+                foreach (var end in new[] { "start", "end" })
+                {
+                    var shot = Path.Combine(folder, $"map-{end}-{width}.png");
+                    File.Delete(shot);
+                    shots.Add((shot, width, height));
+                    steps.Do($"camera to the {end}", _ => MapVisualizer.Instance!.SetCameraPosition(end == "start" ? float.MinValue : float.MaxValue))
+                        .Wait(3)
+                        .Do($"capture {shot}", h => h.CaptureFrame(h.FramesDrawn + 1, shot))
+                        .Wait(2);
+                }
+            }
+
+            steps.Attach(host);
+            host.ExitAfterFrames = 300;
+            host.Run();
+            steps.AssertDone();
+        }
+
+        // The table colour as the map camera clears to it.
+        var table = new Vector3(MapSceneContent.TableColor.R, MapSceneContent.TableColor.G, MapSceneContent.TableColor.B) * 255f;
+        foreach (var (shot, width, height) in shots)
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((width, height), (image.Width, image.Height));
+            bool OnTable(int x, int y) => Vector3.Distance(Pixel(image, x, y), table) < 12f;
+            var bare = new List<int>();
+            for (var y = height - height / 10; y < height; y++)
+            {
+                var onTable = 0;
+                for (var x = 0; x < width; x++)
+                {
+                    onTable += OnTable(x, y) ? 1 : 0;
+                }
+
+                if (onTable > width / 2)
+                {
+                    bare.Add(y);
+                }
+            }
+
+            Assert.True(bare.Count == 0, $"{Path.GetFileName(shot)}: {bare.Count} rows of the lowest tenth are bare table, from row {bare.FirstOrDefault()}");
+
+            // Nor does the table show beside the paper: the picture's four corners are paper.
+            foreach (var (x, y) in new[] { (0, 0), (width - 1, 0), (0, height - 1), (width - 1, height - 1) })
+            {
+                Assert.False(OnTable(x, y), $"{Path.GetFileName(shot)}: the corner ({x}, {y}) shows the table");
+            }
         }
 
         Directory.Delete(root, recursive: true);

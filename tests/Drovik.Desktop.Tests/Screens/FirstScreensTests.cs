@@ -1,17 +1,14 @@
 using System.Numerics;
 using Drovik.Desktop.Tests.Support;
 using Drovik.Engine.Desktop.Hosting;
-using Drovik.Engine.Input;
 using Drovik.Engine.UI;
 using StbImageSharp;
-using XnaMouse = Microsoft.Xna.Framework.Input.Mouse;
 
 namespace Drovik.Desktop.Tests.Screens;
 
 /// <summary>
 /// The game started as the executable starts it, in a real window, walked with the mouse from the start window to the
-/// home window and on to the mission window. The pointer is moved by warping the system cursor, so the window's own
-/// mouse reading carries it into the game; the button presses are fed to the game's input in its place.
+/// home window and on to the mission window, the mouse moved and clicked through the X server as a player's mouse is.
 /// </summary>
 public sealed class FirstScreensTests
 {
@@ -22,6 +19,9 @@ public sealed class FirstScreensTests
 
     /// <summary>Frames allowed for the whole walk before the host gives up.</summary>
     private const int FrameLimit = 900;
+
+    /// <summary>How long each click holds the button, as an unhurried hand does.</summary>
+    private const int ClickHoldMilliseconds = 80;
 
     [Fact]
     public void APlayerClicksFromTheStartWindowToTheMissionWindowAndEveryScreenReads()
@@ -43,16 +43,16 @@ public sealed class FirstScreensTests
                    runtime.Scenes.LoadNow(GameContent.FirstScene);
                }))
         {
-            var walk = new Walk(host);
-            walk.Screen<UIStartPanel>(shots[0], reports, reached);
-            walk.Click<UIStartPanel>(UIStartPanel.StartGamePath);
-            walk.Screen<UIHomePanel>(shots[1], reports, reached);
-            walk.Click<UIHomePanel>(UIHomePanel.StartGamePath);
-            walk.Screen<UIMissionPanel>(shots[2], reports, reached);
+            var walk = new FrameSteps();
+            Screen<UIStartPanel>(walk, shots[0], reports, reached);
+            Click<UIStartPanel>(walk, UIStartPanel.StartGamePath);
+            Screen<UIHomePanel>(walk, shots[1], reports, reached);
+            Click<UIHomePanel>(walk, UIHomePanel.StartGamePath);
+            Screen<UIMissionPanel>(walk, shots[2], reports, reached);
             host.ExitAfterFrames = FrameLimit;
-            host.FrameDrawn += walk.Step;
+            walk.Attach(host);
             host.Run();
-            Assert.True(walk.Done, $"the walk stopped at step {walk.Position}: {walk.Current}");
+            walk.AssertDone();
         }
 
         Assert.Equal(new[] { nameof(UIStartPanel), nameof(UIHomePanel), nameof(UIMissionPanel) }, reached);
@@ -76,86 +76,29 @@ public sealed class FirstScreensTests
         Directory.Delete(root, recursive: true);
     }
 
-    /// <summary>A list of steps run one per drawn frame until each reports it is done.</summary>
-    private sealed class Walk(DesktopHost host)
+    private static WindowModule? Windows => GameLogic.GetModule<WindowModule>();
+
+    /// <summary>Waits for the window, lets it settle, checks its layout and captures the next frame.</summary>
+    private static void Screen<T>(FrameSteps walk, string shot, List<ScreenLayout.Report> reports, List<string> reached) where T : CanvasWindow
     {
-        private readonly List<(string Name, Func<bool> Step)> _steps = new();
-        private int _wait;
-
-        public int Position { get; private set; }
-
-        public string Current => Position < _steps.Count ? _steps[Position].Name : "done";
-
-        public bool Done => Position >= _steps.Count;
-
-        private WindowModule? Windows => GameLogic.GetModule<WindowModule>();
-
-        /// <summary>Waits for the window, lets it settle, checks its layout and captures the next frame.</summary>
-        public void Screen<T>(string shot, List<ScreenLayout.Report> reports, List<string> reached) where T : CanvasWindow
-        {
-            Add("open " + typeof(T).Name, () => Windows is not null && Windows.GetWindow<T>(out var w) && w!.IsPrepare);
-            Wait(SettleFrames);
-            Add("check " + typeof(T).Name, () =>
+        walk.Until("open " + typeof(T).Name, _ => Windows is not null && Windows.GetWindow<T>(out var w) && w!.IsPrepare)
+            .Wait(SettleFrames)
+            .Do("check " + typeof(T).Name, host =>
             {
                 Windows!.GetWindow<T>(out var window);
                 reports.Add(ScreenLayout.Check(window!.Go!, ScreenSize));
                 reached.Add(typeof(T).Name);
                 host.CaptureFrame(host.FramesDrawn + 1, shot);
-                return true;
-            });
-            Wait(2);
-        }
-
-        /// <summary>Moves the cursor to the element's centre, then presses and releases the left button there.</summary>
-        public void Click<T>(string path) where T : CanvasWindow
-        {
-            Add("point at " + path, () =>
-            {
-                Windows!.GetWindow<T>(out var window);
-                var centre = UIRectUtility.ScreenCenter(RectTransform.Of(window!.GetUIElement(path)!.SceneObject));
-                XnaMouse.SetPosition((int)centre.X, (int)(ScreenSize.Y - centre.Y));
-                return true;
-            });
-            Wait(3);
-            Add("press " + path, () => Inject(true));
-            Wait(2);
-            Add("release " + path, () => Inject(false));
-        }
-
-        public void Step(DesktopHost h)
-        {
-            if (Done)
-            {
-                h.Exit();
-                return;
-            }
-
-            if (_steps[Position].Step())
-            {
-                Position++;
-            }
-        }
-
-        private bool Inject(bool down)
-        {
-            host.Runtime.Input.InjectButton(PointerButton.Left, down);
-            return true;
-        }
-
-        private void Add(string name, Func<bool> step) => _steps.Add((name, step));
-
-        private void Wait(int frames)
-        {
-            Add("wait", () =>
-            {
-                if (++_wait < frames)
-                {
-                    return false;
-                }
-
-                _wait = 0;
-                return true;
-            });
-        }
+            })
+            .Wait(2);
     }
+
+    /// <summary>Clicks the element's centre with the mouse.</summary>
+    private static void Click<T>(FrameSteps walk, string path) where T : CanvasWindow =>
+        walk.Send("click " + path, host =>
+        {
+            Windows!.GetWindow<T>(out var window);
+            var centre = UIRectUtility.ScreenCenter(RectTransform.Of(window!.GetUIElement(path)!.SceneObject));
+            return XInput.Click(host, centre, ClickHoldMilliseconds);
+        });
 }

@@ -15,8 +15,20 @@ public static class MapSceneContent
 
     public const string SpriteFolder = "Sprites/Map/";
 
-    /// <summary>Half the visible height of the map camera, in world units (about three layers).</summary>
-    public const float CameraSize = 11f;
+    /// <summary>
+    /// Half the visible height of the map camera, in world units (a layer and its successors). Small enough that the
+    /// paper spans the whole width of the 2050 x 1080 screen and of the narrower 1920 x 1080 one.
+    /// </summary>
+    public const float CameraSize = 8f;
+
+    /// <summary>
+    /// The map view's margin unit (its <c>offset</c>), in world units. The paper starts one unit below height 0 and
+    /// the camera stops at two units above the start node at the lowest, so the view's lower edge stays on the paper
+    /// while <see cref="CameraSize"/> is at most three units plus the start node's height; that height is never below
+    /// -0.75 (its jitter, then the pull toward its successors), and 8 is below 9 - 0.75. At the last layer the camera
+    /// stops one unit below it, and the paper runs four units past it.
+    /// </summary>
+    public const float MapOffset = 3f;
 
     /// <summary>Camera distance in front of the map plane.</summary>
     public const float CameraZ = -10f;
@@ -58,6 +70,7 @@ public static class MapSceneContent
         var visualizer = view.AddComponent<MapVisualizer>();
         visualizer.nodeTemplate = nodeTemplate.GetComponent<VisualNode>();
         visualizer.lineTemplate = lineTemplate.GetComponent<CurvedLineRenderer>();
+        visualizer.offset = MapOffset;
 
         var cameraObject = new SceneObject("Map Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.SetParent(view.Transform, false);

@@ -14,7 +14,7 @@ using Drovik.Engine.UI.Layout;
 public static class ArmyListAsset
 {
     /// <summary>The hero card's insides are built at this fraction of the roster's card.</summary>
-    private const float HeroCardUnit = 80f / 104f;
+    private const float HeroCardUnit = 80f / 96f;
 
     private const float SlotGap = 8f;
 

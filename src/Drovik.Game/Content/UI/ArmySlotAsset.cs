@@ -56,7 +56,7 @@ public static class ArmySlotAsset
     {
         var rect = UIBuild.Template(name, DeploySize);
         rect.SceneObject.Layer = WindowAsset.UILayer;
-        var plate = UIStyle.Sliced(rect.Transform, "Plate", DeploySize, UIStyle.PanelSprite, UIStyle.PanelBorder / 2f);
+        var plate = UIStyle.Sliced(rect.Transform, "Plate", DeploySize, UIStyle.FieldSprite, UIStyle.FieldBorder);
         RectTransform.Of(plate.SceneObject).Stretch();
 
         var selectSize = new Vector2(448f, DeploySize.Y - 16f);
@@ -75,11 +75,9 @@ public static class ArmySlotAsset
         var heroSize = 60f;
         var halvic = UIStyle.Icon(select.Transform, "Halvic", "Sprites/UI/IconRoster", new Vector2(heroSize, heroSize));
         OrvaneCardAsset.Corner(halvic.SceneObject, new Vector2(-24f, 14f), new Vector2(1f, 0.5f));
-        RectTransform.Of(halvic.SceneObject).Pivot = new Vector2(1f, 0.5f);
         var halvicName = UIStyle.Label(select.Transform, "HalvicName", string.Empty, new Vector2(96f, 32f), 24f, UIAlignment.MiddleCenter);
         halvicName.Color = UIStyle.Gold;
         OrvaneCardAsset.Corner(halvicName.SceneObject, new Vector2(-6f, -30f), new Vector2(1f, 0.5f));
-        RectTransform.Of(halvicName.SceneObject).Pivot = new Vector2(1f, 0.5f);
 
         var buttonSize = new Vector2(52f, 52f);
         var x = 8f + selectSize.X + 10f;

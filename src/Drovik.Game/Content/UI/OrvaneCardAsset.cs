@@ -12,7 +12,7 @@ using Lumivo;
 public static class OrvaneCardAsset
 {
     /// <summary>The roster's and the recruitment window's card size.</summary>
-    public static readonly Vector2 CardSize = new(280f, 104f);
+    public static readonly Vector2 CardSize = new(260f, 96f);
 
     /// <summary>A hero card template named <paramref name="name"/>, inactive until its window activates it.</summary>
     public static OrvaneSlot Orvane(string name, string moveCaption, bool isBag, float unit = 1f)
@@ -20,7 +20,7 @@ public static class OrvaneCardAsset
         var size = CardSize * unit;
         var card = Card(name, size);
         var pad = 8f * unit;
-        var iconSize = size.Y - 2f * pad;
+        var iconSize = size.Y * 0.75f;
         var icon = UIStyle.Icon(card.Transform, "Icon", "Sprites/UI/IconRoster", new Vector2(iconSize, iconSize));
         Corner(icon.SceneObject, new Vector2(pad, 0f), new Vector2(0f, 0.5f));
         var right = pad + iconSize + pad;
@@ -29,7 +29,7 @@ public static class OrvaneCardAsset
         label.Color = UIStyle.Gold;
         Corner(label.SceneObject, new Vector2(right, size.Y * 0.27f), new Vector2(0f, 0.5f));
         var buttonSize = new Vector2((width - pad) / 2f, size.Y * 0.42f);
-        var font = UIStyle.SmallFontSize * unit * 0.9f;
+        var font = UIStyle.SmallFontSize * unit * 0.85f;
         var detail = UIStyle.Button(card.Transform, "BtnDetail", "详情", buttonSize, font);
         Corner(detail.SceneObject, new Vector2(right, -size.Y * 0.24f), new Vector2(0f, 0.5f));
         var move = UIStyle.Button(card.Transform, "BtnTransport", moveCaption, buttonSize, font);
@@ -59,7 +59,7 @@ public static class OrvaneCardAsset
         var label = UIStyle.Label(card.Transform, "Name", string.Empty, new Vector2(150f, 44f), UIStyle.TextFontSize, UIAlignment.MiddleCenter);
         label.Color = UIStyle.Gold;
         Corner(label.SceneObject, new Vector2(size.Y, 24f), new Vector2(0f, 0.5f));
-        var detail = TutorialTags.Tag(UIStyle.Button(card.Transform, "BtnDetail", "详情", new Vector2(150f, 44f), UIStyle.SmallFontSize * 0.9f), ButtonID.home_orvaneButton);
+        var detail = TutorialTags.Tag(UIStyle.Button(card.Transform, "BtnDetail", "详情", new Vector2(150f, 44f), UIStyle.SmallFontSize * 0.85f), ButtonID.home_orvaneButton);
         Corner(detail.SceneObject, new Vector2(size.Y, -24f), new Vector2(0f, 0.5f));
         var slot = card.SceneObject.AddComponent<RecruitSlot>();
         slot.txt = label;

@@ -60,10 +60,13 @@ public sealed class MapVisualizerTests : IDisposable
         }
     }
 
+    /// <summary>The scene's margin unit of the view.</summary>
+    private float Offset => _bed.View.offset;
+
     private float CameraLimit(float y)
     {
-        var min = _bed.Start.position.Y + 2f;
-        var max = _bed.Module.map[^1][0].position.Y - 1f;
+        var min = _bed.Start.position.Y + 2f * Offset;
+        var max = _bed.Module.map[^1][0].position.Y - Offset;
         return y < min ? min : y > max ? max : y;
     }
 
@@ -93,10 +96,11 @@ public sealed class MapVisualizerTests : IDisposable
         Assert.Equal(0.5f, Vector3.Distance(new Vector3(_bed.Start.position, 0f), first.GetPosition(0)), 3);
         Assert.Equal(0.5f, Vector3.Distance(new Vector3(_bed.Start.connections[0].position, 0f), first.GetPosition(19)), 3);
 
-        // The paper starts one unit below the start and runs five units past the last layer.
+        // The paper starts one margin unit below height 0 and is five units longer than the last layer's height.
+        Assert.Equal(MapSceneContent.MapOffset, Offset);
         var cloth = _bed.Game.Runtime.Scenes.FindObjectOfType<MapCloth>()!;
-        Assert.Equal(-1f, cloth.Transform.Position.Y);
-        Assert.Equal(_bed.Module.map[^1][0].position.Y + 5f, cloth.GetComponent<SpriteRenderer>()!.Size.Y, 4);
+        Assert.Equal(-Offset, cloth.Transform.Position.Y);
+        Assert.Equal(_bed.Module.map[^1][0].position.Y + 5f * Offset, cloth.GetComponent<SpriteRenderer>()!.Size.Y, 4);
         Assert.Equal(cloth.GetComponent<SpriteRenderer>()!.Size, cloth.side!.Size);
     }
 
@@ -153,12 +157,43 @@ public sealed class MapVisualizerTests : IDisposable
     public void DraggingMovesTheCameraWithinTheMapsBounds(float pixels)
     {
         var before = _bed.CameraY;
-        var from = new Vector2(60f, 540f); // beside the paper, over no sprite
+        var from = new Vector2(60f, 540f); // at the paper's edge, over no sprite
 
         UIPointerDriver.Drag(_bed.Game.Host, from, from + new Vector2(0f, pixels));
 
         Assert.Equal(CameraLimit(before + pixels * -0.01f), _bed.CameraY, 4);
         Assert.Equal(0f, _bed.Camera.Transform.Position.X);
+    }
+
+    [Theory]
+    [InlineData(2050, 1080, 0f)]
+    [InlineData(1920, 1080, 0f)]
+    [InlineData(2050, 1080, -0.75f)] // the lowest the start node gets: jitter -1.5, pulled a tenth of the way up
+    [InlineData(1920, 1080, -0.75f)]
+    public void ThePaperCoversTheWholeViewAtBothEndsOfTheDrag(int width, int height, float startHeight)
+    {
+        _bed.Game.Runtime.Screen.SetResolution(width, height, false);
+        _bed.Start.position = new Vector2(_bed.Start.position.X, startHeight);
+        _bed.LoadMap();
+        var screen = new Vector2(width, height);
+        var paper = _bed.Game.Runtime.Scenes.FindObjectOfType<MapCloth>()!.GetComponent<SpriteRenderer>()!;
+        var size = paper.Size;
+        var pivot = paper.Sprite!.Pivot;
+        var corner = new Vector2(paper.Transform.Position.X, paper.Transform.Position.Y) - pivot * size;
+        var from = new Vector2(60f, 540f);
+
+        foreach (var (pixels, limit) in new[] { (5000f, CameraLimit(float.MinValue)), (-20000f, CameraLimit(float.MaxValue)) })
+        {
+            UIPointerDriver.Drag(_bed.Game.Host, from, from + new Vector2(0f, pixels));
+            Assert.Equal(limit, _bed.CameraY, 4);
+            foreach (var point in new[] { Vector2.Zero, new Vector2(width, 0f), screen, new Vector2(0f, height) })
+            {
+                var world = _bed.Camera.ScreenToWorld(point, screen);
+                Assert.True(
+                    world.X >= corner.X && world.X <= corner.X + size.X && world.Y >= corner.Y && world.Y <= corner.Y + size.Y,
+                    $"screen corner {point} at camera height {_bed.CameraY} sees {world}, off the paper from {corner} of size {size}");
+            }
+        }
     }
 
     [Fact]

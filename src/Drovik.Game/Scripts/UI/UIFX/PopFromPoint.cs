@@ -81,17 +81,22 @@ public class PopFromPoint : Component
         _sequence.OnComplete(() => SceneObject.SetActive(false));
     }
 
+    /// <summary>The root canvas as it stands now: a window's canvas is placed under the UI root after its element is created.</summary>
+    private Canvas? Root => rootCanvas is { IsAlive: true } canvas ? canvas.RootCanvas : null;
+
     private Vector2 ElementPoint(Vector2 point)
     {
-        var world = rootCanvas is not null ? rootCanvas.Transform.TransformPoint(new Vector3(point, 0f)) : new Vector3(point, 0f);
+        var root = Root;
+        var world = root is not null ? root.Transform.TransformPoint(new Vector3(point, 0f)) : new Vector3(point, 0f);
         return ScreenToRectPosition(WorldToScreenPoint(world));
     }
 
-    private Vector2 WorldToScreenPoint(Vector3 worldPoint)
-    {
-        var camera = rootCanvas?.RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? null : rootCanvas?.EffectiveCamera;
-        return UIRectUtility.WorldToScreenPoint(camera, worldPoint, new Vector2(Engine.Screen.Width, Engine.Screen.Height));
-    }
+    /// <summary>
+    /// A UI world point's screen pixels. Screen-space canvases, overlay or drawn by the UI camera, lay UI world space
+    /// out in screen pixels, so the point is its own screen point for both.
+    /// </summary>
+    private Vector2 WorldToScreenPoint(Vector3 worldPoint) =>
+        UIRectUtility.WorldToScreenPoint(null, worldPoint, new Vector2(Engine.Screen.Width, Engine.Screen.Height));
 
     private Vector2 ScreenToRectPosition(Vector2 screenPoint)
     {

@@ -6,7 +6,7 @@ using Drovik.Engine.UI;
 /// Fills a hero detail card (the roster's and the recruitment window's): name, weapon word and portrait by troop
 /// kind, and the five values. A kind outside the weapon table leaves the word and the portrait as they were.
 /// </summary>
-internal static class OrvaneDetailCard
+public static class OrvaneDetailCard
 {
     public const string NamePath = "OrvaneName";
     public const string DescPath = "OrvaneSkill/DescPanel/Desc";
