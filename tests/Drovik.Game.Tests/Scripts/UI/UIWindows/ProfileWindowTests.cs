@@ -147,4 +147,24 @@ public sealed class ProfileWindowTests
         Assert.Equal("P3", SaveData.player_data!.player.SkinID);
         Assert.DoesNotContain(bed.Log.Messages(LogLevel.Warning), m => m.StartsWith("Not found ui element", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TheNextBattlesGeneralWearsTheSkinTheProfileShowed()
+    {
+        using var bed = new Drovik.Game.Tests.Scripts.Battle.BattleBed();
+        SaveData.NewGame(SaveData.DefaultSaveName).tutorial = 99;
+        bed.Windows.OpenWindow<UIPlayerPanel>(UIPlayerPanel.Key, Array.Empty<object>());
+        bed.Game.Step(3);
+        Assert.True(bed.Windows.GetWindow<UIPlayerPanel>(out var profile) && profile!.IsPrepare);
+        RectTransform At(string path) => RectTransform.Of(profile!.GetUIElement(path)!.SceneObject);
+        UIPointerDriver.Click(bed.Game.Host, At(UIPlayerPanel.PreviousPath));
+        UIPointerDriver.Click(bed.Game.Host, At(UIPlayerPanel.ClosePath));
+        bed.Game.Step(2);
+        Assert.False(bed.Windows.GetWindow<UIPlayerPanel>(out _));
+
+        bed.Deploy(Drovik.Game.Tests.Scripts.Battle.BattleBed.Troop("S1", 5));
+        bed.Fight(Orvane.Battle.BattleMode.Normal, new List<Army>());
+
+        Assert.Equal(PlayerSkinData.Get("P3")!.name, bed.General()!.Character!.Model!.Name);
+    }
 }
