@@ -10,7 +10,7 @@ using Drovik.Engine.UI.Layout;
 /// </summary>
 public static class ActionPanelAsset
 {
-    public static readonly Vector2 PanelSize = new(1300f, 860f);
+    public static readonly Vector2 PanelSize = new(1300f, 760f);
     public static readonly Vector2 ChoiceSize = new(980f, 84f);
 
     public const float ChoiceGap = 14f;
@@ -21,24 +21,24 @@ public static class ActionPanelAsset
         UIStyle.Veil(root.Transform, "Veil");
         var centre = new Vector2(0.5f, 0.5f);
         var panel = UIStyle.Framed(root.Transform, "Panel", PanelSize);
-        UIStyle.Place(panel, centre, Vector2.Zero);
+        UIStyle.Place(panel, centre, new Vector2(0f, -60f));
         var title = UIStyle.Title(panel.Transform, "Title", "事件", new Vector2(320f, 90f), UIStyle.TitleFontSize);
         UIStyle.Place(RectTransform.Of(title.Transform.Parent!.SceneObject), new Vector2(0.5f, 1f), new Vector2(0f, -20f));
 
         var picture = UIStyle.Icon(panel.Transform, "ActionImage", "Sprites/Map/NodeEvent", new Vector2(220f, 220f));
         UIStyle.Place(picture, new Vector2(0f, 1f), new Vector2(80f, -140f));
 
-        var text = UIStyle.Label(panel.Transform, "Description", string.Empty, new Vector2(880f, 260f), UIStyle.HeadingFontSize, UIAlignment.UpperLeft);
+        var text = UIStyle.Label(panel.Transform, "Description", string.Empty, new Vector2(880f, 220f), UIStyle.HeadingFontSize, UIAlignment.UpperLeft);
         text.WrapText = true;
         UIStyle.Place(text, new Vector2(0f, 1f), new Vector2(340f, -140f));
 
         var count = UIActionPanel.ChoiceCount;
         var listHeight = count * (ChoiceSize.Y + ChoiceGap) - ChoiceGap;
         var choices = UIBuild.Rect(panel.Transform, "Choices", new Vector2(ChoiceSize.X, listHeight));
-        UIStyle.Place(choices, new Vector2(0.5f, 0f), new Vector2(0f, 60f));
+        UIStyle.Place(choices, new Vector2(0.5f, 0f), new Vector2(0f, 56f));
         var layout = choices.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = ChoiceGap;
-        layout.ChildAlignment = UIAlignment.UpperCenter;
+        layout.ChildAlignment = UIAlignment.LowerCenter;
         for (var i = 1; i <= count; i++)
         {
             UIStyle.Button(choices.Transform, "Button_" + i, string.Empty, ChoiceSize);

@@ -4,16 +4,13 @@ using Drovik.Engine.UI;
 
 /// <summary>
 /// An army card for the node dialog, the picks and the store: a dark field with the troop's portrait ("Portrait"),
-/// its name ("Name") and its soldier count ("Count", top right), a glow frame ("Zoom") lit while the pointer is over
-/// it, clickable as a whole, and the tooltip anchors "InfoRight" (beside its right edge) and "InfoLeft" (a tooltip's
-/// width beyond its left edge), both at the card's top.
+/// its name ("Name") and its soldier count ("CountChip/Count", top right), a glow frame ("Zoom") lit while the pointer is over
+/// it, clickable as a whole, and the tooltip anchors "InfoRight" and "InfoLeft", where the centre of a troop tooltip
+/// beside the card's right or left edge goes.
 /// </summary>
 public static class ArmyCardAsset
 {
-    /// <summary>Room kept for the troop tooltip on the left of a card whose tooltip opens there.</summary>
-    public const float TooltipWidth = 600f;
-
-    public const float TooltipGap = 12f;
+    public const float TooltipGap = 16f;
 
     /// <summary>A card template named <paramref name="name"/>: a holder of the card's size with the card "Card" filling it.</summary>
     public static SceneObject Template(string name, Vector2 size, float fontSize)
@@ -24,7 +21,8 @@ public static class ArmyCardAsset
         return holder.SceneObject;
     }
 
-    public static ArmySlot Build(Transform parent, string name, Vector2 size, float fontSize)
+    /// <summary>An army card; without <paramref name="withCount"/> (an offer of single soldiers) it has no count.</summary>
+    public static ArmySlot Build(Transform parent, string name, Vector2 size, float fontSize, bool withCount = true)
     {
         var face = UIStyle.Sliced(parent, name, size, UIStyle.FieldSprite, UIStyle.FieldBorder);
         var button = face.SceneObject.AddComponent<Button>();
@@ -42,19 +40,27 @@ public static class ArmyCardAsset
         label.Color = UIStyle.Gold;
         UIStyle.Place(label, new Vector2(0.5f, 0f), new Vector2(0f, UIStyle.FieldBorder * 0.5f));
 
-        var count = UIStyle.Label(face.Transform, "Count", string.Empty, new Vector2(size.X * 0.5f, fontSize + 8f), fontSize, UIAlignment.MiddleRight);
-        RectTransform.Of(count.SceneObject).Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-UIStyle.FieldBorder, -UIStyle.FieldBorder * 0.5f), new Vector2(size.X * 0.5f, fontSize + 8f));
+        // The count on a dark chip over the portrait's top-right corner, readable on the light portrait.
+        Label? count = null;
+        if (withCount)
+        {
+            var chipSize = new Vector2(size.X * 0.45f, fontSize + 6f);
+            var chip = UIStyle.Sliced(face.Transform, "CountChip", chipSize, UIStyle.FieldSprite, UIStyle.FieldBorder * 0.5f);
+            chip.RaycastTarget = false;
+            RectTransform.Of(chip.SceneObject).Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-4f, -4f), chipSize);
+            count = UIStyle.Label(chip.Transform, "Count", string.Empty, chipSize, fontSize - 4f, UIAlignment.MiddleCenter);
+            count.Color = UIStyle.Gold;
+            RectTransform.Of(count.SceneObject).Stretch();
+        }
 
-        var zoom = UIStyle.Sliced(face.Transform, "Zoom", size, UIStyle.PanelSprite, UIStyle.PanelBorder);
-        zoom.FillCenter = false;
+        var zoom = UIStyle.Sliced(face.Transform, "Zoom", size + new Vector2(24f, 24f), "Sprites/UI/CardGlow", 24f);
         zoom.RaycastTarget = false;
-        zoom.Color = UIStyle.Gold;
-        RectTransform.Of(zoom.SceneObject).Stretch();
 
+        var reach = TooltipGap + InformationPanelAsset.TooltipSize.X / 2f;
         var right = UIBuild.Rect(face.Transform, "InfoRight", Vector2.Zero);
-        UIStyle.Place(right, new Vector2(1f, 1f), new Vector2(TooltipGap, 0f));
+        UIStyle.Place(right, new Vector2(1f, 0.5f), new Vector2(reach, 0f));
         var left = UIBuild.Rect(face.Transform, "InfoLeft", Vector2.Zero);
-        UIStyle.Place(left, new Vector2(0f, 1f), new Vector2(-TooltipGap - TooltipWidth, 0f));
+        UIStyle.Place(left, new Vector2(0f, 0.5f), new Vector2(-reach, 0f));
 
         var slot = face.SceneObject.AddComponent<ArmySlot>();
         slot.warriorImage = portrait;

@@ -4,13 +4,13 @@ using Drovik.Engine.UI;
 
 /// <summary>
 /// A buff card: a dark field with the buff's icon ("Icon") over its gold name ("Name"), clickable as a whole, with
-/// the tooltip anchors "InfoRight" (beside its right edge) and "InfoLeft" (a tooltip's width beyond its left edge),
-/// both at the card's top, where the tooltip's top-left corner goes.
+/// the tooltip anchors "InfoRight" and "InfoLeft", where the centre of a buff tooltip beside the card's right or left
+/// edge goes.
 /// </summary>
 public static class BuffCardAsset
 {
     /// <summary>Gap between a card and its tooltip.</summary>
-    public const float TooltipGap = 12f;
+    public const float TooltipGap = 16f;
 
     /// <summary>A card template named <paramref name="name"/>: a holder of the card's size with the card "Card" filling it.</summary>
     public static SceneObject Template(string name, Vector2 size, float fontSize)
@@ -39,10 +39,11 @@ public static class BuffCardAsset
         label.Color = UIStyle.Gold;
         UIStyle.Place(label, new Vector2(0.5f, 0f), new Vector2(0f, UIStyle.FieldBorder * 0.5f));
 
+        var reach = TooltipGap + BuffInformationAsset.Size.X / 2f;
         var right = UIBuild.Rect(face.Transform, "InfoRight", Vector2.Zero);
-        UIStyle.Place(right, new Vector2(1f, 1f), new Vector2(TooltipGap, 0f));
+        UIStyle.Place(right, new Vector2(1f, 0.5f), new Vector2(reach, 0f));
         var left = UIBuild.Rect(face.Transform, "InfoLeft", Vector2.Zero);
-        UIStyle.Place(left, new Vector2(0f, 1f), new Vector2(-TooltipGap - BuffInformationAsset.Size.X, 0f));
+        UIStyle.Place(left, new Vector2(0f, 0.5f), new Vector2(-reach, 0f));
 
         var slot = face.SceneObject.AddComponent<BuffSlot>();
         slot.BuffImage = icon;

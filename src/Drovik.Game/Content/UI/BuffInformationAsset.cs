@@ -3,18 +3,17 @@ using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
 
 /// <summary>
-/// The buff tooltip "BuffInformation" of the information window: a framed plate, hung by its top-left corner, with
-/// the buff's name ("Name") over what it does ("Skill"). It takes no pointer hits, so it never steals the hover.
+/// The buff tooltip "BuffInformation" of the information window: a framed plate, placed by its centre, with the
+/// buff's name ("Name") over what it does ("Skill"). It takes no pointer hits, so it never steals the hover.
 /// </summary>
 public static class BuffInformationAsset
 {
-    public static readonly Vector2 Size = new(560f, 230f);
+    public static readonly Vector2 Size = new(640f, 230f);
 
     public static BuffInformation Build(Transform parent)
     {
         var plate = UIStyle.Framed(parent, "BuffInformation", Size);
         plate.RaycastTarget = false;
-        RectTransform.Of(plate.SceneObject).Set(Vector2.Zero, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Size);
 
         var inner = Size.X - 2f * UIStyle.PanelBorder;
         var name = UIStyle.Label(plate.Transform, "Name", string.Empty, new Vector2(inner, 56f), UIStyle.HeadingFontSize);

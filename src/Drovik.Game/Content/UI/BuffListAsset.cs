@@ -24,7 +24,7 @@ public static class BuffListAsset
     {
         var root = WindowAsset.Root(UIBuffList.Key);
         var army = UIBuild.Rect(root.Transform, "Army", Vector2.Zero);
-        army.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(HiddenX - ShownX + PanelSize.X, 0f) * 0.5f + new Vector2(0f, -50f), Vector2.Zero);
+        army.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(PanelSize.X / 2f - ShownX, -50f), Vector2.Zero);
 
         var panel = UIStyle.Framed(army.Transform, "UI", PanelSize);
         UIStyle.Place(panel, new Vector2(0.5f, 0.5f), new Vector2(HiddenX, 0f));

@@ -11,7 +11,7 @@ using Drovik.Engine.UI.Layout;
 /// </summary>
 public static class NodeChoseAsset
 {
-    public static readonly Vector2 PanelSize = new(760f, 960f);
+    public static readonly Vector2 PanelSize = new(760f, 840f);
     public static readonly Vector2 CardSize = new(128f, 160f);
     public static readonly Vector2 ButtonSize = new(200f, 84f);
 
@@ -23,7 +23,7 @@ public static class NodeChoseAsset
     {
         var root = WindowAsset.Root(UINodeChose.RootName);
         var panel = UIStyle.Framed(root.Transform, "Panel", PanelSize);
-        UIStyle.Place(panel, new Vector2(1f, 0.5f), new Vector2(-UIStyle.ScreenMargin, -30f));
+        UIStyle.Place(panel, new Vector2(1f, 0.5f), new Vector2(-UIStyle.ScreenMargin, -80f));
 
         var top = new Vector2(0.5f, 1f);
         var plateSize = new Vector2(300f, 90f);
@@ -35,9 +35,9 @@ public static class NodeChoseAsset
         UIStyle.Place(title, top, new Vector2(0f, -30f));
 
         var inner = PanelSize.X - 2f * UIStyle.PanelBorder;
-        var descriptionPanel = UIStyle.Sliced(panel.Transform, "DescriptionPanel", new Vector2(inner, 250f), UIStyle.FieldSprite, UIStyle.FieldBorder);
+        var descriptionPanel = UIStyle.Sliced(panel.Transform, "DescriptionPanel", new Vector2(inner, 200f), UIStyle.FieldSprite, UIStyle.FieldBorder);
         descriptionPanel.RaycastTarget = false;
-        UIStyle.Place(descriptionPanel, new Vector2(0.5f, 1f), new Vector2(0f, -140f));
+        UIStyle.Place(descriptionPanel, new Vector2(0.5f, 1f), new Vector2(0f, -130f));
         var text = UIBuild.RichLabel(descriptionPanel.Transform, "Text", Vector2.Zero, string.Empty, UIStyle.TextFontSize, UIAlignment.UpperLeft);
         text.Color = UIStyle.Text;
         text.RaycastTarget = false;
@@ -46,7 +46,7 @@ public static class NodeChoseAsset
 
         var armiesHeight = 2f * CardSize.Y + CardGap;
         var armies = UIBuild.Rect(panel.Transform, "Armies", new Vector2(Columns * CardSize.X + (Columns - 1) * CardGap, armiesHeight));
-        UIStyle.Place(armies, new Vector2(0.5f, 1f), new Vector2(0f, -420f));
+        UIStyle.Place(armies, new Vector2(0.5f, 1f), new Vector2(0f, -350f));
         var grid = armies.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = CardSize;
         grid.Spacing = new Vector2(CardGap, CardGap);

@@ -11,7 +11,7 @@ using Drovik.Engine.UI.Layout;
 /// </summary>
 public static class StorePanelAsset
 {
-    public static readonly Vector2 PanelSize = new(1860f, 900f);
+    public static readonly Vector2 PanelSize = new(1860f, 800f);
     public static readonly Vector2 SlotSize = new(260f, 470f);
     public static readonly Vector2 CardSize = new(240f, 300f);
     public static readonly Vector2 BuyButtonSize = new(200f, 76f);
@@ -21,15 +21,18 @@ public static class StorePanelAsset
 
     public const int SlotsPerRow = 3;
 
+    /// <summary>The panel sits this far below the screen's middle, clear of the top bar.</summary>
+    private const float PanelY = -70f;
+
     public static SceneObject Build()
     {
         var root = WindowAsset.Root(UIStorePanel.Key);
         UIStyle.Veil(root.Transform, "Veil");
         var centre = new Vector2(0.5f, 0.5f);
         var panel = UIStyle.Framed(root.Transform, "Panel", PanelSize);
-        UIStyle.Place(panel, centre, new Vector2(0f, -40f));
+        UIStyle.Place(panel, centre, new Vector2(0f, PanelY));
         var title = UIStyle.Title(root.Transform, "Title", "商店", new Vector2(320f, 90f), UIStyle.TitleFontSize);
-        UIStyle.Place(RectTransform.Of(title.Transform.Parent!.SceneObject), centre, new Vector2(0f, PanelSize.Y / 2f - 40f));
+        UIStyle.Place(RectTransform.Of(title.Transform.Parent!.SceneObject), centre, new Vector2(0f, PanelY + PanelSize.Y / 2f));
 
         var rowWidth = SlotsPerRow * SlotSize.X + (SlotsPerRow - 1) * SlotGap;
         var warriors = Side(panel.Transform, "WarriorStore", "兵马", rowWidth, -rowWidth / 2f - 60f);
@@ -47,7 +50,7 @@ public static class StorePanelAsset
         Side(panel.Transform, "BuffStore", "军略", rowWidth, rowWidth / 2f + 60f);
 
         var quit = UIStyle.Button(root.Transform, "Quit", "离开", new Vector2(220f, 84f));
-        UIStyle.Place(quit, centre, new Vector2(PanelSize.X / 2f - 170f, PanelSize.Y / 2f - 40f - 70f));
+        UIStyle.Place(quit, centre, new Vector2(PanelSize.X / 2f - 170f, PanelY + PanelSize.Y / 2f - 80f));
 
         return WindowAsset.Finish(root, WarriorSlotTemplate(), BuffSlotTemplate());
     }
@@ -56,7 +59,7 @@ public static class StorePanelAsset
     private static Transform Side(Transform panel, string name, string heading, float rowWidth, float x)
     {
         var side = UIBuild.Rect(panel, name, new Vector2(rowWidth, SlotSize.Y));
-        UIStyle.Place(side, new Vector2(0.5f, 0.5f), new Vector2(x, 40f));
+        UIStyle.Place(side, new Vector2(0.5f, 0.5f), new Vector2(x, 10f));
         var label = UIStyle.Label(side.Transform, "Heading", heading, new Vector2(rowWidth, 60f), UIStyle.HeadingFontSize, UIAlignment.MiddleCenter);
         label.Color = UIStyle.MutedText;
         UIStyle.Place(label, new Vector2(0.5f, 1f), new Vector2(0f, 80f));
@@ -71,7 +74,7 @@ public static class StorePanelAsset
     {
         var holder = Offer("WarriorStoreSlot", out var price, out var buy);
         var slot = holder.SceneObject.AddComponent<WarriorStoreSlot>();
-        var card = ArmyCardAsset.Build(holder.Transform, "Card", CardSize, UIStyle.TextFontSize);
+        var card = ArmyCardAsset.Build(holder.Transform, "Card", CardSize, UIStyle.TextFontSize, withCount: false);
         UIStyle.Place(card, new Vector2(0.5f, 1f), Vector2.Zero);
         slot.armySlot = card;
         slot.priceText = price;

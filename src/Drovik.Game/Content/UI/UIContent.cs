@@ -25,17 +25,17 @@ public static class UIContent
         RegisterAsset(catalog, UIPlayerPanel.Key, PlayerPanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, BattlePanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, ClearPanelAsset.Build);
-        RegisterAsset(catalog, UIInformationPanel.Key, InformationPanelAsset.Build);
-        RegisterAsset(catalog, UIOrvaneListPanel.Key, OrvaneListPanelAsset.Build);
-        RegisterAsset(catalog, UIOrvaneRecruitPanel.Key, OrvaneRecruitPanelAsset.Build);
-        RegisterAsset(catalog, UIInitialArmyChose.Key, InitialArmyChoseAsset.Build);
-        RegisterAsset(catalog, UIArmyList.Key, ArmyListAsset.Build);
         RegisterAsset(catalog, UIActionPanel.Key, ActionPanelAsset.Build);
         RegisterAsset(catalog, UIBuffList.Key, BuffListAsset.Build);
         RegisterAsset(catalog, UIBuffChose.Key, BuffChoseAsset.Build);
         RegisterAsset(catalog, UIArmyChose.Key, ArmyChoseAsset.Build);
         RegisterAsset(catalog, UIStorePanel.Key, StorePanelAsset.Build);
         RegisterAsset(catalog, UINodeChose.Key, NodeChoseAsset.Build);
+        RegisterAsset(catalog, UIInformationPanel.Key, InformationPanelAsset.Build);
+        RegisterAsset(catalog, UIOrvaneListPanel.Key, OrvaneListPanelAsset.Build);
+        RegisterAsset(catalog, UIOrvaneRecruitPanel.Key, OrvaneRecruitPanelAsset.Build);
+        RegisterAsset(catalog, UIInitialArmyChose.Key, InitialArmyChoseAsset.Build);
+        RegisterAsset(catalog, UIArmyList.Key, ArmyListAsset.Build);
 
         // Windows whose screens come later: their roots alone, so that every window opened today finds its asset.
         foreach (var key in new[]

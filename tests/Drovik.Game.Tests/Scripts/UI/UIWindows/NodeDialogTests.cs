@@ -224,4 +224,74 @@ public sealed class NodeDialogTests : IDisposable
         Assert.Same(dialog, OpenDialogOn(second));
         Assert.Equal("事件", dialog.GetUIComponent<Label>(UINodeChose.TitlePath)!.Text);
     }
+
+    [Fact]
+    public void HoveringAnEnemyCardOpensTheTroopTooltipWithItsHealthyAndHurtSoldiers()
+    {
+        Windows.OpenWindow<UIInformationPanel>(UIInformationPanel.Key, Array.Empty<object>());
+        var node = FirstReachable;
+        var row = WarriorData.GetAll()[1];
+        node.type = NodeType.Battle;
+        node.nodeInf = new BattleInformation(new List<Army> { new(row, 7, 3), new(row, 2, 0) }, 1, 50, 10);
+        var dialog = OpenDialogOn(node);
+        var info = _map.Windows.Windows.GetWindow<UIInformationPanel>(out var panel) ? panel! : throw new InvalidOperationException();
+        var tooltip = info.GetUIElement(UIInformationPanel.WarriorInformationPath)!;
+        Assert.False(tooltip.SceneObject.ActiveSelf);
+        var card = dialog.armySlotPool[0];
+
+        UIPointerDriver.MoveTo(_map.Game.Host, UIRectUtility.ScreenCenter(RectTransform.Of(card.SceneObject)));
+        _map.Game.Step();
+
+        Assert.True(tooltip.SceneObject.ActiveSelf);
+        var body = tooltip.SceneObject.GetComponent<WarriorInformation>()!;
+        Assert.Equal("健康 7 | 受伤 3", body.condition!.Text);
+        Assert.Equal(row.name, body.warriorName!.Text);
+        Assert.Equal("秦", body.Country!.Text);
+        Assert.Equal(card.InfoOffsetR!.Position.X, tooltip.Position.X);
+
+        UIPointerDriver.MoveTo(_map.Game.Host, new System.Numerics.Vector2(2f, 2f));
+        _map.Game.Step();
+        Assert.False(tooltip.SceneObject.ActiveSelf);
+
+        UIPointerDriver.MoveTo(_map.Game.Host, UIRectUtility.ScreenCenter(RectTransform.Of(card.SceneObject)));
+        _map.Game.Step();
+        Assert.True(tooltip.SceneObject.ActiveSelf);
+        Press(dialog, UINodeChose.CancelPath);
+        Assert.False(tooltip.SceneObject.ActiveSelf);
+    }
+
+    public static TheoryData<string> WindowsOverTheMap => new() { UIBuffChose.Key, UIArmyChose.Key, UIStorePanel.Key, UIActionPanel.Key };
+
+    [Theory]
+    [MemberData(nameof(WindowsOverTheMap))]
+    public void WhileAPickTheStoreOrAnEventIsOpenNoNodeCanBeClicked(string key)
+    {
+        BaseData<ActionData>.Load(DataModule.ActionPath);
+        var type = key switch
+        {
+            UIBuffChose.Key => typeof(UIBuffChose),
+            UIArmyChose.Key => typeof(UIArmyChose),
+            UIStorePanel.Key => typeof(UIStorePanel),
+            _ => typeof(UIActionPanel),
+        };
+        Windows.OpenWindow(type, key, Array.Empty<object>());
+        _map.Game.Step(2);
+        var node = FirstReachable;
+
+        UIPointerDriver.MoveTo(_map.Game.Host, _map.ScreenOf(node));
+        _map.Game.Step();
+        Assert.Null(_map.Game.Runtime.UI.EventSystem.Pointer.CurrentSpriteHit);
+        UIPointerDriver.Press(_map.Game.Host);
+        UIPointerDriver.Release(_map.Game.Host);
+        _map.Game.Step(2);
+
+        Assert.Null(_map.Dialog);
+        Assert.Same(_map.Start, _map.Module.playerNode);
+
+        Windows.CloseWindow(type);
+        _map.Game.Step();
+        _map.Click(node);
+        _map.Game.Step(2);
+        Assert.NotNull(_map.Dialog);
+    }
 }

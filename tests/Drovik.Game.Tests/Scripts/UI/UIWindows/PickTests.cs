@@ -16,7 +16,7 @@ public sealed class PickTests : IDisposable
     /// <summary>The offer cards of an open pick, in offer order.</summary>
     private List<RectTransform> Cards<T>(string panelPath) where T : CanvasWindow =>
         _bed.Element<T>(panelPath).Transform.Children
-            .Select(holder => RectTransform.Of(holder.SceneObject.Transform.Find("Card")!.SceneObject))
+            .Select(holder => RectTransform.Of((holder.Find("Card") ?? holder).SceneObject))
             .ToList();
 
     private static void Reseed(int seed, int earlierDraws)
