@@ -193,6 +193,9 @@ public sealed class ArmyScreensTests
             script.Click(() => Element<UIStartPanel>(UIStartPanel.StartGamePath));
             script.Until(() => Windows.GetWindow<UIHomePanel>(out var home) && home!.IsPrepare);
             script.Wait(SettleFrames);
+            // A new save asks about the tutorial first; this player skips it.
+            script.Until(() => Windows.GetWindow<UITutorialPanel>(out var intro) && intro!.IsPrepare);
+            script.Click(() => Element<UITutorialPanel>(UITutorialPanel.SkipPath));
 
             script.Click(() => Element<UIHomePanel>(UIHomePanel.RecruitPath));
             script.Until(() => Windows.GetWindow<UIOrvaneRecruitPanel>(out var w) && w!.IsPrepare);

@@ -77,6 +77,7 @@ public sealed class GameTestRuntime : IDisposable
         Orvane.Battle.Gate.ResetForTests();
         Orvane.Battle.EnemyCamp.ResetForTests();
         Orvane.Battle.AgentsSpawner.ResetForTests();
+        Lumivo.UITutorialManager.OnButtonFocus = Lumivo.UITutorialManager.NewButtonFocusEvent();
     }
 
     public void Dispose()

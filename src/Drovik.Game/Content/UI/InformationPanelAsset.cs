@@ -3,7 +3,8 @@ using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
 
 /// <summary>
-/// The information window: the troop tooltip "InformationPanel/WarriorInformation", a framed card with the troop's
+/// The information window: the buff tooltip "InformationPanel/BuffInformation" and the troop tooltip
+/// "InformationPanel/WarriorInformation", a framed card with the troop's
 /// name, its healthy and hurt soldiers, six values with their captions, the state and the skill text. It takes no
 /// pointer hits, so the card under the pointer keeps them. The tooltip is placed by its centre.
 /// </summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
+using Lumivo;
 
 /// <summary>
 /// The hero cards: <see cref="Orvane"/> builds an <see cref="OrvaneSlot"/> card (portrait "Icon", name "Name", and the
@@ -32,6 +33,11 @@ public static class OrvaneCardAsset
         var detail = UIStyle.Button(card.Transform, "BtnDetail", "详情", buttonSize, font);
         Corner(detail.SceneObject, new Vector2(right, -size.Y * 0.24f), new Vector2(0f, 0.5f));
         var move = UIStyle.Button(card.Transform, "BtnTransport", moveCaption, buttonSize, font);
+        if (!isBag)
+        {
+            TutorialTags.Tag(move, ButtonID.home_orvaneAdd);
+        }
+
         Corner(move.SceneObject, new Vector2(right + buttonSize.X + pad, -size.Y * 0.24f), new Vector2(0f, 0.5f));
         var slot = card.SceneObject.AddComponent<OrvaneSlot>();
         slot.isBag = isBag;
@@ -53,7 +59,7 @@ public static class OrvaneCardAsset
         var label = UIStyle.Label(card.Transform, "Name", string.Empty, new Vector2(150f, 44f), UIStyle.TextFontSize, UIAlignment.MiddleCenter);
         label.Color = UIStyle.Gold;
         Corner(label.SceneObject, new Vector2(size.Y, 24f), new Vector2(0f, 0.5f));
-        var detail = UIStyle.Button(card.Transform, "BtnDetail", "详情", new Vector2(150f, 44f), UIStyle.SmallFontSize * 0.85f);
+        var detail = TutorialTags.Tag(UIStyle.Button(card.Transform, "BtnDetail", "详情", new Vector2(150f, 44f), UIStyle.SmallFontSize * 0.85f), ButtonID.home_orvaneButton);
         Corner(detail.SceneObject, new Vector2(size.Y, -24f), new Vector2(0f, 0.5f));
         var slot = card.SceneObject.AddComponent<RecruitSlot>();
         slot.txt = label;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
 using Drovik.Engine.UI.Layout;
+using Lumivo;
 
 /// <summary>
 /// The hero roster over the dimmed camp, beside the home window's button column (which stays in reach): a framed
@@ -54,7 +55,7 @@ public static class OrvaneListPanelAsset
         pop.startPoint = new Vector2(ListsX, DetailCentre.Y);
         pop.targetPoint = DetailCentre;
 
-        var close = UIStyle.Button(root.Transform, "BtnClose", "返回", new Vector2(220f, 64f));
+        var close = TutorialTags.Tag(UIStyle.Button(root.Transform, "BtnClose", "返回", new Vector2(220f, 64f)), ButtonID.close);
         UIStyle.Place(close, centre, new Vector2(ListsX, PanelMin.Y + 14f + 32f - ScreenCentre.Y));
 
         var bagSlot = OrvaneCardAsset.Orvane(UIOrvaneListPanel.BagTemplate, "留营", isBag: true);

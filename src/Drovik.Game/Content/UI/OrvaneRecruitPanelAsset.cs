@@ -2,6 +2,7 @@ using System.Numerics;
 using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
 using Drovik.Engine.UI.Layout;
+using Lumivo;
 
 /// <summary>
 /// The recruitment window over the dimmed camp, beside the home window's button column: a framed panel titled "招募"
@@ -46,12 +47,12 @@ public static class OrvaneRecruitPanelAsset
         var layout = grid.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = CardGap;
         layout.ChildAlignment = UIAlignment.UpperCenter;
-        var close = UIStyle.Button(list.Transform, "BtnClose", "返回", new Vector2(220f, 64f));
+        var close = TutorialTags.Tag(UIStyle.Button(list.Transform, "BtnClose", "返回", new Vector2(220f, 64f)), ButtonID.close);
         OrvaneCardAsset.Corner(close.SceneObject, Vector2.Zero, new Vector2(0.5f, 0f));
 
         var detail = OrvaneDetailAsset.Build(root.Transform);
         UIStyle.Place(detail, centre, new Vector2(PanelMax.X - 30f - OrvaneDetailAsset.Size.X / 2f - ScreenCentre.X, middleY));
-        var recruit = UIStyle.Button(detail.Transform, "BtnRecruit", "招募", new Vector2(320f, 68f));
+        var recruit = TutorialTags.Tag(UIStyle.Button(detail.Transform, "BtnRecruit", "招募", new Vector2(320f, 68f)), ButtonID.home_orvaneRecruit);
         OrvaneCardAsset.Corner(recruit.SceneObject, new Vector2(0f, 24f), new Vector2(0.5f, 0f));
         var caption = RectTransform.Of(recruit.Transform.Find(UIStyle.CaptionName)!.SceneObject);
         caption.Set(Vector2.Zero, new Vector2(0.45f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

@@ -21,6 +21,8 @@ public static class UIContent
         RegisterAsset(catalog, UISettingPanel.Key, SettingPanelAsset.Build);
         RegisterAsset(catalog, UIBarPanel.Key, BarPanelAsset.Build);
         RegisterAsset(catalog, UIVictoryPanel.Key, VictoryPanelAsset.Build);
+        RegisterAsset(catalog, UITutorialPanel.Key, TutorialPanelAsset.Build);
+        RegisterAsset(catalog, UIPlayerPanel.Key, PlayerPanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, BattlePanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, ClearPanelAsset.Build);
         RegisterAsset(catalog, UIActionPanel.Key, ActionPanelAsset.Build);
@@ -38,7 +40,7 @@ public static class UIContent
         // Windows whose screens come later: their roots alone, so that every window opened today finds its asset.
         foreach (var key in new[]
                  {
-                     UITutorialPanel.Key, UIBranchesPanel.Key, UIPlayerPanel.Key,
+                     UIBranchesPanel.Key,
                  })
         {
             RegisterAsset(catalog, key, () => EmptyWindowAsset.Build(key));

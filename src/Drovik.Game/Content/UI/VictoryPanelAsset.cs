@@ -4,7 +4,8 @@ using Drovik.Engine.UI;
 
 /// <summary>
 /// The victory window: over a dark veil, the framed panel "VictoryPanel/Victory" with its title, the exploit won
-/// ("Victory/Image_exploit/COUNT", beside the exploit icon) and the return button "Victory/BtnReturn".
+/// ("Victory/Image_exploit/COUNT", beside the exploit icon), the hidden could-not-save line "Victory/SaveFailed" and the
+/// return button "Victory/BtnReturn".
 /// </summary>
 public static class VictoryPanelAsset
 {
@@ -24,6 +25,7 @@ public static class VictoryPanelAsset
         count.Color = UIStyle.Gold;
         UIStyle.Place(count, new Vector2(1f, 0.5f), new Vector2(236f, 0f));
 
+        SaveFailedLineAsset.Add(panel.Transform, new Vector2(0f, -70f));
         UIStyle.Place(UIStyle.Button(panel.Transform, "BtnReturn", "返回大营", new Vector2(320f, 96f)), centre, new Vector2(0f, -160f));
         return WindowAsset.Finish(root);
     }
