@@ -21,6 +21,8 @@ public static class UIContent
         RegisterAsset(catalog, UISettingPanel.Key, SettingPanelAsset.Build);
         RegisterAsset(catalog, UIBarPanel.Key, BarPanelAsset.Build);
         RegisterAsset(catalog, UIVictoryPanel.Key, VictoryPanelAsset.Build);
+        RegisterAsset(catalog, UIBranchesPanel.Key, BranchesPanelAsset.Build);
+        RegisterAsset(catalog, UICheatPanel.Key, CheatPanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, BattlePanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, ClearPanelAsset.Build);
 
@@ -34,7 +36,7 @@ public static class UIContent
         foreach (var key in new[]
                  {
                      UITutorialPanel.Key, UIInformationPanel.Key, UIInitialArmyChose.Key, UIOrvaneListPanel.Key,
-                     UIOrvaneRecruitPanel.Key, UIBranchesPanel.Key, UIPlayerPanel.Key,
+                     UIOrvaneRecruitPanel.Key, UIPlayerPanel.Key,
                  })
         {
             RegisterAsset(catalog, key, () => EmptyWindowAsset.Build(key));
