@@ -238,6 +238,8 @@ public static class ArtJobs
             new IconJob("Sprites/UI/AimMark.png", "crosshair", 96, 96,
                 new IconStyle(Palette.GoldLight, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.04f)),
             new ShapeJob("Sprites/UI/SelectFrame.png", 96, 96, HudShapes.SelectionRing),
+            new ShapeJob("Sprites/UI/TooltipArrow.png", 56, 40, HudShapes.TooltipArrow),
+            new ShapeJob("Sprites/UI/CardGlow.png", 96, 96, HudShapes.CardGlow),
             new IconJob("Sprites/UI/IconVictory.png", "laurels-trophy", 128, 128,
                 new IconStyle(Palette.Gold, Outline: Palette.Bronze, OutlinePixels: 3f, PaddingFraction: 0.04f)),
             new IconJob("Sprites/UI/IconDefeat.png", "tattered-banner", 128, 128,

@@ -57,6 +57,35 @@ public static class HudShapes
         canvas.DrawRoundRect(rect, 12f, 12f, gold);
     }
 
+    /// <summary>The tutorial tooltip's pointer: a gold triangle with an ink edge, pointing down.</summary>
+    public static void TooltipArrow(SKCanvas canvas, int width, int height)
+    {
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(4f, 4f);
+        builder.LineTo(width - 4f, 4f);
+        builder.LineTo(width / 2f, height - 4f);
+        builder.Close();
+        using var path = builder.Detach();
+        using var gold = new SKPaint { IsAntialias = true, Color = Palette.GoldLight };
+        canvas.DrawPath(path, gold);
+        using var ink = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4f, StrokeJoin = SKStrokeJoin.Round, Color = Palette.Ink };
+        canvas.DrawPath(path, ink);
+    }
+
+    /// <summary>A soft gold glow along a rounded frame, fading inwards, transparent in the middle; everything lies within 24 pixels of the edge.</summary>
+    public static void CardGlow(SKCanvas canvas, int width, int height)
+    {
+        const int rings = 8;
+        for (int i = 0; i < rings; i++)
+        {
+            float inset = 3f + i * 2.5f;
+            var rect = new SKRect(inset, inset, width - inset, height - inset);
+            byte alpha = (byte)(230 * (1f - i / (float)rings) * (1f - i / (float)rings));
+            using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3f, Color = Palette.GoldLight.WithAlpha(alpha) };
+            canvas.DrawRoundRect(rect, 14f, 14f, paint);
+        }
+    }
+
     private static void Dot(SKCanvas canvas, int size, float x, float y)
     {
         float r = size * DotFraction;

@@ -18,7 +18,11 @@ public static class GameContent
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(FirstScene, BuildBoot);
-        runtime.Scenes.Register(StartScene, BuildStart);
+        runtime.Scenes.Register(StartScene, () =>
+        {
+            BuildStart();
+            new SceneObject("MenuTutorial").AddComponent<Lumivo.MenuTutorialController>();
+        });
         runtime.Scenes.Register(HomeScene, BuildStart);
         UIContent.Register(runtime);
         TileTemplates.Register(runtime);

@@ -74,6 +74,7 @@ public sealed class GameTestRuntime : IDisposable
         Halvic.GroupData.glist.Clear();
         Halvic.LevelData.llist.Clear();
         Halvic.TheData.instance = null;
+        Lumivo.UITutorialManager.OnButtonFocus = Lumivo.UITutorialManager.NewButtonFocusEvent();
     }
 
     public void Dispose()

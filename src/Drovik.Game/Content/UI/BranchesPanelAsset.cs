@@ -1,3 +1,4 @@
+using Lumivo;
 using System.Numerics;
 using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
@@ -37,7 +38,7 @@ public static class BranchesPanelAsset
         UIStyle.Place(frame, centre, WindowCentre);
         var title = UIStyle.Title(root.Transform, "Title", "兵种图鉴", new Vector2(360f, 84f));
         UIStyle.Place(RectTransform.Of(title.Transform.Parent!.SceneObject), centre, WindowCentre + new Vector2(0f, WindowSize.Y / 2f));
-        var close = UIStyle.Button(root.Transform, "BtnClose", "关闭", new Vector2(180f, 80f));
+        var close = TutorialTags.Tag(UIStyle.Button(root.Transform, "BtnClose", "关闭", new Vector2(180f, 80f)), ButtonID.close);
         UIStyle.Place(close, centre, WindowCentre + new Vector2(WindowSize.X / 2f - 140f, WindowSize.Y / 2f - 70f));
 
         BuildGrid(root.Transform, centre);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drovik.Engine.Objects;
 using Drovik.Engine.UI;
+using Lumivo;
 
 /// <summary>
 /// The home window over the camp at night: a top bar "HomePanel/TopBar" with the jade ("Money/MoneyText") and exploit
@@ -35,22 +36,22 @@ public static class HomePanelAsset
         Counter(bar.Transform, "Exploit", "ExploitText", "军功", "Sprites/Icons/Exploit", new Vector2(500f, 0f));
 
         var left = new Vector2(0f, 0.5f);
-        var buttons = new (string Name, string Caption, string Icon)[]
+        var buttons = new (string Name, string Caption, string Icon, ButtonID Tag)[]
         {
-            ("BtnOrvane", "将领", "Sprites/UI/IconRoster"),
-            ("BtnRecruit", "招募", "Sprites/UI/IconRecruit"),
-            ("BtnArmy", "兵种", "Sprites/UI/IconCompendium"),
-            ("BtnHome", "主公", "Sprites/UI/IconProfile"),
+            ("BtnOrvane", "将领", "Sprites/UI/IconRoster", ButtonID.home_orvane),
+            ("BtnRecruit", "招募", "Sprites/UI/IconRecruit", ButtonID.home_recruit),
+            ("BtnArmy", "兵种", "Sprites/UI/IconCompendium", ButtonID.home_army),
+            ("BtnHome", "主公", "Sprites/UI/IconProfile", ButtonID.home_home),
         };
         var firstY = (buttons.Length - 1) * (SideButtonSize.Y + SideButtonGap) / 2f - 40f;
         for (var i = 0; i < buttons.Length; i++)
         {
-            var (name, caption, icon) = buttons[i];
-            var button = UIStyle.IconButton(root.Transform, name, caption, icon, SideButtonSize);
+            var (name, caption, icon, tag) = buttons[i];
+            var button = TutorialTags.Tag(UIStyle.IconButton(root.Transform, name, caption, icon, SideButtonSize), tag);
             UIStyle.Place(button, left, new Vector2(UIStyle.ScreenMargin + 40f, firstY - i * (SideButtonSize.Y + SideButtonGap)));
         }
 
-        var start = UIStyle.IconButton(root.Transform, "BtnStartGame", "出征", "Sprites/UI/IconMission", new Vector2(440f, 150f), UIStyle.TitleFontSize);
+        var start = TutorialTags.Tag(UIStyle.IconButton(root.Transform, "BtnStartGame", "出征", "Sprites/UI/IconMission", new Vector2(440f, 150f), UIStyle.TitleFontSize), ButtonID.home_startGame);
         UIStyle.Place(start, new Vector2(1f, 0f), new Vector2(-UIStyle.ScreenMargin - 60f, UIStyle.ScreenMargin + 60f));
         return WindowAsset.Finish(root);
     }

@@ -23,8 +23,15 @@ public static class UIContent
         RegisterAsset(catalog, UIVictoryPanel.Key, VictoryPanelAsset.Build);
         RegisterAsset(catalog, UIBranchesPanel.Key, BranchesPanelAsset.Build);
         RegisterAsset(catalog, UICheatPanel.Key, CheatPanelAsset.Build);
+        RegisterAsset(catalog, UITutorialPanel.Key, TutorialPanelAsset.Build);
+        RegisterAsset(catalog, UIPlayerPanel.Key, PlayerPanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, BattlePanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.UIClearPanel.Key, ClearPanelAsset.Build);
+        RegisterAsset(catalog, UIInformationPanel.Key, InformationPanelAsset.Build);
+        RegisterAsset(catalog, UIOrvaneListPanel.Key, OrvaneListPanelAsset.Build);
+        RegisterAsset(catalog, UIOrvaneRecruitPanel.Key, OrvaneRecruitPanelAsset.Build);
+        RegisterAsset(catalog, UIInitialArmyChose.Key, InitialArmyChoseAsset.Build);
+        RegisterAsset(catalog, UIArmyList.Key, ArmyListAsset.Build);
 
         // Windows whose screens come later: their roots alone, so that every window opened today finds its asset.
         RegisterAsset(catalog, UINodeChose.Key, () => EmptyWindowAsset.Build(UINodeChose.RootName));
@@ -33,15 +40,6 @@ public static class UIContent
         RegisterAsset(catalog, UIBuffList.Key, () => EmptyWindowAsset.Build(UIBuffList.Key));
         RegisterAsset(catalog, UIBuffChose.Key, () => EmptyWindowAsset.Build(UIBuffChose.Key, "Panel"));
         RegisterAsset(catalog, UIArmyChose.Key, () => EmptyWindowAsset.Build(UIArmyChose.Key, "Panel"));
-        foreach (var key in new[]
-                 {
-                     UITutorialPanel.Key, UIInformationPanel.Key, UIInitialArmyChose.Key, UIOrvaneListPanel.Key,
-                     UIOrvaneRecruitPanel.Key, UIPlayerPanel.Key,
-                 })
-        {
-            RegisterAsset(catalog, key, () => EmptyWindowAsset.Build(key));
-        }
-
         RegisterIcon(runtime, CoinIcon, "Sprites/Icons/Coin");
         RegisterIcon(runtime, IronIcon, "Sprites/Icons/Iron");
     }

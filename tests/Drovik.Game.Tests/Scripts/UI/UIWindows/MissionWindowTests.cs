@@ -159,7 +159,8 @@ public sealed class MissionWindowTests
     {
         using var bed = AtMissionWindow(exploit: 0, tutorial: progress);
 
-        // A progress of 0 has the home window's intro window open already: the mission gate finds it.
+        // A progress of 0 has the home window's intro window open already, unanswered: the mission gate finds it and
+        // makes its sequence the one that confirm starts.
         Assert.Equal(opens, bed.IsOpen<UITutorialPanel>());
         Assert.Equal(opens ? 1 : 0, bed.Windows.Stack.Count(w => w is UITutorialPanel));
         var gates = bed.Log.Messages(LogLevel.Info).Count(m => m == "need tutorial");
@@ -167,7 +168,7 @@ public sealed class MissionWindowTests
         if (opens)
         {
             Assert.True(bed.Windows.GetWindow<UITutorialPanel>(out var tutorial));
-            Assert.Equal(progress == 0 ? SequenceID.home : SequenceID.mission, tutorial!.targetTutorial);
+            Assert.Equal(SequenceID.mission, tutorial!.targetTutorial);
         }
     }
 

@@ -77,16 +77,27 @@ public sealed class StartAndHomeWindowTests
         using var bed = new ScreenTestBed(SavedProfile(jade: 0, exploit: 0, tutorial: 99));
         bed.Click<UIStartPanel>(UIStartPanel.LoadGamePath);
 
-        bed.Click<UIHomePanel>(UIHomePanel.OrvanePath);
-        bed.Click<UIHomePanel>(UIHomePanel.RecruitPath);
-        bed.Click<UIHomePanel>(UIHomePanel.HomePath);
-        bed.Click<UIHomePanel>(UIHomePanel.ArmyPath);
+        // The windows over the home window hold the pointer; each is put out of sight so the next home button can be pressed.
+        void ClickHome(string path)
+        {
+            foreach (var window in bed.Windows.Stack.Where(w => w is not UIHomePanel))
+            {
+                window.Visible = false;
+            }
+
+            bed.Click<UIHomePanel>(path);
+        }
+
+        ClickHome(UIHomePanel.OrvanePath);
+        ClickHome(UIHomePanel.RecruitPath);
+        ClickHome(UIHomePanel.HomePath);
+        ClickHome(UIHomePanel.ArmyPath);
         Assert.Equal(
             new[] { typeof(UIHomePanel), typeof(UIOrvaneListPanel), typeof(UIOrvaneRecruitPanel), typeof(UIPlayerPanel), typeof(UIBranchesPanel) },
             bed.Windows.Stack.Select(w => w.GetType()));
         var roster = bed.Window<UIOrvaneListPanel>();
 
-        bed.Click<UIHomePanel>(UIHomePanel.OrvanePath);
+        ClickHome(UIHomePanel.OrvanePath);
 
         Assert.Same(roster, bed.Window<UIOrvaneListPanel>());
         Assert.Equal(
