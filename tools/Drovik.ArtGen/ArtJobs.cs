@@ -130,8 +130,8 @@ public static class ArtJobs
                 new IconStyle(Palette.CloudWhite, Outline: Palette.CloudRim, OutlinePixels: 3f, PaddingFraction: 0.04f)),
             new IconJob("Sprites/Map/Cloud2.png", "fluffy-cloud", 320, 144,
                 new IconStyle(Palette.CloudWhite, Outline: Palette.CloudRim, OutlinePixels: 3f, PaddingFraction: 0.04f, MirrorX: true)),
-            new IconJob("Sprites/Map/Cloud3.png", "dust-cloud", 256, 160,
-                new IconStyle(Palette.CloudWhite, Outline: Palette.CloudRim, OutlinePixels: 3f, PaddingFraction: 0.04f)),
+            new IconJob("Sprites/Map/Cloud3.png", "fluffy-cloud", 200, 176,
+                new IconStyle(Palette.CloudWhite, Outline: Palette.CloudRim, OutlinePixels: 3f, PaddingFraction: 0.04f, RotationDegrees: 180f)),
 
             // Portraits under FrontImage: the six troops (named after their rows) and the generals' skins (named after
             // their model names); heroes show their troop's portrait.

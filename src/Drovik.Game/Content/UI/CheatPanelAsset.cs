@@ -16,7 +16,7 @@ public static class CheatPanelAsset
     private const float PanelDrop = 60f;
 
     private const float RowHeight = 64f;
-    private const float ListFontSize = 20f;
+    private const float ListFontSize = 22f;
 
     public static SceneObject Build()
     {
