@@ -75,6 +75,23 @@ public sealed class CompendiumWindowTests
     }
 
     [Fact]
+    public void EveryTroopReadsAsItsTableRow()
+    {
+        using var bed = AtCompendium();
+
+        foreach (var id in UIBranchesPanel.TroopIds)
+        {
+            bed.Click<UIBranchesPanel>(UIBranchesPanel.CardPath(id));
+
+            var row = WarriorData.Get(id)!;
+            Assert.Equal(row.name, bed.Component<UIBranchesPanel, Label>(UIBranchesPanel.NamePath).Text);
+            Assert.Same(WarriorData.GetSprite(row), bed.Component<UIBranchesPanel, Image>(UIBranchesPanel.ImagePath).Sprite);
+            var expected = new[] { row.health.ToString(), Text(row.attack_speed), row.attack.ToString(), row.defense.ToString(), Text(row.attack_range), Text(row.speed) };
+            Assert.Equal(expected, Values(bed));
+        }
+    }
+
+    [Fact]
     public void ClosingAndReopeningHidesThePaneAgain()
     {
         using var bed = AtCompendium();
