@@ -125,6 +125,14 @@ public static class ArtJobs
             new PaperJob("Sprites/Map/Paper.png", 512, 201),
             new ClothSideJob("Sprites/Map/ClothSide.png", 256, 64, 96),
 
+            // Clouds drifting along the cloth's two sides.
+            new IconJob("Sprites/Map/Cloud1.png", "fluffy-cloud", 256, 160,
+                new IconStyle(Palette.CloudWhite, Outline: Palette.CloudRim, OutlinePixels: 3f, PaddingFraction: 0.04f)),
+            new IconJob("Sprites/Map/Cloud2.png", "fluffy-cloud", 320, 144,
+                new IconStyle(Palette.CloudWhite, Outline: Palette.CloudRim, OutlinePixels: 3f, PaddingFraction: 0.04f, MirrorX: true)),
+            new IconJob("Sprites/Map/Cloud3.png", "fluffy-cloud", 200, 176,
+                new IconStyle(Palette.CloudWhite, Outline: Palette.CloudRim, OutlinePixels: 3f, PaddingFraction: 0.04f, RotationDegrees: 180f)),
+
             // Portraits under FrontImage: the six troops (named after their rows) and the generals' skins (named after
             // their model names); heroes show their troop's portrait.
             Troop("FrontImage/大秦乡勇.png", "swordman"),
@@ -191,6 +199,12 @@ public static class ArtJobs
                 new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.06f)),
             new IconJob("Sprites/UI/IconProfile.png", "tied-scroll", 96, 96,
                 new IconStyle(Palette.Parchment, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.06f)),
+
+            // Window decorations: the start window's waving banner and the figure walking along the home window's foot.
+            new IconJob("Sprites/UI/Banner.png", "flying-flag", 256, 256,
+                new IconStyle(Palette.Vermilion, Outline: Palette.Gold, OutlinePixels: 4f, PaddingFraction: 0.04f)),
+            new IconJob("Sprites/UI/Walker.png", "walking-scout", 160, 160,
+                new IconStyle(Palette.Gold, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.04f)),
         ]);
 
         // Battle window: the general's round buttons (attack, block, and the aim stick's knobs for blades and bows),

@@ -19,6 +19,8 @@ public static partial class Palette
     public static readonly SKColor EnemyPurple = new(0x7A, 0x3C, 0xB4);
     public static readonly SKColor Parchment = new(0xF4, 0xEB, 0xD6);
     public static readonly SKColor Ink = new(0x1E, 0x18, 0x14);
+    public static readonly SKColor CloudWhite = new(0xFB, 0xF8, 0xF1);
+    public static readonly SKColor CloudRim = new(0xA8, 0x9A, 0x86);
 
     /// <summary>Light ink of the troop emblems.</summary>
     public static readonly SKColor EmblemInk = new(0xF6, 0xEC, 0xD2);

@@ -77,6 +77,12 @@ public sealed class GameTestRuntime : IDisposable
         Orvane.Battle.Gate.ResetForTests();
         Orvane.Battle.EnemyCamp.ResetForTests();
         Orvane.Battle.AgentsSpawner.ResetForTests();
+        Halvic.CraftData.clist.Clear();
+        Halvic.ItemData.ilist.Clear();
+        Halvic.HalvicData.rlist.Clear();
+        Halvic.GroupData.glist.Clear();
+        Halvic.LevelData.llist.Clear();
+        Halvic.TheData.instance = null;
         Lumivo.UITutorialManager.OnButtonFocus = Lumivo.UITutorialManager.NewButtonFocusEvent();
     }
 

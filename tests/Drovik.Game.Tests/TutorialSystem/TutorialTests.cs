@@ -181,6 +181,7 @@ public sealed class TutorialTests
                  {
                      ButtonID.home_recruit, ButtonID.home_orvaneButton, ButtonID.home_orvaneRecruit, ButtonID.close,
                      ButtonID.home_orvane, ButtonID.home_orvaneAdd, ButtonID.close,
+                     ButtonID.home_army, ButtonID.close,
                      ButtonID.home_home, ButtonID.home_playerNext, ButtonID.close,
                  })
         {
@@ -190,7 +191,7 @@ public sealed class TutorialTests
         Assert.Single(heroes);
         Assert.True(heroes.Values.Single().inBag);
         Assert.Equal("P2", SaveData.player_data!.player.SkinID);
-        Assert.False(bed.IsOpen<UIPlayerPanel>() || bed.IsOpen<UIOrvaneListPanel>() || bed.IsOpen<UIOrvaneRecruitPanel>());
+        Assert.False(bed.IsOpen<UIPlayerPanel>() || bed.IsOpen<UIOrvaneListPanel>() || bed.IsOpen<UIOrvaneRecruitPanel>() || bed.IsOpen<UIBranchesPanel>());
 
         WaitForFocus(bed, engine, ButtonID.home_startGame);
         AssertOnlyRaised<UIHomePanel>(bed, UIHomePanel.StartGamePath);

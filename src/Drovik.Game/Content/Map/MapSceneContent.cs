@@ -6,7 +6,7 @@ using Drovik.Engine.UI;
 
 /// <summary>
 /// The map scene "MapScene" built in code: the map view with its camera (which takes pointer clicks on the node
-/// sprites), the paper background with its lacquered edges, and the node and link templates. Templates are built
+/// sprites), the paper background with its lacquered edges and drifting clouds, and the node, link and cloud templates. Templates are built
 /// once per run.
 /// </summary>
 public static class MapSceneContent
@@ -44,6 +44,7 @@ public static class MapSceneContent
 
     public const int ClothSortingOrder = -10;
     public const int SideSortingOrder = -9;
+    public const int CloudSortingOrder = -8;
     public const int LineSortingOrder = 0;
     public const int NodeSortingOrder = 5;
     public const int MarkSortingOrder = 6;
@@ -55,15 +56,17 @@ public static class MapSceneContent
     {
         SceneObject? nodeTemplate = null;
         SceneObject? lineTemplate = null;
+        SceneObject? cloudTemplate = null;
         runtime.Scenes.Register(SceneName, () =>
         {
             nodeTemplate ??= BuildNodeTemplate(runtime);
             lineTemplate ??= BuildLineTemplate();
-            Build(runtime, nodeTemplate, lineTemplate);
+            cloudTemplate ??= BuildCloudTemplate(runtime);
+            Build(runtime, nodeTemplate, lineTemplate, cloudTemplate);
         });
     }
 
-    private static void Build(EngineRuntime runtime, SceneObject nodeTemplate, SceneObject lineTemplate)
+    private static void Build(EngineRuntime runtime, SceneObject nodeTemplate, SceneObject lineTemplate, SceneObject cloudTemplate)
     {
         var view = new SceneObject("MapVisualizer");
         view.SetActive(false);
@@ -100,6 +103,7 @@ public static class MapSceneContent
 
         var cloth = clothObject.AddComponent<MapCloth>();
         cloth.side = side;
+        cloth.Cloud = cloudTemplate;
         view.SetActive(true);
     }
 
@@ -126,6 +130,24 @@ public static class MapSceneContent
         mark.SortingOrder = MarkSortingOrder;
         markObject.SetActive(false);
         return node;
+    }
+
+    /// <summary>A cloud: a sprite renderer over the cloth's edges and the drift, with the generated cloud sprites to pick from.</summary>
+    private static SceneObject BuildCloudTemplate(EngineRuntime runtime)
+    {
+        var cloudObject = SceneObject.CreateTemplate("Cloud");
+        var sprite = cloudObject.AddComponent<SpriteRenderer>();
+        sprite.SortingOrder = CloudSortingOrder;
+        var cloud = cloudObject.AddComponent<Cloud>();
+        foreach (var name in new[] { "Cloud1", "Cloud2", "Cloud3" })
+        {
+            if (runtime.Assets.Load<Sprite>(SpriteFolder + name) is { } picture)
+            {
+                cloud.clouds.Add(picture);
+            }
+        }
+
+        return cloudObject;
     }
 
     private static SceneObject BuildLineTemplate()

@@ -14,10 +14,18 @@ public static class HomePanelAsset
 
     private const float SideButtonGap = 30f;
 
+    /// <summary>The walking figure's bounds either side of the window's centre, within the screen margins.</summary>
+    private const float WalkHalfWidth = 2050f / 2f - UIStyle.ScreenMargin;
+
     public static SceneObject Build()
     {
         var root = WindowAsset.Root(UIHomePanel.Key);
         UIStyle.Background(root.Transform, "Background", UIStyle.HomeBackgroundSprite);
+        var walker = UIStyle.Icon(root.Transform, "Walker", "Sprites/UI/Walker", new Vector2(120f, 120f));
+        UIStyle.Place(walker, new Vector2(0.5f, 0f), new Vector2(0f, 16f));
+        var walk = walker.SceneObject.AddComponent<RandomMoveMob>();
+        walk.minX = WalkHalfWidth * -1f;
+        walk.maxX = WalkHalfWidth;
 
         var top = new Vector2(0.5f, 1f);
         var bar = UIStyle.Framed(root.Transform, "TopBar", new Vector2(2050f - 2f * UIStyle.ScreenMargin, 120f));

@@ -4,7 +4,7 @@ using Drovik.Engine.UI;
 using Drovik.Engine.UI.Layout;
 
 /// <summary>
-/// The settings window: a bar across the top ("SettingPanel/SetBar" with BtnBack, BtnSetting, BtnExit, BtnCheat)
+/// The settings window: over a veil that dims the game and takes every pointer hit meant for it, a bar across the top ("SettingPanel/SetBar" with BtnBack, BtnSetting, BtnExit, BtnCheat)
 /// and the settings sub-panel ("SettingPanel/SetPanel" with its title, the toggle "Windowed" and the button "Close"),
 /// hidden at first.
 /// </summary>
@@ -13,6 +13,7 @@ public static class SettingPanelAsset
     public static SceneObject Build()
     {
         var root = WindowAsset.Root(UISettingPanel.Key);
+        UIStyle.Veil(root.Transform, "Veil");
         var bar = UIStyle.Framed(root.Transform, "SetBar", new Vector2(1200f, 120f));
         UIStyle.Place(bar.SceneObject.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -20f));
         var row = bar.SceneObject.AddComponent<HorizontalLayoutGroup>();

@@ -18,6 +18,8 @@ public static class TutorialSequencesContent
             Press(ButtonID.home_orvane, "点击「将领」，查看麾下诸将。"),
             Press(ButtonID.home_orvaneAdd, "把新招募的将领编入行囊，随军出征。"),
             Press(ButtonID.close, "编排完毕，返回大营。"),
+            Press(ButtonID.home_army, "点击「兵种」，查看各兵种的能力。"),
+            Press(ButtonID.close, "看罢兵种，关闭图鉴。"),
             Press(ButtonID.home_home, "点击「主公」，查看你的爵位与战绩。"),
             Press(ButtonID.home_playerNext, "点击箭头，更换主公的形象。"),
             Press(ButtonID.close, "形象已选定，关闭主公界面。"),

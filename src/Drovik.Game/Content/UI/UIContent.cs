@@ -21,6 +21,8 @@ public static class UIContent
         RegisterAsset(catalog, UISettingPanel.Key, SettingPanelAsset.Build);
         RegisterAsset(catalog, UIBarPanel.Key, BarPanelAsset.Build);
         RegisterAsset(catalog, UIVictoryPanel.Key, VictoryPanelAsset.Build);
+        RegisterAsset(catalog, UIBranchesPanel.Key, BranchesPanelAsset.Build);
+        RegisterAsset(catalog, UICheatPanel.Key, CheatPanelAsset.Build);
         RegisterAsset(catalog, UITutorialPanel.Key, TutorialPanelAsset.Build);
         RegisterAsset(catalog, UIPlayerPanel.Key, PlayerPanelAsset.Build);
         RegisterAsset(catalog, Orvane.Battle.View.BattlePanel.Key, BattlePanelAsset.Build);
@@ -36,15 +38,6 @@ public static class UIContent
         RegisterAsset(catalog, UIOrvaneRecruitPanel.Key, OrvaneRecruitPanelAsset.Build);
         RegisterAsset(catalog, UIInitialArmyChose.Key, InitialArmyChoseAsset.Build);
         RegisterAsset(catalog, UIArmyList.Key, ArmyListAsset.Build);
-
-        // Windows whose screens come later: their roots alone, so that every window opened today finds its asset.
-        foreach (var key in new[]
-                 {
-                     UIBranchesPanel.Key,
-                 })
-        {
-            RegisterAsset(catalog, key, () => EmptyWindowAsset.Build(key));
-        }
 
         RegisterIcon(runtime, CoinIcon, "Sprites/Icons/Coin");
         RegisterIcon(runtime, IronIcon, "Sprites/Icons/Iron");

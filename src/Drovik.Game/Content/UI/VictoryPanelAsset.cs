@@ -5,7 +5,7 @@ using Drovik.Engine.UI;
 /// <summary>
 /// The victory window: over a dark veil, the framed panel "VictoryPanel/Victory" with its title, the exploit won
 /// ("Victory/Image_exploit/COUNT", beside the exploit icon), the hidden could-not-save line "Victory/SaveFailed" and the
-/// return button "Victory/BtnReturn".
+/// return button "Victory/BtnReturn"; coins spring from a fountain over the title.
 /// </summary>
 public static class VictoryPanelAsset
 {
@@ -27,6 +27,21 @@ public static class VictoryPanelAsset
 
         SaveFailedLineAsset.Add(panel.Transform, new Vector2(0f, -70f));
         UIStyle.Place(UIStyle.Button(panel.Transform, "BtnReturn", "返回大营", new Vector2(320f, 96f)), centre, new Vector2(0f, -160f));
+        CoinFountain(root.Transform, new Vector2(0f, 200f));
         return WindowAsset.Finish(root);
+    }
+
+    /// <summary>A fountain of coins ("CoinFountain") over the panel's title; the coin is a template of its own.</summary>
+    private static void CoinFountain(Transform parent, Vector2 position)
+    {
+        var fountain = UIBuild.Rect(parent, "CoinFountain", Vector2.Zero);
+        UIStyle.Place(fountain, new Vector2(0.5f, 0.5f), position);
+        var coin = UIBuild.Template("Coin", new Vector2(56f, 56f));
+        coin.SceneObject.Layer = WindowAsset.UILayer;
+        var image = coin.SceneObject.AddComponent<Image>();
+        image.Sprite = UIStyle.LoadSprite("Sprites/Icons/Coin");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        fountain.SceneObject.AddComponent<FountainObject>().itemTemplate = coin.SceneObject;
     }
 }

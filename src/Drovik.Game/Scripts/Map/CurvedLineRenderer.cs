@@ -22,7 +22,13 @@ public class CurvedLineRenderer : Component
     /// <summary>Bend factor of the curve.</summary>
     public float arcHeight = 0.5f;
 
+    /// <summary>Points of the curve, both ends included; fewer than <see cref="MinCurvePoints"/> leaves the link straight.</summary>
     public int curvePoints = 20;
+
+    public const int MinCurvePoints = 2;
+
+    /// <summary>Logged with the count when <see cref="curvePoints"/> is below <see cref="MinCurvePoints"/>.</summary>
+    public const string TooFewPointsMessage = "曲线点数需至少为2: ";
 
     /// <summary>Below this distance a direction counts as none.</summary>
     private const float DirectionEpsilon = 0.00001f;
@@ -44,7 +50,7 @@ public class CurvedLineRenderer : Component
         var points = new Vector3[count];
         for (var i = 0; i < count; i++)
         {
-            var t = count == 1 ? 0f : i / (float)(count - 1);
+            var t = i / (float)(count - 1);
             points[i] = CalculateBezierPoint(t, start, control, end);
         }
 
@@ -66,6 +72,12 @@ public class CurvedLineRenderer : Component
         if (lineRenderer is null || lineRenderer.PositionCount < 2)
         {
             Log.Error("LineRenderer未正确配置");
+            return false;
+        }
+
+        if (curvePoints < MinCurvePoints)
+        {
+            Log.Warning(TooFewPointsMessage + curvePoints.ToString(CultureInfo.InvariantCulture));
             return false;
         }
 

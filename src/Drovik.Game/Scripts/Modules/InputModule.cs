@@ -2,8 +2,8 @@ using Drovik.Engine;
 using Drovik.Engine.Input;
 
 /// <summary>
-/// Escape toggles the settings window: open at time scale 0, closed at time scale 1. A settings window whose asset
-/// fails to load puts back the time scale it found.
+/// Escape toggles the settings window: open at time scale 0, closed at the time scale it found at opening (so a
+/// paused or sped-up battle keeps its speed). A settings window whose asset fails to load puts that scale back too.
 /// </summary>
 public class InputModule : Singleton<InputModule>, IModule
 {
@@ -27,13 +27,13 @@ public class InputModule : Singleton<InputModule>, IModule
 
         if (windows.GetWindow<UISettingPanel>(out _))
         {
-            windows.CloseWindow<UISettingPanel>();
-            runtime.Clock.TimeScale = 1f;
+            UISettingPanel.Close(windows, runtime);
         }
         else
         {
             var before = runtime.Clock.TimeScale;
             var settings = windows.OpenWindow<UISettingPanel>(UISettingPanel.Key, Array.Empty<object>());
+            settings.TimeScaleAtOpening = before;
             runtime.Clock.TimeScale = 0f;
             settings.LoadFailed += _ => runtime.Clock.TimeScale = before;
         }

@@ -69,6 +69,94 @@ public sealed class MapDecorationTests : IDisposable
         Assert.Equal(new Vector3(0f, ey, 0f), curve.lineRenderer.GetPosition(1));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void TooFewCurvePointsAreRefusedAndTheLinkStaysStraight(int points)
+    {
+        var curve = Link(Vector3.Zero, new Vector3(3f, 4f, 0f));
+        curve.curvePoints = points;
+
+        curve.GenerateCurve();
+
+        Assert.Equal(new[] { CurvedLineRenderer.TooFewPointsMessage + points }, _game.Warnings);
+        Assert.Empty(_game.Errors);
+        Assert.Equal(2, curve.lineRenderer!.PositionCount);
+        Assert.Equal(Vector3.Zero, curve.lineRenderer.GetPosition(0));
+        Assert.Equal(new Vector3(3f, 4f, 0f), curve.lineRenderer.GetPosition(1));
+    }
+
+    [Fact]
+    public void EachCloudSwingsBetweenItsShiftedPlaceAndThreeShiftsBeyondItsFirst()
+    {
+        var obj = new SceneObject("MapCloth");
+        var paper = obj.AddComponent<SpriteRenderer>();
+        paper.Size = new Vector2(30f, 1f);
+        var cloth = obj.AddComponent<MapCloth>();
+        var template = SceneObject.CreateTemplate("Cloud");
+        template.AddComponent<SpriteRenderer>();
+        var sprites = new[] { "a", "b", "c" }.Select(n => new Sprite(n, Texture.Solid(n, 4, 4, Color.White), new RectI(0, 0, 4, 4), new Vector2(0.5f, 0.5f))).ToList();
+        template.AddComponent<Cloud>().clouds.AddRange(sprites);
+        cloth.Cloud = template;
+
+        cloth.SetLength(0f, 90f);
+        var clouds = obj.GetComponentsInChildren<Cloud>().ToList();
+        Assert.Equal(MapCloth.CloudCount, clouds.Count);
+        var first = clouds.Select(c => c.Transform.Position.X).ToArray();
+        _game.Step();
+
+        var shifted = clouds.Select(c => c.Transform.Position.X).ToArray();
+        var low = (float[])shifted.Clone();
+        var high = (float[])shifted.Clone();
+        for (var frame = 0; frame < 16 * 60; frame++)
+        {
+            _game.Step();
+            for (var i = 0; i < clouds.Count; i++)
+            {
+                low[i] = MathF.Min(low[i], clouds[i].Transform.Position.X);
+                high[i] = MathF.Max(high[i], clouds[i].Transform.Position.X);
+            }
+        }
+
+        for (var i = 0; i < clouds.Count; i++)
+        {
+            var r = first[i] - shifted[i];
+            Assert.InRange(r, -Cloud.MaxShift, Cloud.MaxShift);
+            var far = first[i] + 3f * r;
+            Assert.InRange(low[i], MathF.Min(shifted[i], far) - 1e-3f, MathF.Min(shifted[i], far) + 0.05f * MathF.Abs(4f * r) + 1e-3f);
+            Assert.InRange(high[i], MathF.Max(shifted[i], far) - 0.05f * MathF.Abs(4f * r) - 1e-3f, MathF.Max(shifted[i], far) + 1e-3f);
+            Assert.True(clouds[i].Drift!.IsActive);
+        }
+
+        // Sprites, mirroring and alpha are drawn at random for each cloud.
+        var renderers = clouds.Select(c => c.GetComponent<SpriteRenderer>()!).ToList();
+        Assert.All(sprites, sprite => Assert.Contains(renderers, r => r.Sprite == sprite));
+        Assert.InRange(renderers.Count(r => r.FlipX), 20, 80);
+        Assert.All(renderers, r => Assert.InRange(r.Color.A, 0f, 1f));
+        Assert.True(renderers.Select(r => r.Color.A).Distinct().Count() > 50);
+    }
+
+    [Fact]
+    public void TheMapSceneLinesBothSidesWithDriftingCloudsAndLeavingItStopsThem()
+    {
+        using var bed = new MapViewBed();
+        bed.Game.Step();
+        var clouds = bed.Game.Runtime.Scenes.FindObjectsOfType<Cloud>();
+        Assert.Equal(MapCloth.CloudCount, clouds.Count);
+        Assert.Equal(MapCloth.CloudCount, clouds.Count(c => MathF.Abs(c.Transform.LocalPosition.X) > MapSceneContent.ClothWidth / 2f - 2f * Cloud.MaxShift - 1e-3f));
+        Assert.InRange(clouds.Count(c => c.Transform.LocalPosition.X < 0f), 25, 75);
+        Assert.All(clouds, c => Assert.NotNull(c.GetComponent<SpriteRenderer>()!.Sprite));
+        var drifts = clouds.Select(c => c.Drift!).ToList();
+        Assert.All(drifts, d => Assert.True(d.IsActive));
+
+        bed.Game.Runtime.Scenes.Load(GameContent.StartScene);
+        bed.Game.Step(2);
+
+        Assert.All(drifts, d => Assert.False(d.IsActive));
+        Assert.Empty(bed.Game.Runtime.Scenes.FindObjectsOfType<Cloud>());
+    }
+
     [Fact]
     public void ALinkWithoutALineIsReportedAndTheColourGoesToTheEndOnly()
     {

@@ -105,7 +105,7 @@ public sealed class InputModuleTests : IDisposable
 
         Assert.Equal(2, _game.Errors.Count(m => m.StartsWith("Window " + typeof(UISettingPanel).FullName + " failed to load its asset", StringComparison.Ordinal)));
 
-        // Once the asset loads again, Escape pauses and resumes as before.
+        // Once the asset loads again, Escape pauses and resumes at the speed it found.
         _game.Runtime.Catalog.FailingKeys.Clear();
         PressEscape();
         _game.Step();
@@ -113,6 +113,6 @@ public sealed class InputModuleTests : IDisposable
         Assert.True(settings!.IsPrepare);
         Assert.Equal(0f, _game.Runtime.Clock.TimeScale);
         PressEscape();
-        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+        Assert.Equal(0.5f, _game.Runtime.Clock.TimeScale);
     }
 }

@@ -1,0 +1,8 @@
+namespace Halvic;
+
+public enum HalvicType
+{
+    Default = 0,
+    Battle = 10,
+    Manage = 20,
+}
