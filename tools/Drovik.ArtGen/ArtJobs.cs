@@ -203,7 +203,7 @@ public static class ArtJobs
             // Window decorations: the start window's waving banner and the figure walking along the home window's foot.
             new IconJob("Sprites/UI/Banner.png", "flying-flag", 256, 256,
                 new IconStyle(Palette.Vermilion, Outline: Palette.Gold, OutlinePixels: 4f, PaddingFraction: 0.04f)),
-            new IconJob("Sprites/UI/Walker.png", "walking-scout", 160, 160,
+            new IconJob("Sprites/UI/Walker.png", "pikeman", 160, 160,
                 new IconStyle(Palette.Gold, Outline: Palette.Ink, OutlinePixels: 3f, PaddingFraction: 0.04f)),
         ]);
 
