@@ -28,6 +28,17 @@ public sealed class CheatWindowTests
 
     private static string Text(string path) => Cheat.GetUIComponent<Label>(path)!.Text;
 
+    /// <summary>The buff ids of the cards the open buff list shows, in their order.</summary>
+    private static List<string> ShownBuffCards(UIBuffList list)
+    {
+        var content = list.GetUIElement(UIBuffList.ContentPath);
+        Assert.NotNull(content);
+        return content.Transform.Children
+            .Where(c => c.SceneObject.ActiveSelf)
+            .Select(c => c.SceneObject.GetComponentInChildren<BuffSlot>()!.Buff!.id)
+            .ToList();
+    }
+
     private static void Click(GameTestRuntime game, string path)
     {
         UIPointerDriver.Click(game.Host, Element(path));
@@ -112,12 +123,19 @@ public sealed class CheatWindowTests
         var buffs = GameLogic.GetModule<BuffModule>()!;
         var before = buffs.listBuffs.Count;
         var coin = GameLogic.GetModule<PropertyModule>()!.Coin;
+        Windows.OpenWindow<UIBuffList>(UIBuffList.Key, Array.Empty<object>());
+        bed.Game.Step(3);
+        Assert.True(Windows.GetWindow<UIBuffList>(out var list) && list!.IsPrepare, "the buff list has not arrived");
+        Assert.Equal(before, ShownBuffCards(list!).Count);
 
         Type(bed.Game, UICheatPanel.BuffInputPath, "B1");
         Click(bed.Game, UICheatPanel.BuffButtonPath);
 
         Assert.Equal(before + 1, buffs.listBuffs.Count);
         Assert.Equal("B1", buffs.listBuffs[^1].id);
+        var cards = ShownBuffCards(list!);
+        Assert.Equal(before + 1, cards.Count);
+        Assert.Equal("B1", cards[^1]);
         Assert.Equal(coin, GameLogic.GetModule<PropertyModule>()!.Coin);
         Assert.Equal(string.Empty, Text(UICheatPanel.MessagePath));
         Assert.Empty(bed.Game.Errors);
