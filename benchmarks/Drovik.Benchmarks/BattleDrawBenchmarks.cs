@@ -305,7 +305,8 @@ public static class BattleDrawBenchmarks
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern IntPtr getenv(string name);
 
-    private static string LoadAverage()
+    /// <summary>The machine's load averages over 1, 5 and 15 minutes, or "unknown".</summary>
+    internal static string LoadAverage()
     {
         try
         {

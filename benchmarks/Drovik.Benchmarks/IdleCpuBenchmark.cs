@@ -116,7 +116,7 @@ public static class IdleCpuBenchmark
                     var cpu = (self.TotalProcessorTime - cpuStart).TotalSeconds;
                     var wall = (clock.Elapsed - measureStart).TotalSeconds;
                     result = string.Create(CultureInfo.InvariantCulture,
-                        $"idle {screen}: {cpu:F2} s CPU over {wall:F2} s = {100 * cpu / wall:F0}% of one core (load {LoadAverage()})");
+                        $"idle {screen}: {cpu:F2} s CPU over {wall:F2} s = {100 * cpu / wall:F0}% of one core (load {BattleDrawBenchmarks.LoadAverage()})");
                     h.Exit();
                 }
             };
@@ -196,16 +196,4 @@ public static class IdleCpuBenchmark
     }
 
     private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
-
-    private static string LoadAverage()
-    {
-        try
-        {
-            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
-        }
-        catch (IOException)
-        {
-            return "unknown";
-        }
-    }
 }
