@@ -6,9 +6,9 @@ namespace Drovik.ArtGen;
 public static class ArtJobs
 {
     /// <summary>Token side in pixels (100 pixels make one world unit); riders are larger.</summary>
-    private const int FootToken = 120;
+    private const int FootToken = 140;
 
-    private const int RiderToken = 150;
+    private const int RiderToken = 170;
 
     private static readonly SideColours[] Sides =
     [

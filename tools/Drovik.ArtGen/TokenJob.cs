@@ -66,27 +66,27 @@ public sealed record TokenJob(string OutputPath, TroopMark Mark, int Size, SideC
                 // A broad blade held forward, a crossguard and a grip.
                 shape.Fill(Palette.EmblemInk, p =>
                 {
-                    p.MoveTo(centre.X - r * 0.15f, centre.Y - r * 0.17f);
-                    p.LineTo(centre.X + r * 0.85f, centre.Y - r * 0.17f);
-                    p.LineTo(centre.X + r * 1.25f, centre.Y);
-                    p.LineTo(centre.X + r * 0.85f, centre.Y + r * 0.17f);
-                    p.LineTo(centre.X - r * 0.15f, centre.Y + r * 0.17f);
+                    p.MoveTo(centre.X - r * 0.15f, centre.Y - r * 0.24f);
+                    p.LineTo(centre.X + r * 0.85f, centre.Y - r * 0.24f);
+                    p.LineTo(centre.X + r * 1.3f, centre.Y);
+                    p.LineTo(centre.X + r * 0.85f, centre.Y + r * 0.24f);
+                    p.LineTo(centre.X - r * 0.15f, centre.Y + r * 0.24f);
                     p.Close();
                 });
                 shape.Fill(Palette.Gold, p => p.AddRoundRect(new SKRoundRect(
-                    SKRect.Create(centre.X - r * 0.32f, centre.Y - r * 0.6f, r * 0.2f, r * 1.2f), r * 0.08f)));
+                    SKRect.Create(centre.X - r * 0.38f, centre.Y - r * 0.66f, r * 0.26f, r * 1.32f), r * 0.08f)));
                 shape.Fill(Palette.ShaftWood, p => p.AddRect(
-                    SKRect.Create(centre.X - r * 0.75f, centre.Y - r * 0.12f, r * 0.45f, r * 0.24f)));
+                    SKRect.Create(centre.X - r * 0.8f, centre.Y - r * 0.15f, r * 0.45f, r * 0.3f)));
                 break;
             case TroopMark.Spear:
                 // A long shaft across the disc and a leaf-shaped head well past the rim.
                 shape.Fill(Palette.ShaftWood, p => p.AddRect(
-                    SKRect.Create(centre.X - r * 0.95f, centre.Y - r * 0.1f, r * 1.75f, r * 0.2f)));
+                    SKRect.Create(centre.X - r * 0.95f, centre.Y - r * 0.14f, r * 1.75f, r * 0.28f)));
                 shape.Fill(Palette.EmblemInk, p =>
                 {
                     p.MoveTo(centre.X + r * 0.6f, centre.Y);
-                    p.QuadTo(centre.X + r * 0.9f, centre.Y - r * 0.48f, centre.X + r * 1.6f, centre.Y);
-                    p.QuadTo(centre.X + r * 0.9f, centre.Y + r * 0.48f, centre.X + r * 0.6f, centre.Y);
+                    p.QuadTo(centre.X + r * 0.9f, centre.Y - r * 0.58f, centre.X + r * 1.62f, centre.Y);
+                    p.QuadTo(centre.X + r * 0.9f, centre.Y + r * 0.58f, centre.X + r * 0.6f, centre.Y);
                     p.Close();
                 });
                 break;
@@ -96,18 +96,18 @@ public sealed record TokenJob(string OutputPath, TroopMark Mark, int Size, SideC
                 break;
             case TroopMark.Archer:
                 // A bow drawn to the front: the stave's arc, the string pulled back and an arrow on it.
-                shape.Stroke(Palette.EmblemInk, r * 0.07f, p =>
+                shape.Stroke(Palette.EmblemInk, r * 0.1f, p =>
                 {
                     p.MoveTo(centre.X + r * 0.3f, centre.Y - r * 0.86f);
                     p.LineTo(centre.X - r * 0.35f, centre.Y);
                     p.LineTo(centre.X + r * 0.3f, centre.Y + r * 0.86f);
                 });
-                shape.Stroke(Palette.EmblemInk, r * 0.08f, p =>
+                shape.Stroke(Palette.EmblemInk, r * 0.14f, p =>
                 {
                     p.MoveTo(centre.X - r * 0.45f, centre.Y);
                     p.LineTo(centre.X + r * 0.95f, centre.Y);
                 });
-                shape.Stroke(Palette.ShaftWood, r * 0.22f, p =>
+                shape.Stroke(Palette.ShaftWood, r * 0.3f, p =>
                 {
                     p.MoveTo(centre.X + r * 0.3f, centre.Y - r * 0.86f);
                     p.QuadTo(centre.X + r * 1.05f, centre.Y - r * 0.55f, centre.X + r * 1.02f, centre.Y);
@@ -124,9 +124,9 @@ public sealed record TokenJob(string OutputPath, TroopMark Mark, int Size, SideC
             case TroopMark.Crossbow:
                 // A crossbow from above: the stock along the facing, the prod across its front end.
                 shape.Fill(Palette.ShaftWood, p => p.AddRoundRect(new SKRoundRect(
-                    SKRect.Create(centre.X - r * 0.7f, centre.Y - r * 0.15f, r * 1.6f, r * 0.3f), r * 0.06f)));
+                    SKRect.Create(centre.X - r * 0.7f, centre.Y - r * 0.19f, r * 1.6f, r * 0.38f), r * 0.06f)));
                 shape.Fill(Palette.EmblemInk, p => p.AddRoundRect(new SKRoundRect(
-                    SKRect.Create(centre.X + r * 0.45f, centre.Y - r * 0.95f, r * 0.26f, r * 1.9f), r * 0.1f)));
+                    SKRect.Create(centre.X + r * 0.42f, centre.Y - r * 0.98f, r * 0.34f, r * 1.96f), r * 0.12f)));
                 shape.Fill(Palette.EmblemInk, p =>
                 {
                     p.MoveTo(centre.X + r * 0.85f, centre.Y - r * 0.18f);
