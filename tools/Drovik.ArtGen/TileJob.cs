@@ -72,7 +72,8 @@ public sealed record TileJob(string OutputPath, TileKind Kind, int Size, int See
 
     /// <summary>
     /// Keeps the cell opaque and fades the margin out along a ragged line: a pixel's distance outside the cell is
-    /// compared with a reach that wanders (two octaves of value noise) between almost nothing and all of the margin.
+    /// compared with a reach that wanders (two octaves of value noise) between the cell's edge and the margin's, and
+    /// fades over a short ramp beyond it, so even where the reach is least the edge is soft.
     /// </summary>
     private SKImage FadeMargin(SKImage painted, Random random)
     {
@@ -91,8 +92,8 @@ public sealed record TileJob(string OutputPath, TileKind Kind, int Size, int See
                     continue;
                 float outside = MathF.Sqrt(ox * ox + oy * oy);
                 float n = coarse.At(x, y) * 0.7f + fine.At(x, y) * 0.3f;
-                float reach = margin * (0.04f + 0.96f * SmoothStep(0.15f, 0.85f, n)) - soft;
-                float a = Math.Clamp(1f - SmoothStep(reach - soft, reach + soft, outside), 0f, 1f);
+                float reach = (margin - 2f * soft) * SmoothStep(0.15f, 0.85f, n);
+                float a = Math.Clamp(1f - SmoothStep(reach, reach + 2f * soft, outside), 0f, 1f);
                 var c = bitmap.GetPixel(x, y);
                 bitmap.SetPixel(x, y, c.WithAlpha((byte)(c.Alpha * a)));
             }

@@ -36,15 +36,15 @@ public sealed class GroundTileTests : IDisposable
                     if (inCell && Alpha(i, j) == 255) cellOpaque++;
                     if (onRim && Alpha(i, j) == 0) rimClear++;
                     if (!inCell && !onRim) marginAlphas.Add(Alpha(i, j) / 32);
-                    if (i == margin - 2 && j > margin && j < size - margin) justOutside.Add(Alpha(i, j));
+                    if (i == margin - margin / 3 && j > margin && j < size - margin) justOutside.Add(Alpha(i, j));
                 }
             }
 
             var cell = size - 2 * margin - 2;
             Assert.Equal(cell * cell, cellOpaque);
             Assert.Equal(4 * (size - 1), rimClear);
-            // The opaque part ends at the cell's edge: just beyond it the fading has begun in places.
-            Assert.Contains(justOutside, a => a < 200);
+            // The opaque part ends at the cell's edge: a third of the margin beyond it, the ground has faded out in places.
+            Assert.Contains(justOutside, a => a < 100);
             // The margin is neither cut off nor a hard square: it passes through every step of transparency.
             Assert.Equal(8, marginAlphas.Count);
         }
