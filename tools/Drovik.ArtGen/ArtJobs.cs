@@ -6,9 +6,9 @@ namespace Drovik.ArtGen;
 public static class ArtJobs
 {
     /// <summary>Token side in pixels (100 pixels make one world unit); riders are larger.</summary>
-    private const int FootToken = 120;
+    private const int FootToken = 140;
 
-    private const int RiderToken = 150;
+    private const int RiderToken = 170;
 
     private static readonly SideColours[] Sides =
     [
@@ -16,15 +16,15 @@ public static class ArtJobs
         new("Purple", Palette.SidePurple, Palette.SidePurpleRim),
     ];
 
-    /// <summary>Troop kind (file stem), emblem icon, token size, and whether the icon is mirrored to face +x.</summary>
-    private static readonly (string Kind, string Icon, int Size, bool Mirror)[] Troops =
+    /// <summary>Troop kind (file stem), the mark its token wears, and the token size.</summary>
+    private static readonly (string Kind, TroopMark Mark, int Size)[] Troops =
     [
-        ("Sword", "broadsword", FootToken, false),
-        ("Spear", "barbed-spear", FootToken, false),
-        ("Shield", "round-shield", FootToken, false),
-        ("Archer", "high-shot", FootToken, false),
-        ("Crossbow", "crossbow", FootToken, false),
-        ("Cavalry", "horse-head", RiderToken, false),
+        ("Sword", TroopMark.Sword, FootToken),
+        ("Spear", TroopMark.Spear, FootToken),
+        ("Shield", TroopMark.Shield, FootToken),
+        ("Archer", TroopMark.Archer, FootToken),
+        ("Crossbow", TroopMark.Crossbow, FootToken),
+        ("Cavalry", TroopMark.Cavalry, RiderToken),
     ];
 
     public static IReadOnlyList<IRenderJob> All { get; } = Build();
@@ -41,11 +41,11 @@ public static class ArtJobs
                 new IconStyle(Palette.Iron, Outline: Palette.IronDark, OutlinePixels: 2f, PaddingFraction: 0.04f)),
         };
 
-        foreach (var (kind, icon, size, mirror) in Troops)
+        foreach (var (kind, mark, size) in Troops)
         {
             foreach (var side in Sides)
             {
-                jobs.Add(new TokenJob($"Sprites/Units/{kind}{side.Skin}.png", icon, size, side, mirror));
+                jobs.Add(new TokenJob($"Sprites/Units/{kind}{side.Skin}.png", mark, size, side));
             }
         }
 
