@@ -5,7 +5,7 @@ namespace Drovik.Benchmarks;
 public static class Program
 {
     /// <summary>
-    /// "--battle-full [battles]" times whole headless battles from set-up to decision, "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
+    /// "--battle-full [battles] [per division]" times whole headless battles from set-up to decision, "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
     /// [frames]" those of a fight, "--battle-draw [frames] [screenshot.png]" draws the
     /// fight in a window with the frame rate uncapped; "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
     /// a change; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
@@ -22,7 +22,7 @@ public static class Program
                 BattleFightBenchmarks.RunOpenings(Number(1, 1200), Number(2, 1));
                 return;
             case "--battle-full":
-                BattleFullBenchmarks.Run(Number(1, 1));
+                BattleFullBenchmarks.Run(Number(1, 1), Number(2, BattleFullBenchmarks.DefaultSoldiersPerDivision));
                 return;
             case "--battle-soak":
                 Environment.ExitCode = BattleSoak.Run(Number(1, 200), Number(2, 0));
