@@ -22,10 +22,21 @@ namespace Drovik.Benchmarks;
 /// With <c>BATTLE_DRAW_TRACE=1</c> the slow frames are listed (with their bytes allocated and hits); with
 /// <c>BATTLE_DRAW_ALLOC=1</c> the runtime's allocation samples of the timed frames are tallied by type and each
 /// collection's marking is shown (<see cref="GcListener"/>).
+/// <para>
+/// With <see cref="HudSwitch"/> the game is booted first (modules, UI root, the start window, closed again), so the
+/// battle's set-up opens the battle window as in play and the frames carry its cost too: the command view's buttons,
+/// the six division selectors and the strength bar. The result check is stopped so the fight is never decided.
+/// </para>
 /// </summary>
 public static class BattleDrawBenchmarks
 {
     public const string SceneName = "BattleDraw";
+
+    /// <summary>The switch that draws the battle window over the field.</summary>
+    public const string HudSwitch = "--hud";
+
+    /// <summary>Frames the booted game is given to bring up its start window before the battle scene loads.</summary>
+    private const int BootFrames = 600;
 
     /// <summary>Game time of a frame: the battle plays the same however fast it is drawn.</summary>
     private const float FrameSeconds = 1f / 60f;
@@ -44,7 +55,7 @@ public static class BattleDrawBenchmarks
 
     private const int GroundColumns = 20;
 
-    public static void Run(int frames, string? screenshot)
+    public static void Run(int frames, string? screenshot, bool hud)
     {
         // The simulation's code is compiled before the window opens (the drawing's in the settling frames).
         BattleFightBenchmarks.WarmUp();
@@ -80,6 +91,11 @@ public static class BattleDrawBenchmarks
                    GameContent.Register(runtime);
                    fight = BattleFightBenchmarks.For(runtime);
                    runtime.Scenes.Register(SceneName, () => Build(runtime, fight, spawnFrame));
+                   if (hud)
+                   {
+                       Boot(runtime);
+                   }
+
                    runtime.Scenes.LoadNow(SceneName);
                }))
         {
@@ -141,7 +157,14 @@ public static class BattleDrawBenchmarks
         listener?.Print();
         BenchmarkRuntime.Delete(root);
         var standing = fight!.Sides.Select(s => s.Count(a => a.Exists && a.IsAlive)).ToArray();
-        Console.WriteLine($"Battle drawn at 2050 x 1080, {fight.Sides[0].Count + fight.Sides[1].Count} soldiers, {frames} frames, uncapped (median / 95th percentile / worst, ms):");
+        if (hud && !HudShown(out var why))
+        {
+            Console.Error.WriteLine($"the battle window was not shown in the command view: {why}");
+            Environment.ExitCode = 1;
+        }
+
+        var face = hud ? ", battle window open in the command view" : "";
+        Console.WriteLine($"Battle drawn at 2050 x 1080, {fight.Sides[0].Count + fight.Sides[1].Count} soldiers{face}, {frames} frames, uncapped (median / 95th percentile / worst, ms):");
         Line("simulation (input, engine frame)", times.Select(t => t.SimulationMs));
         Line("draw (draw lists, world, UI submitted)", times.Select(t => t.DrawMs));
         Line("present (rest of rasterising, swap)", times.Select(t => t.PresentMs));
@@ -169,6 +192,44 @@ public static class BattleDrawBenchmarks
 
         var total = times.Sum(t => t.FrameMs);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames * 1000.0 / total:F1} fps, worst {times.Max(t => t.FrameMs):F1} ms"));
+    }
+
+    /// <summary>Starts the game as the executable does and steps it headless until its start window is up, then closes it.</summary>
+    private static void Boot(EngineRuntime runtime)
+    {
+        runtime.Scenes.LoadNow(GameContent.FirstScene);
+        static bool Up() => GameLogic.GetModule<WindowModule>() is { } windows && windows.IsLoadDone<UIStartPanel>();
+        for (var i = 0; i < BootFrames && !Up(); i++)
+        {
+            runtime.Tick(FrameSeconds);
+        }
+
+        var module = GameLogic.GetModule<WindowModule>() ?? throw new InvalidOperationException("the game did not boot");
+        if (!module.IsLoadDone<UIStartPanel>())
+        {
+            throw new InvalidOperationException("the start window did not come up");
+        }
+
+        module.CloseAll();
+    }
+
+    /// <summary>Whether the battle window was open, prepared and showing its command view's panel at the end.</summary>
+    private static bool HudShown(out string why)
+    {
+        why = "";
+        if (GameLogic.GetModule<WindowModule>() is not { } windows || !windows.GetWindow<BattlePanel>(out var panel) || !panel!.IsPrepare)
+        {
+            why = "it is not open";
+            return false;
+        }
+
+        if (panel.CommandPanel is not { } command || !command.SceneObject.ActiveInHierarchy)
+        {
+            why = "its command panel is hidden";
+            return false;
+        }
+
+        return true;
     }
 
     private static void Build(EngineRuntime runtime, BattleFightBenchmarks fight, int spawnFrame)
@@ -214,6 +275,8 @@ public static class BattleDrawBenchmarks
         driver.SpawnAt = spawnFrame;
         driver.Spawn = () =>
         {
+            // The battle's result check would end the fight once a side has no leader: here the fight runs on.
+            manager.CancelInvoke(nameof(BattleManager.CheckBattleResult));
             fight.SpawnIn(manager);
             foreach (var team in manager.Teams)
             {

@@ -6,8 +6,9 @@ public static class Program
 {
     /// <summary>
     /// "--battle-full [battles]" times whole headless battles from set-up to decision, "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
-    /// [frames]" those of a fight, "--battle-draw [frames] [screenshot.png]" draws the
-    /// fight in a window with the frame rate uncapped; "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
+    /// [frames]" those of a fight, "--battle-draw [frames] [screenshot.png] [--hud]" draws the
+    /// fight in a window with the frame rate uncapped (with "--hud", in the booted game with the battle window open in the command view); "--idle start|home|map [settle s] [measured s]" the CPU the game takes idle on that screen;
+    /// "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
     /// a change; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
@@ -38,7 +39,25 @@ public static class Program
             case "--battle-draw":
                 try
                 {
-                    BattleDrawBenchmarks.Run(Number(1, 600), args.Length > 2 ? args[2] : null);
+                    var hud = args.Contains(BattleDrawBenchmarks.HudSwitch);
+                    var rest = args.Where(a => a != BattleDrawBenchmarks.HudSwitch).ToArray();
+                    var frames = rest.Length > 1 ? int.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
+                    BattleDrawBenchmarks.Run(frames, rest.Length > 2 ? rest[2] : null, hud);
+                }
+                catch (Drovik.Engine.Desktop.Hosting.NoDisplayException ex)
+                {
+                    Console.Error.WriteLine($"no display: {ex.Message} (run it under a desktop session or xvfb-run)");
+                    Environment.ExitCode = 2;
+                }
+
+                return;
+            case "--idle":
+                try
+                {
+                    Environment.ExitCode = IdleCpuBenchmark.Run(
+                        args.Length > 1 ? args[1] : "start",
+                        args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 8,
+                        args.Length > 3 ? double.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 10);
                 }
                 catch (Drovik.Engine.Desktop.Hosting.NoDisplayException ex)
                 {

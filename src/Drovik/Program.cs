@@ -47,6 +47,7 @@ public static class Program
         try
         {
             using var host = new DesktopHost(options, Start);
+            StartupClock.Watch(host);
             if (fileLog is not null)
             {
                 host.Runtime.Logger.Info($"Messages of this run are also written to {fileLog.FilePath}");

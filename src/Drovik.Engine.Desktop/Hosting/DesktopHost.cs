@@ -192,6 +192,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         CentreInWorkArea();
+        SettleDrawableSize();
     }
 
     protected override void LoadContent()
@@ -556,5 +557,20 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             _applyingSize = false;
         }
+
+        SettleDrawableSize();
+    }
+
+    /// <summary>
+    /// Presents an empty frame after the back buffer's size changed. A software GL driver learns the window's new
+    /// size only when a frame is presented: without this, the first frame drawn at the new size would go into a
+    /// buffer of the old one and show cropped, and an unchanging screen would keep that picture until
+    /// <see cref="MaxKeptSeconds"/> passed.
+    /// </summary>
+    private void SettleDrawableSize()
+    {
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
     }
 }

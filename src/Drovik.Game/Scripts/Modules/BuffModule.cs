@@ -13,7 +13,7 @@ public class BuffModule : Singleton<BuffModule>, IModule
     /// <summary>Raised after each successful <see cref="AddBuff"/>, once the buff is in <see cref="listBuffs"/>.</summary>
     public event Action? OnAddBuff;
 
-    /// <summary>The owned buffs in order of acquisition; an id may appear more than once. Only ever grows.</summary>
+    /// <summary>The owned buffs in order of acquisition; an id may appear more than once. Grows during a mission; emptied when the next mission starts.</summary>
     public List<IBuff> listBuffs { get; } = new();
 
     /// <summary>The timed skills being counted down, in order of registration.</summary>

@@ -110,7 +110,10 @@ public class UIMissionPanel : CanvasWindow
         return random.Range(MinimumSeed + 1, RandomSeedLimit);
     }
 
-    /// <summary>Starts a run of the mission: seed, first map, map scene, purse, stakes, tooltips, heroes, start pick.</summary>
+    /// <summary>
+    /// Starts a run of the mission: seed, first map, map scene, purse and owned buffs (a mission begins with none,
+    /// whatever an earlier mission of this run gained), stakes, tooltips, heroes, start pick.
+    /// </summary>
     private void OnClickMission(MissionData mission)
     {
         var engine = EngineRuntime.Current!;
@@ -120,6 +123,7 @@ public class UIMissionPanel : CanvasWindow
         GameLogic.GetModule<MapModule>()!.InitialMap();
         engine.Scenes.Load(MapScene);
         GameLogic.GetModule<PropertyModule>()!.InitData(StartCoin, StartSteel);
+        GameLogic.GetModule<BuffModule>()!.listBuffs.Clear();
         GameLogic.GetModule<PropertyModule>()!.InitialLevel(mission);
         windows.OpenWindow<UIInformationPanel>(UIInformationPanel.Key, Array.Empty<object>());
         GameLogic.GetModule<ArmyModule>()!.LoadHalvic();

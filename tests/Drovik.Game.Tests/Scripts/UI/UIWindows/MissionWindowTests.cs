@@ -151,6 +151,24 @@ public sealed class MissionWindowTests
         Assert.NotEqual(Describe(fresh.map), drawn);
     }
 
+    [Fact]
+    public void AMissionStartsWithNoBuffOfAnEarlierMission()
+    {
+        using var bed = AtMissionWindow(exploit: 0);
+        var buffs = GameLogic.GetModule<BuffModule>()!;
+        // What an earlier mission of this run of the program left owned.
+        buffs.AddBuff("B1", "AddAttackBuff");
+        buffs.AddBuff("B25", "BladeStormBuff");
+        Assert.Equal(2, buffs.listBuffs.Count);
+
+        bed.Click<UIMissionPanel>(UIMissionPanel.MissionButtonPath(0));
+
+        Assert.Equal(1, GameLogic.GetModule<MapModule>()!.Level);
+        Assert.Empty(buffs.listBuffs);
+        Assert.Equal(200, GameLogic.GetModule<PropertyModule>()!.Coin);
+        Assert.Empty(bed.Game.Warnings);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, true)]
