@@ -1,0 +1,52 @@
+using Drovik.Engine.UI;
+using Drovik.Game.Tests.Scripts.UI.UIWindows;
+using Drovik.Game.Tests.TestSupport;
+using Orvane.Battle;
+using Orvane.Battle.View;
+
+namespace Drovik.Game.Tests.Scripts.Road;
+
+/// <summary>Whole plays of the game, from the start window to the end of a mission, with the pointer and keys alone.</summary>
+public sealed class PlayRoadTests
+{
+    [Fact]
+    public void ABattleLostWithOneSoldierChargesTheStakeAndFloorsTheExploitAtHome()
+    {
+        using var road = new RoadBed(new SaveData(SaveData.DefaultSaveName) { tutorial = 99, player = { exploit = 10 } });
+        road.Click<UIStartPanel>(UIStartPanel.LoadGamePath);
+        Assert.Equal("10", road.Screen.Component<UIHomePanel, Label>(UIHomePanel.ExploitTextPath).Text);
+        road.StartMission(0, string.Empty);
+        ArmyEditorTests.Pick(road.Screen, 0);
+
+        // Deploy the start army on the first slot, then send all but one soldier back to the reserve.
+        ArmyEditorTests.ClickSlot(road.Screen, 0);
+        ArmyEditorTests.ClickReserve(road.Screen, road.Army.standingArmy[0].warriorData.id);
+        while (road.Army.Armies[0]!.healthCount > 1)
+        {
+            ArmyEditorTests.ClickSlot(road.Screen, 0, "Minus");
+        }
+
+        Assert.Equal(1, road.Army.Armies.Sum(a => a?.healthCount ?? 0));
+        road.Click<UIArmyList>(UIArmyList.ReturnButtonPath);
+        road.Step(2);
+
+        var battle = road.Map.map[1].First(n => n.type == NodeType.Battle);
+        road.ClickNode(battle);
+        road.Press<UINodeChose>(UINodeChose.ConfirmPath);
+        road.WaitForBattle(BattleScenes.Normal);
+        road.HandOverAll(BattlePanel.Speed3Path);
+        var result = road.FightToTheEnd();
+
+        Assert.False(BattleManager.Instance!.IsVictory);
+        Assert.True(result.GetUIElement(UIClearPanel.DefeatPath)!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("20", road.Screen.Component<UIClearPanel, RichLabel>(UIClearPanel.LoseExploitPath).Text);
+        road.Press<UIClearPanel>(UIClearPanel.DefeatReturnPath);
+        road.Step(2);
+        Assert.Equal(UIClearPanel.HomeScene, road.ActiveScene);
+        Assert.Equal("0", road.Screen.Component<UIHomePanel, Label>(UIHomePanel.ExploitTextPath).Text);
+        var saved = SaveSystem.LoadFile(SaveData.DefaultSaveName);
+        Assert.NotNull(saved);
+        Assert.Equal(0, saved!.player.exploit);
+        road.AssertCleanLog();
+    }
+}
