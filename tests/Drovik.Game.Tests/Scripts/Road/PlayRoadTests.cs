@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drovik.Engine.UI;
 using Drovik.Game.Tests.Scripts.UI.UIWindows;
 using Drovik.Game.Tests.TestSupport;
@@ -9,6 +10,67 @@ namespace Drovik.Game.Tests.Scripts.Road;
 /// <summary>Whole plays of the game, from the start window to the end of a mission, with the pointer and keys alone.</summary>
 public sealed class PlayRoadTests
 {
+    [Fact]
+    public void ACampaignWonFromAFreshProfileRaisesTheExploitAndTheNextMissionStartsWithoutBuffs()
+    {
+        using var road = new RoadBed();
+        var play = new WonCampaignRoad(road);
+        play.ToTheFirstMap();
+        play.AcrossTheFirstMap();
+        Assert.Equal("第2层第0关", road.Screen.Component<UIBarPanel, Label>(UIBarPanel.LevelPath).Text);
+
+        play.SkipAcrossTheMap();
+        play.PickArmy();
+        Assert.Equal(3, road.Map.Level);
+        play.SkipAcrossTheMap();
+
+        // The third boss is skipped: the victory window opens over a buff pick, and the top bar is gone.
+        Assert.True(road.Screen.IsOpen<UIBuffChose>());
+        Assert.False(road.Screen.IsOpen<UIBarPanel>());
+        var pass = MissionData.Get("L1")!.pass;
+        Assert.True(pass > 0);
+        Assert.Equal(pass.ToString(CultureInfo.InvariantCulture), road.Screen.Component<UIVictoryPanel, Label>(UIVictoryPanel.GainExploitPath).Text);
+        Assert.Equal(0, WonCampaignRoad.ReadSave().player.exploit);
+        road.Click<UIVictoryPanel>(UIVictoryPanel.ReturnPath);
+        road.Step(2);
+        Assert.Equal(UIVictoryPanel.HomeScene, road.ActiveScene);
+        Assert.False(road.Screen.IsOpen<UIBuffChose>());
+        Assert.Equal(pass.ToString(CultureInfo.InvariantCulture), road.Screen.Component<UIHomePanel, Label>(UIHomePanel.ExploitTextPath).Text);
+        var saved = WonCampaignRoad.ReadSave();
+        Assert.Equal((pass, 99), (saved.player.exploit, saved.tutorial));
+        Assert.True(saved.orvanes[play.Hero].inBag);
+
+        // The next mission begins with none of the buffs the last one gathered.
+        Assert.NotEmpty(road.Buffs.listBuffs);
+        road.StartMission(0, string.Empty);
+        Assert.Empty(road.Buffs.listBuffs);
+        ArmyEditorTests.Pick(road.Screen, 0);
+        Assert.Empty(road.Screen.Window<UIBuffList>().buffSlotPool!.Lent);
+        road.AssertCleanLog();
+    }
+
+    [Fact]
+    public void OneSeedGivesTheSameMapsAndOffersInTwoFreshRuntimes()
+    {
+        List<string> Play()
+        {
+            using var road = new RoadBed();
+            var play = new WonCampaignRoad(road);
+            play.ToTheFirstMap();
+            play.AcrossTheFirstMap();
+            road.AssertCleanLog();
+            return play.Transcript;
+        }
+
+        var first = Play();
+        var second = Play();
+        Assert.Contains(first, l => l.StartsWith("map 2 node", StringComparison.Ordinal));
+        Assert.Contains(first, l => l.StartsWith("store re-rolled", StringComparison.Ordinal));
+        Assert.Contains(first, l => l.StartsWith("event", StringComparison.Ordinal));
+        Assert.Contains(first, l => l.StartsWith("army pick", StringComparison.Ordinal));
+        Assert.Equal(first, second);
+    }
+
     [Fact]
     public void ABattleLostWithOneSoldierChargesTheStakeAndFloorsTheExploitAtHome()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Drovik.Engine.Diagnostics;
+using Drovik.Engine.Input;
+using Drovik.Engine.Rendering;
 using Drovik.Engine.UI;
 using Drovik.Game.Tests.Scripts.UI.UIWindows;
 using Drovik.Game.Tests.TestSupport;
@@ -58,6 +60,58 @@ internal sealed class RoadBed : IDisposable
         Click<UIMissionPanel>(UIMissionPanel.MissionButtonPath(row));
         Step(2);
         Screen.Window<UIInitialArmyChose>();
+    }
+
+    /// <summary>Opens the developer window as the player does: Escape, then the settings bar's developer button.</summary>
+    public void OpenDeveloperWindow()
+    {
+        Screen.Game.Runtime.Input.InjectKeyTap(Key.Escape);
+        Step(2);
+        Click<UISettingPanel>(UISettingPanel.CheatPath);
+        Screen.Window<UICheatPanel>();
+    }
+
+    /// <summary>Types the troop and the count into the developer window and presses its button.</summary>
+    public void GrantTroops(string troop, int count)
+    {
+        Retype(UICheatPanel.WarriorInputPath, troop);
+        Retype(UICheatPanel.WarriorNumberPath, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Click<UICheatPanel>(UICheatPanel.WarriorButtonPath);
+        Assert.Equal(string.Empty, Screen.Component<UICheatPanel, Label>(UICheatPanel.MessagePath).Text);
+    }
+
+    /// <summary>Types the buff's id into the developer window and presses its button.</summary>
+    public void GrantBuff(string id)
+    {
+        Retype(UICheatPanel.BuffInputPath, id);
+        Click<UICheatPanel>(UICheatPanel.BuffButtonPath);
+        Assert.Equal(string.Empty, Screen.Component<UICheatPanel, Label>(UICheatPanel.MessagePath).Text);
+    }
+
+    /// <summary>Clicks into the developer window's field, erases what it holds with Backspace and types the text.</summary>
+    private void Retype(string path, string text)
+    {
+        var field = Screen.Component<UICheatPanel, InputField>(path);
+        UIPointerDriver.Click(Screen.Game.Host, Screen.Element<UICheatPanel>(path));
+        Step();
+        for (var held = field.Text.Length; held > 0; held--)
+        {
+            Screen.Game.Runtime.Input.InjectKeyTap(Key.Backspace);
+            Step();
+        }
+
+        UIPointerDriver.Type(Screen.Game.Host, text);
+        Step();
+        Assert.Equal(text, field.Text);
+    }
+
+    /// <summary>Closes the developer window, then the settings bar with its back button.</summary>
+    public void CloseDeveloperWindow()
+    {
+        Click<UICheatPanel>(UICheatPanel.ClosePath);
+        Click<UISettingPanel>(UISettingPanel.BackPath);
+        Assert.False(Screen.IsOpen<UICheatPanel>());
+        Assert.False(Screen.IsOpen<UISettingPanel>());
     }
 
     /// <summary>Clicks the node through the map camera, dragging the map first when the node lies off the screen or under a window.</summary>
@@ -154,9 +208,13 @@ internal sealed class RoadBed : IDisposable
         PressHud(speedPath);
     }
 
-    /// <summary>Lets the battle run until its result window arrives.</summary>
+    /// <summary>
+    /// Lets the battle run until its result window arrives. Once no enemy soldier is left but the enemy camp still
+    /// stands, every division is selected and sent against the camp with a tap on it through the battle camera.
+    /// </summary>
     public UIClearPanel FightToTheEnd()
     {
+        var campOrderedAt = -1000;
         for (var frame = 0; frame < BattleFrameLimit; frame += 30)
         {
             if (Screen.Windows.GetWindow<UIClearPanel>(out var result) && result!.IsPrepare)
@@ -165,11 +223,53 @@ internal sealed class RoadBed : IDisposable
                 return result;
             }
 
+            if (frame >= campOrderedAt + 120 && BattleManager.BattleMode != BattleMode.Normal && EnemyCamp.Instance is { IsAlive: true, HasBeenDestroyed: false } camp
+                && BattleManager.Instance!.teams[1].Agents.Count == 0 && Screen.IsOpen<BattlePanel>())
+            {
+                campOrderedAt = frame;
+                AttackBuilding(camp);
+            }
+
             Step(30);
         }
 
-        Assert.Fail("the battle was not decided in time");
+        var bm = BattleManager.Instance!;
+        Assert.Fail("the battle was not decided in time: " + string.Join(";", bm.teams[0].Divisions.Select(d => d.AgentCount + "/" + d.Formation.AIState))
+            + " enemy " + string.Join(";", bm.teams[1].Divisions.Select(d => d.AgentCount + "/" + d.Formation.AIState)) + " agents " + bm.teams[1].Agents.Count
+            + " camp " + (EnemyCamp.Instance is { } standing ? standing.IsAlive + "/" + standing.HasBeenDestroyed : "none"));
         return null!;
+    }
+
+    /// <summary>Selects every division with a soldier through its selector, then taps the building in the command view.</summary>
+    private void AttackBuilding(DamageableBuilding building)
+    {
+        var divisions = BattleManager.Instance!.teams[0].Divisions;
+        foreach (var selector in Selectors())
+        {
+            var division = divisions[selector.index];
+            if (division.AgentCount > 0 && !division.IsListening)
+            {
+                UIPointerDriver.Click(Screen.Game.Host, RectTransform.Of(selector.SceneObject));
+                Step();
+            }
+        }
+
+        Assert.Contains(divisions, d => d.IsListening);
+        var camera = CameraController.Instance!.SceneObject.GetComponent<Camera>()!;
+        var screen = new Vector2(Screen.Game.Runtime.Screen.Width, Screen.Game.Runtime.Screen.Height);
+        // The building's middle may lie under the battle window: the tap goes to the first point of its footprint
+        // that is clear of the window.
+        var p = building.Transform.Position;
+        var points = new[] { (0f, 0f), (0f, 1f), (0f, -1f), (-1.5f, 0f), (-1.5f, 1f), (-1.5f, -1f) }
+            .Select(o => camera.WorldToScreen(new Vector3(p.X + o.Item1, p.Y + o.Item2, 0f), screen))
+            .Where(at => at.X > 0 && at.Y > 0 && at.X < screen.X && at.Y < screen.Y && Screen.Game.Runtime.UI.RaycastAll(at).Count == 0)
+            .ToList();
+        Assert.True(points.Count > 0, "every point of the building on the screen is covered by the battle window");
+        var at = points[0];
+        UIPointerDriver.Click(Screen.Game.Host, at);
+        Step();
+        Assert.True(divisions.Where(d => d.IsListening).All(d => d.Formation.AIState == Orvane.Battle.AI.FormationAI.FormationAIState.AttackTarget),
+            "tap at " + at + " on " + p + ": " + string.Join("\n", Screen.Game.Log.Messages(LogLevel.Info).TakeLast(8)));
     }
 
     /// <summary>The log has no missing element and no error.</summary>
