@@ -30,7 +30,10 @@ public sealed class PlayRoadTests
         var pass = MissionData.Get("L1")!.pass;
         Assert.True(pass > 0);
         Assert.Equal(pass.ToString(CultureInfo.InvariantCulture), road.Screen.Component<UIVictoryPanel, Label>(UIVictoryPanel.GainExploitPath).Text);
-        Assert.Equal(0, WonCampaignRoad.ReadSave().player.exploit);
+        // Nothing was written since the tutorial's skip: not the recruit, not the bag, not the mission.
+        var unchanged = WonCampaignRoad.ReadSave();
+        Assert.Equal((play.SavedAtSkip.last_save, 0), (unchanged.last_save, unchanged.player.exploit));
+        Assert.Empty(unchanged.orvanes);
         road.Click<UIVictoryPanel>(UIVictoryPanel.ReturnPath);
         road.Step(2);
         Assert.Equal(UIVictoryPanel.HomeScene, road.ActiveScene);

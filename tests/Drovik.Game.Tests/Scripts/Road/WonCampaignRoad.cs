@@ -23,6 +23,8 @@ internal sealed class WonCampaignRoad
 
     private readonly RoadBed _road;
 
+    private bool _escapedInBattle;
+
     public WonCampaignRoad(RoadBed road) => _road = road;
 
     /// <summary>What the seed decided, in the order it was met.</summary>
@@ -30,6 +32,9 @@ internal sealed class WonCampaignRoad
 
     /// <summary>The buff ids the player owns, in order of acquisition, as the road has followed them.</summary>
     public List<string> Owned { get; } = new();
+
+    /// <summary>The save as the tutorial's skip wrote it.</summary>
+    public SaveData SavedAtSkip { get; private set; } = null!;
 
     /// <summary>The id of the hero recruited and packed.</summary>
     public string Hero { get; private set; } = string.Empty;
@@ -43,9 +48,11 @@ internal sealed class WonCampaignRoad
     {
         _road.Click<UIStartPanel>(UIStartPanel.StartGamePath);
         Screen.Window<UIHomePanel>();
+        Assert.Null(SaveSystem.LoadFile(SaveData.DefaultSaveName));
         _road.Click<UITutorialPanel>(UITutorialPanel.SkipPath);
         Assert.False(Screen.IsOpen<UITutorialPanel>());
-        Assert.Equal(99, ReadSave().tutorial);
+        SavedAtSkip = ReadSave();
+        Assert.Equal(99, SavedAtSkip.tutorial);
 
         // The first hero offered, recruited, then moved into the bag.
         _road.Click<UIHomePanel>(UIHomePanel.RecruitPath);
@@ -63,6 +70,9 @@ internal sealed class WonCampaignRoad
 
         _road.StartMission(0, Seed);
         Assert.Empty(_road.Buffs.listBuffs);
+        Assert.True(Screen.IsOpen<UIInformationPanel>());
+        Assert.False(Screen.IsOpen<UIMissionPanel>());
+        Assert.Equal((MapSceneContent.SceneName, 1, 200, 0), (_road.ActiveScene, Map.Level, _road.Purse.Coin, _road.Purse.Steel));
         ArmyEditorTests.Pick(Screen, 0);
 
         // Every soldier of the reserve onto the slots in turn, the hero beside the first.
@@ -274,6 +284,21 @@ internal sealed class WonCampaignRoad
         };
         _road.WaitForBattle(scene);
         _road.HandOverAll(BattlePanel.Speed3Path);
+        var clock = Screen.Game.Runtime.Clock;
+        Assert.Equal(3f, clock.TimeScale);
+        if (!_escapedInBattle)
+        {
+            // The settings window opened and closed with Escape leaves the battle at the speed it ran at.
+            _escapedInBattle = true;
+            Screen.Game.Runtime.Input.InjectKeyTap(Drovik.Engine.Input.Key.Escape);
+            _road.Step(2);
+            Assert.True(Screen.IsOpen<UISettingPanel>());
+            Screen.Game.Runtime.Input.InjectKeyTap(Drovik.Engine.Input.Key.Escape);
+            _road.Step(2);
+            Assert.False(Screen.IsOpen<UISettingPanel>());
+            Assert.Equal(3f, clock.TimeScale);
+        }
+
         var result = _road.FightToTheEnd();
         Assert.True(BattleManager.Instance!.IsVictory, node.type + " of layer " + node.layer + " was lost: " + LineUp(node) + "\n"
             + string.Join(";", BattleManager.Instance.teams[0].Divisions.Select(d => d.AgentCount)) + " general down " + (BattleManager.Instance.General?.Character?.Model?.CurrentHealth ?? -1) + "\n"
