@@ -34,6 +34,10 @@ public sealed class PlayRoadTests
         var unchanged = WonCampaignRoad.ReadSave();
         Assert.Equal((play.SavedAtSkip.last_save, 0), (unchanged.last_save, unchanged.player.exploit));
         Assert.Empty(unchanged.orvanes);
+        var returnButton = road.Screen.Element<UIVictoryPanel>(UIVictoryPanel.ReturnPath);
+        var hits = road.Screen.Game.Runtime.UI.RaycastAll(UIRectUtility.ScreenCenter(returnButton));
+        Assert.NotEmpty(hits);
+        Assert.True(IsWithin(hits[0].SceneObject.Transform, returnButton.Transform), "the victory window's return lies under " + hits[0].SceneObject.Name);
         road.Click<UIVictoryPanel>(UIVictoryPanel.ReturnPath);
         road.Step(2);
         Assert.Equal(UIVictoryPanel.HomeScene, road.ActiveScene);
@@ -50,6 +54,19 @@ public sealed class PlayRoadTests
         ArmyEditorTests.Pick(road.Screen, 0);
         Assert.Empty(road.Screen.Window<UIBuffList>().buffSlotPool!.Lent);
         road.AssertCleanLog();
+    }
+
+    private static bool IsWithin(Drovik.Engine.Objects.Transform? t, Drovik.Engine.Objects.Transform ancestor)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     [Fact]
