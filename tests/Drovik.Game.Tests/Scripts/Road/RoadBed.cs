@@ -62,6 +62,21 @@ internal sealed class RoadBed : IDisposable
         Screen.Window<UIInitialArmyChose>();
     }
 
+    /// <summary>Escape opens the settings window and Escape again closes it, leaving the clock at the speed it ran at.</summary>
+    public void EscapeTwice()
+    {
+        var clock = Screen.Game.Runtime.Clock;
+        var speed = clock.TimeScale;
+        Screen.Game.Runtime.Input.InjectKeyTap(Key.Escape);
+        Step(2);
+        Screen.Window<UISettingPanel>();
+        Assert.Equal(0f, clock.TimeScale);
+        Screen.Game.Runtime.Input.InjectKeyTap(Key.Escape);
+        Step(2);
+        Assert.False(Screen.IsOpen<UISettingPanel>());
+        Assert.Equal(speed, clock.TimeScale);
+    }
+
     /// <summary>Opens the developer window as the player does: Escape, then the settings bar's developer button.</summary>
     public void OpenDeveloperWindow()
     {

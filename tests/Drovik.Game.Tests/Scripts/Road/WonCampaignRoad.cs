@@ -50,6 +50,7 @@ internal sealed class WonCampaignRoad
         Screen.Window<UIHomePanel>();
         Assert.Null(SaveSystem.LoadFile(SaveData.DefaultSaveName));
         _road.Click<UITutorialPanel>(UITutorialPanel.SkipPath);
+        _road.EscapeTwice();
         Assert.False(Screen.IsOpen<UITutorialPanel>());
         SavedAtSkip = ReadSave();
         Assert.Equal(99, SavedAtSkip.tutorial);
@@ -96,6 +97,7 @@ internal sealed class WonCampaignRoad
         _road.Click<UIArmyList>(UIArmyList.ReturnButtonPath);
         _road.Step(2);
         Assert.Equal(MapSceneContent.SceneName, _road.ActiveScene);
+        _road.EscapeTwice();
         WriteMap();
     }
 
@@ -288,15 +290,8 @@ internal sealed class WonCampaignRoad
         Assert.Equal(3f, clock.TimeScale);
         if (!_escapedInBattle)
         {
-            // The settings window opened and closed with Escape leaves the battle at the speed it ran at.
             _escapedInBattle = true;
-            Screen.Game.Runtime.Input.InjectKeyTap(Drovik.Engine.Input.Key.Escape);
-            _road.Step(2);
-            Assert.True(Screen.IsOpen<UISettingPanel>());
-            Screen.Game.Runtime.Input.InjectKeyTap(Drovik.Engine.Input.Key.Escape);
-            _road.Step(2);
-            Assert.False(Screen.IsOpen<UISettingPanel>());
-            Assert.Equal(3f, clock.TimeScale);
+            _road.EscapeTwice();
         }
 
         var result = _road.FightToTheEnd();
