@@ -296,7 +296,7 @@ internal sealed class WonCampaignRoad
 
         var result = _road.FightToTheEnd();
         Assert.True(BattleManager.Instance!.IsVictory, node.type + " of layer " + node.layer + " was lost: " + LineUp(node) + "\n"
-            + string.Join(";", BattleManager.Instance.teams[0].Divisions.Select(d => d.AgentCount)) + " general down " + (BattleManager.Instance.General?.Character?.Model?.CurrentHealth ?? -1) + "\n"
+            + string.Join(";", BattleManager.Instance.teams[0].Divisions.Select(d => d.AgentCount)) + " general's health " + (BattleManager.Instance.General?.Character?.Model?.CurrentHealth ?? -1) + "\n"
             + string.Join(";", BattleManager.Instance.AllyStatistics.Select(a => a.DefaultCount + "-" + a.DeadCount)) + "\n"
             + string.Join("\n", Screen.Game.Log.Messages(Drovik.Engine.Diagnostics.LogLevel.Info).TakeLast(15)));
         Assert.True(result.GetUIElement(UIClearPanel.VictoryPath)!.SceneObject.ActiveInHierarchy);
