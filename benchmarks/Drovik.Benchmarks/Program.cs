@@ -5,7 +5,7 @@ namespace Drovik.Benchmarks;
 public static class Program
 {
     /// <summary>
-    /// "--battle-full [battles]" times whole headless battles from set-up to decision, "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
+    /// "--battle-full [battles] [per division]" times whole headless battles from set-up to decision, "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
     /// [frames]" those of a fight, "--battle-draw [frames] [screenshot.png] [--hud]" draws the
     /// fight in a window with the frame rate uncapped (with "--hud", in the booted game with the battle window open in the command view); "--idle start|home|map [settle s] [measured s]" the CPU the game takes idle on that screen;
     /// "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
@@ -23,7 +23,7 @@ public static class Program
                 BattleFightBenchmarks.RunOpenings(Number(1, 1200), Number(2, 1));
                 return;
             case "--battle-full":
-                BattleFullBenchmarks.Run(Number(1, 1));
+                BattleFullBenchmarks.Run(Number(1, 1), Number(2, BattleFullBenchmarks.DefaultSoldiersPerDivision));
                 return;
             case "--battle-soak":
             {

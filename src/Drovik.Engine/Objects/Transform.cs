@@ -22,6 +22,13 @@ public sealed class Transform : Component
     /// <summary>Raised after this transform's own local values or parent change (not when an ancestor moves).</summary>
     internal int Version { get; private set; }
 
+    /// <summary>
+    /// Whether this transform's changes are counted in <see cref="EngineRuntime.WatchedTransformChanges"/>: each time
+    /// it, or an ancestor of it, changes after its world pose was last read (changes made while the pose is unread
+    /// count once). Off by default.
+    /// </summary>
+    public bool Watched { get; set; }
+
     /// <summary>The UI walk that last visited this transform (see <see cref="UI.UIService"/>); changes to a visited transform reach the UI.</summary>
     internal int UIWalk { get; set; }
 
@@ -418,6 +425,11 @@ public sealed class Transform : Component
         }
 
         _worldDirty = true;
+        if (Watched && OwnerOrNull?.Runtime is { } runtime)
+        {
+            runtime.CountWatchedTransformChange();
+        }
+
         var children = _children;
         for (var i = 0; i < children.Count; i++)
         {
