@@ -66,6 +66,13 @@ public sealed partial class UIService
         {
             foreach (var entry in g.Entries)
             {
+                var transform = entry.Graphic.SceneObject.Transform;
+                if (transform.UIEntryCount == 0)
+                {
+                    transform.UIEntryFirst = _entries.Count;
+                }
+
+                transform.UIEntryCount++;
                 _entries.Add(entry with { CanvasState = CanvasStateOf(entry.Canvas) });
             }
         }
@@ -132,6 +139,8 @@ public sealed partial class UIService
     private void Walk(Transform node, Canvas canvas, UIGroup group, int clip, ref int counter, bool isGroupRoot)
     {
         node.UIWalk = _walk;
+        node.UIEntryFirst = 0;
+        node.UIEntryCount = 0;
         var obj = node.SceneObject;
         if (!obj.ActiveInHierarchy)
         {

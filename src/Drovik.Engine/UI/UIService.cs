@@ -9,9 +9,11 @@ namespace Drovik.Engine.UI;
 /// <see cref="EventSystem"/>. Canvases order by sorting layer, then sorting order, then hierarchy; graphics inside a
 /// canvas by hierarchy (pre-order). Layout is brought up to date before pointer events (frame phase Input), at the
 /// end of each frame and whenever the draw list is built; the ordered graphics, the layout, the ray-cast targets and
-/// the draw list are kept between frames and rebuilt only after something they depend on changed (a rectangle, a
-/// transform, a canvas, the hierarchy, activity, a component, a graphic's content, the screen), so an unchanged UI
-/// costs next to nothing per frame and allocates nothing.
+/// the draw list are kept between frames and rebuilt only after something they depend on changed, so an unchanged UI
+/// costs next to nothing per frame and allocates nothing. Changes stay local: a new size, text or layout setting lays
+/// out again only the subtree that measures it (from the nearest element whose parent's layout group does not read
+/// it), a moved element redraws its own subtree's entries and a recoloured graphic its own; the hierarchy, activity,
+/// components, canvases, sorting and the screen rebuild everything.
 /// </summary>
 public sealed partial class UIService
 {
@@ -21,7 +23,13 @@ public sealed partial class UIService
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<SpriteRaycaster> _spriteRaycasters = new();
+    /// <summary>Above this many pending subtrees, the whole UI is laid out at once.</summary>
+    private const int MaxLocalLayouts = 256;
+
+    private readonly List<Transform> _layoutRoots = new();
+    private readonly List<Transform> _layoutRunning = new();
     private bool _layoutDirty = true;
+    private int _layoutMark = 1;
     private int _version;
     private int _iconsVersion;
     private int _sortingLayersVersion;
@@ -55,18 +63,61 @@ public sealed partial class UIService
     {
         EnsureOrder();
         CheckOutsideChanges();
-        for (var pass = 0; pass < MaxLayoutPassesPerUpdate && _layoutDirty; pass++)
+        for (var pass = 0; pass < MaxLayoutPassesPerUpdate && (_layoutDirty || _layoutRoots.Count > 0); pass++)
         {
-            _layoutDirty = false;
-            for (var i = 0; i < _roots.Count; i++)
+            if (_layoutDirty)
             {
-                var root = _roots[i];
-                if (root.IsAlive)
+                _layoutDirty = false;
+                _layoutRoots.Clear();
+                _layoutMark++;
+                for (var i = 0; i < _roots.Count; i++)
                 {
-                    LayoutRunner.Run(root.RectTransform);
+                    var root = _roots[i];
+                    if (root.IsAlive)
+                    {
+                        LayoutRunner.Run(root.RectTransform);
+                    }
                 }
+
+                continue;
+            }
+
+            RunLocalLayouts();
+        }
+    }
+
+    /// <summary>Lays out each pending subtree once, skipping those inside another pending one; marks made meanwhile wait for the next pass.</summary>
+    private void RunLocalLayouts()
+    {
+        _layoutRunning.Clear();
+        _layoutRunning.AddRange(_layoutRoots);
+        _layoutRoots.Clear();
+        var mark = _layoutMark++;
+        for (var i = 0; i < _layoutRunning.Count; i++)
+        {
+            var node = _layoutRunning[i];
+            if (!Watches(node) || node.SceneObject.IsDestroyed || InsidePending(node, mark))
+            {
+                continue;
+            }
+
+            LayoutRunner.Run(node);
+        }
+
+        _layoutRunning.Clear();
+    }
+
+    private static bool InsidePending(Transform node, int mark)
+    {
+        for (var p = node.Parent; p is not null; p = p.Parent)
+        {
+            if (p.UILayoutMark == mark)
+            {
+                return true;
             }
         }
+
+        return false;
     }
 
     /// <summary>
@@ -145,18 +196,70 @@ public sealed partial class UIService
         MarkLayoutChanged();
     }
 
-    /// <summary>A rectangle, a transform or something a layout measures changed: layout runs again and the list is redrawn.</summary>
+    /// <summary>Something every layout may measure changed (icons, a game's own graphic): all of it runs again and the list is redrawn.</summary>
     internal void MarkLayoutChanged()
     {
         _layoutDirty = true;
         MarkDrawChanged();
     }
 
-    /// <summary>Only the look changed (a colour, a sprite's rectangle, what a camera sees): the draw list is rebuilt.</summary>
-    internal void MarkDrawChanged()
+    /// <summary>A transform of the UI moved, turned or scaled: its subtree's draw entries are rebuilt; no layout measures a placement.</summary>
+    internal void MarkMoved(Transform transform)
     {
-        _drawDirty = true;
-        _version++;
+        if (Watches(transform))
+        {
+            MarkSubtreeDraw(transform);
+        }
+    }
+
+    /// <summary>An element's size or layout values changed: it is laid out again where it is measured, and its subtree redrawn.</summary>
+    internal void MarkResized(Transform transform)
+    {
+        if (Watches(transform))
+        {
+            MarkLayoutFrom(transform);
+            MarkSubtreeDraw(transform);
+        }
+    }
+
+    /// <summary>What a component measures or shows changed (a text, a sprite, a layout setting): its element is laid out again and its entries redrawn.</summary>
+    internal void MarkMeasuresChanged(Component owner)
+    {
+        var transform = owner.SceneObject.Transform;
+        if (Watches(transform))
+        {
+            MarkLayoutFrom(transform);
+            MarkLookChanged(owner);
+        }
+    }
+
+    /// <summary>Queues a re-layout from the nearest element at or above <paramref name="transform"/> whose parent's layout group does not measure it.</summary>
+    private void MarkLayoutFrom(Transform transform)
+    {
+        if (_layoutDirty || _orderDirty)
+        {
+            return;
+        }
+
+        var node = transform;
+        for (var parent = node.Parent; parent is not null && Watches(parent) && LayoutRunner.HasLayoutGroup(parent.SceneObject); parent = node.Parent)
+        {
+            node = parent;
+        }
+
+        if (node.UILayoutMark == _layoutMark)
+        {
+            return;
+        }
+
+        if (_layoutRoots.Count >= MaxLocalLayouts)
+        {
+            _layoutDirty = true;
+            return;
+        }
+
+        node.UILayoutMark = _layoutMark;
+        _layoutRoots.Add(node);
     }
 
     /// <summary>Which graphics take pointer hits changed.</summary>
