@@ -35,6 +35,9 @@ public sealed class Transform : Component
 
     internal int UIDrawMark { get; set; }
 
+    /// <summary>The UI walk that found a ray-cast target at or under this transform: only then do its moves change pointer hits.</summary>
+    internal int UIHitsWalk { get; set; }
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;

@@ -28,7 +28,7 @@ internal static class UIChange
     {
         if (Store(ref field, value))
         {
-            owner.Runtime?.UI.MarkRaycastChanged();
+            owner.Runtime?.UI.MarkRaycastChanged(owner);
         }
     }
 

@@ -55,7 +55,6 @@ public sealed partial class UIService
     /// <summary>A component's look changed: a graphic rebuilds its own run, anything else its object's subtree.</summary>
     internal void MarkLookChanged(Component owner)
     {
-        _version++;
         if (_drawDirty || _orderDirty || !Watches(owner.SceneObject.Transform))
         {
             return;
@@ -79,7 +78,6 @@ public sealed partial class UIService
     /// <summary>The graphics of a subtree rebuild their runs (it moved, or its rectangles or clips changed).</summary>
     private void MarkSubtreeDraw(Transform transform)
     {
-        _version++;
         if (_drawDirty || _orderDirty || transform.UIDrawMark == _drawMark)
         {
             return;

@@ -73,6 +73,11 @@ public sealed partial class UIService
                 }
 
                 transform.UIEntryCount++;
+                if (entry.Graphic.RaycastTarget)
+                {
+                    FlagHits(transform);
+                }
+
                 _entries.Add(entry with { CanvasState = CanvasStateOf(entry.Canvas) });
             }
         }

@@ -208,6 +208,7 @@ public sealed partial class UIService
     {
         if (Watches(transform))
         {
+            MarkHitsMoved(transform);
             MarkSubtreeDraw(transform);
         }
     }
@@ -217,6 +218,7 @@ public sealed partial class UIService
     {
         if (Watches(transform))
         {
+            MarkHitsMoved(transform);
             MarkLayoutFrom(transform);
             MarkSubtreeDraw(transform);
         }
@@ -263,10 +265,33 @@ public sealed partial class UIService
     }
 
     /// <summary>Which graphics take pointer hits changed.</summary>
-    internal void MarkRaycastChanged()
+    internal void MarkRaycastChanged(Component owner)
     {
+        if (Watches(owner.SceneObject.Transform))
+        {
+            FlagHits(owner.SceneObject.Transform);
+        }
+
         _raycastDirty = true;
         _version++;
+    }
+
+    /// <summary>Pointer hits change only when a subtree holding ray-cast targets moves or changes size.</summary>
+    private void MarkHitsMoved(Transform transform)
+    {
+        if (transform.UIHitsWalk == _walk)
+        {
+            _version++;
+        }
+    }
+
+    /// <summary>Marks a transform and its ancestors as holding a ray-cast target in this walk.</summary>
+    private void FlagHits(Transform transform)
+    {
+        for (var node = transform; node is not null && node.UIHitsWalk != _walk; node = node.Parent)
+        {
+            node.UIHitsWalk = _walk;
+        }
     }
 
     /// <summary>Picks up what changes without telling the UI: the screen and scaler (root canvas fit), cameras and canvas layers, icon sets and sorting layers.</summary>

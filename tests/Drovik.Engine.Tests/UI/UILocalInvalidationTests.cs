@@ -180,6 +180,24 @@ public sealed class UILocalInvalidationTests : IDisposable
         Assert.Equal(Describe(Draw()), local);
     }
 
+    [Fact]
+    public void AButtonMovedUnderAStillPointerTakesItAsItsParentMoves()
+    {
+        var holder = UIBuild.Rect(_window.Transform, "Holder", new Vector2(300f, 100f));
+        holder.AnchoredPosition = new Vector2(-600f, -300f);
+        var button = UIBuild.Button(holder.Transform, "Button", new Vector2(200f, 80f), "开始");
+        var point = new Vector2(1525f, 840f);
+        _ui.Runtime.Input.InjectPointer(point);
+        Steady();
+        Assert.Null(_ui.Runtime.UI.EventSystem.HoveredObject);
+
+        holder.AnchoredPosition = new Vector2(500f, 300f);
+        _ui.Step();
+
+        Assert.Same(button.SceneObject, _ui.Runtime.UI.EventSystem.HoveredObject);
+        _otherRoot.AssertUntouched();
+    }
+
     private string[] OtherCommands(IReadOnlyList<UIDrawCommand> list) =>
         list.Where(c => c.Graphic == _otherWindow.Graphic || c.Graphic == _otherRoot.Graphic).Select(c => $"{c.Graphic!.SceneObject.Name} {c.UpperLeft} {c.LowerRight}").ToArray();
 
