@@ -30,6 +30,11 @@ public sealed class Transform : Component
 
     internal int UIEntryCount { get; set; }
 
+    /// <summary>The same for the walk before, while the UI still holds that walk's draw list.</summary>
+    internal int UIPrevEntryFirst { get; set; }
+
+    internal int UIPrevEntryCount { get; set; }
+
     /// <summary>The UI's stamps of a pending re-layout from here and of a pending redraw of this subtree (repeat marks are skipped).</summary>
     internal int UILayoutMark { get; set; }
 
@@ -399,7 +404,7 @@ public sealed class Transform : Component
     {
         if (OwnerOrNull?.Runtime?.UI is { } ui && ui.Watches(this))
         {
-            ui.MarkOrderChanged();
+            ui.MarkStructureChanged(this);
         }
     }
 

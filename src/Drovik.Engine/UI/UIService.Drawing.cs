@@ -14,7 +14,8 @@ public sealed partial class UIService
     /// <summary>Above this many pending subtrees and graphics, the whole list is rebuilt at once.</summary>
     private const int MaxLocalRedraws = 512;
 
-    private readonly List<UIDrawCommand> _commands = new();
+    private List<UIDrawCommand> _commands = new();
+    private List<UIDrawCommand> _oldCommands = new();
     private readonly List<UIDrawCommand> _scratch = new();
     private readonly UIDrawContext _context;
     private List<Transform> _redrawSubtrees = new();
@@ -22,7 +23,15 @@ public sealed partial class UIService
     private List<Transform> _redrawingSubtrees = new();
     private List<IGraphic> _redrawingGraphics = new();
     private UIDrawRun[] _runs = Array.Empty<UIDrawRun>();
+    private UIDrawRun[] _oldRuns = Array.Empty<UIDrawRun>();
+    private int[] _mustRedraw = Array.Empty<int>();
     private bool _drawDirty = true;
+
+    /// <summary>The list is rebuilt after a new walk, but the last list still holds that walk's graphics: untouched ones keep their commands.</summary>
+    private bool _drawReusable;
+
+    /// <summary>The walk whose graphics the list holds.</summary>
+    private int _drawnWalk = -1;
     private int _drawMark = 1;
 
     /// <summary>
@@ -48,14 +57,21 @@ public sealed partial class UIService
     /// <summary>Only the look changed (a colour, a sprite's rectangle, what a camera sees) somewhere: the whole list is rebuilt.</summary>
     internal void MarkDrawChanged()
     {
-        _drawDirty = true;
+        ForgetDraw();
         _version++;
+    }
+
+    /// <summary>Nothing of the list can be kept.</summary>
+    private void ForgetDraw()
+    {
+        _drawDirty = true;
+        _drawReusable = false;
     }
 
     /// <summary>A component's look changed: a graphic rebuilds its own run, anything else its object's subtree.</summary>
     internal void MarkLookChanged(Component owner)
     {
-        if (_drawDirty || _orderDirty || !Watches(owner.SceneObject.Transform))
+        if ((_drawDirty && !_drawReusable) || !Watches(owner.SceneObject.Transform))
         {
             return;
         }
@@ -68,7 +84,7 @@ public sealed partial class UIService
 
         if (_redrawSubtrees.Count + _redrawGraphics.Count >= MaxLocalRedraws)
         {
-            _drawDirty = true;
+            ForgetDraw();
             return;
         }
 
@@ -78,14 +94,14 @@ public sealed partial class UIService
     /// <summary>The graphics of a subtree rebuild their runs (it moved, or its rectangles or clips changed).</summary>
     private void MarkSubtreeDraw(Transform transform)
     {
-        if (_drawDirty || _orderDirty || transform.UIDrawMark == _drawMark)
+        if ((_drawDirty && !_drawReusable) || transform.UIDrawMark == _drawMark)
         {
             return;
         }
 
         if (_redrawSubtrees.Count + _redrawGraphics.Count >= MaxLocalRedraws)
         {
-            _drawDirty = true;
+            ForgetDraw();
             return;
         }
 
@@ -93,27 +109,137 @@ public sealed partial class UIService
         _redrawSubtrees.Add(transform);
     }
 
+    /// <summary>
+    /// Builds the list anew in the order of the ordered graphics. After a new walk of an unchanged look, a graphic
+    /// that was drawn under the same clips and is not pending a redraw copies its commands from the last list.
+    /// </summary>
     private void RebuildDrawList()
     {
         _drawDirty = false;
-        _redrawSubtrees.Clear();
-        _redrawGraphics.Clear();
+        var reuse = _drawReusable;
+        _drawReusable = false;
         var stamp = _drawMark++;
+        (_oldCommands, _commands) = (_commands, _oldCommands);
+        (_oldRuns, _runs) = (_runs, _oldRuns);
         if (_runs.Length < _entries.Count)
         {
             _runs = new UIDrawRun[Math.Max(_entries.Count, _runs.Length * 2)];
         }
 
+        if (reuse)
+        {
+            MarkPendingForRebuild(stamp);
+        }
+
+        _redrawSubtrees.Clear();
+        _redrawGraphics.Clear();
         _commands.Clear();
         _context.Target = _commands;
         for (var i = 0; i < _entries.Count; i++)
         {
             var start = _commands.Count;
-            Populate(i);
+            if (reuse && _mustRedraw[i] != stamp && TryOldRun(i, out var old))
+            {
+                for (var k = old.Start; k < old.Start + old.Count; k++)
+                {
+                    _commands.Add(_oldCommands[k]);
+                }
+            }
+            else
+            {
+                Populate(i);
+            }
+
             _runs[i] = new UIDrawRun(start, _commands.Count - start, stamp);
         }
 
         _context.End();
+        _oldCommands.Clear();
+        _drawnWalk = _walk;
+    }
+
+    /// <summary>Stamps the ordered graphics that the pending marks name, so the rebuild draws them afresh.</summary>
+    private void MarkPendingForRebuild(int stamp)
+    {
+        if (_mustRedraw.Length < _entries.Count)
+        {
+            _mustRedraw = new int[Math.Max(_entries.Count, _mustRedraw.Length * 2)];
+        }
+
+        for (var i = 0; i < _redrawSubtrees.Count; i++)
+        {
+            StampSubtree(_redrawSubtrees[i], stamp);
+        }
+
+        for (var i = 0; i < _redrawGraphics.Count; i++)
+        {
+            var transform = _redrawGraphics[i].SceneObject.Transform;
+            if (Watches(transform))
+            {
+                for (var e = transform.UIEntryFirst; e < transform.UIEntryFirst + transform.UIEntryCount; e++)
+                {
+                    _mustRedraw[e] = stamp;
+                }
+            }
+        }
+    }
+
+    private void StampSubtree(Transform node, int stamp)
+    {
+        if (!Watches(node))
+        {
+            return;
+        }
+
+        for (var e = node.UIEntryFirst; e < node.UIEntryFirst + node.UIEntryCount; e++)
+        {
+            _mustRedraw[e] = stamp;
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            StampSubtree(children[i], stamp);
+        }
+    }
+
+    /// <summary>The graphic's run in the last list, when it was drawn there under the same clips and canvas visibility.</summary>
+    private bool TryOldRun(int index, out UIDrawRun run)
+    {
+        run = default;
+        var entry = _entries[index];
+        var transform = entry.Graphic.SceneObject.Transform;
+        for (var j = transform.UIPrevEntryFirst; j < transform.UIPrevEntryFirst + transform.UIPrevEntryCount; j++)
+        {
+            var old = _oldEntries[j];
+            if (!ReferenceEquals(old.Graphic, entry.Graphic))
+            {
+                continue;
+            }
+
+            if (!SameClips(old.Clip, entry.Clip) || _oldCanvasStates[old.CanvasState].IsDrawn != _canvasStates[entry.CanvasState].IsDrawn)
+            {
+                return false;
+            }
+
+            run = _oldRuns[j];
+            return true;
+        }
+
+        return false;
+    }
+
+    private bool SameClips(int old, int current)
+    {
+        for (; old >= 0 && current >= 0; old = _oldClips[old].Parent, current = _clips[current].Parent)
+        {
+            if (!ReferenceEquals(_oldClips[old].Clip, _clips[current].Clip))
+            {
+                return false;
+            }
+        }
+
+        return old < 0 && current < 0;
     }
 
     /// <summary>Rebuilds the runs of the pending subtrees and graphics; marks made meanwhile wait for the next round.</summary>
@@ -148,6 +274,7 @@ public sealed partial class UIService
         _context.End();
         _redrawingSubtrees.Clear();
         _redrawingGraphics.Clear();
+        _drawnWalk = _walk;
     }
 
     private void RedrawSubtree(Transform node, int stamp)

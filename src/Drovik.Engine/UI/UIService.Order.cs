@@ -6,11 +6,14 @@ namespace Drovik.Engine.UI;
 public sealed partial class UIService
 {
     private readonly List<Canvas> _roots = new();
-    private readonly List<UIEntry> _entries = new();
-    private readonly List<UIClipNode> _clips = new();
+    private List<UIEntry> _entries = new();
+    private List<UIClipNode> _clips = new();
+    private List<UIEntry> _oldEntries = new();
+    private List<UIClipNode> _oldClips = new();
+    private List<UICanvasState> _oldCanvasStates = new();
     private readonly List<UIGroup> _groupPool = new();
     private readonly List<UIGroup> _groups = new();
-    private readonly List<UICanvasState> _canvasStates = new();
+    private List<UICanvasState> _canvasStates = new();
     private bool _orderDirty = true;
     private int _walk;
 
@@ -23,6 +26,10 @@ public sealed partial class UIService
         }
 
         _orderDirty = false;
+        _drawReusable = !_drawDirty && _drawnWalk == _walk;
+        (_oldEntries, _entries) = (_entries, _oldEntries);
+        (_oldClips, _clips) = (_clips, _oldClips);
+        (_oldCanvasStates, _canvasStates) = (_canvasStates, _oldCanvasStates);
         _walk++;
         _roots.Clear();
         foreach (var c in _canvases)
@@ -82,7 +89,8 @@ public sealed partial class UIService
             }
         }
 
-        _layoutDirty = true;
+        _layoutDirty |= _orderLayoutFull;
+        _orderLayoutFull = false;
         _drawDirty = true;
         _raycastDirty = true;
         _version++;
@@ -143,6 +151,9 @@ public sealed partial class UIService
 
     private void Walk(Transform node, Canvas canvas, UIGroup group, int clip, ref int counter, bool isGroupRoot)
     {
+        var seen = node.UIWalk == _walk - 1;
+        node.UIPrevEntryFirst = seen ? node.UIEntryFirst : 0;
+        node.UIPrevEntryCount = seen ? node.UIEntryCount : 0;
         node.UIWalk = _walk;
         node.UIEntryFirst = 0;
         node.UIEntryCount = 0;

@@ -29,6 +29,7 @@ public sealed partial class UIService
     private readonly List<Transform> _layoutRoots = new();
     private readonly List<Transform> _layoutRunning = new();
     private bool _layoutDirty = true;
+    private bool _orderLayoutFull = true;
     private int _layoutMark = 1;
     private int _version;
     private int _iconsVersion;
@@ -189,11 +190,23 @@ public sealed partial class UIService
     /// <summary>Whether the last walk of the UI visited <paramref name="transform"/>, so its changes reach the UI.</summary>
     internal bool Watches(Transform transform) => transform.UIWalk == _walk;
 
-    /// <summary>The hierarchy, activity, components or sorting under the canvases changed: everything is rebuilt.</summary>
+    /// <summary>Canvases or sorting changed: the order, the whole layout and the whole draw list are rebuilt.</summary>
     internal void MarkOrderChanged()
     {
         _orderDirty = true;
+        _orderLayoutFull = true;
         MarkLayoutChanged();
+    }
+
+    /// <summary>
+    /// The children, components or activity of a transform under the canvases changed: the order is walked again, the
+    /// transform is laid out again where it is measured, and graphics elsewhere keep their draw entries.
+    /// </summary>
+    internal void MarkStructureChanged(Transform transform)
+    {
+        _orderDirty = true;
+        _version++;
+        MarkLayoutFrom(transform);
     }
 
     /// <summary>Something every layout may measure changed (icons, a game's own graphic): all of it runs again and the list is redrawn.</summary>
@@ -238,7 +251,7 @@ public sealed partial class UIService
     /// <summary>Queues a re-layout from the nearest element at or above <paramref name="transform"/> whose parent's layout group does not measure it.</summary>
     private void MarkLayoutFrom(Transform transform)
     {
-        if (_layoutDirty || _orderDirty)
+        if (_layoutDirty || _orderLayoutFull)
         {
             return;
         }

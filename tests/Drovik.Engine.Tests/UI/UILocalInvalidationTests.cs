@@ -165,6 +165,23 @@ public sealed class UILocalInvalidationTests : IDisposable
             () => _badge.Transform.LocalPosition += new Vector3(0f, 12f, 0f),
             () => _caption.Text = "己",
             () => Row(2).GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f),
+            () =>
+            {
+                _badge.Transform.LocalPosition += new Vector3(7f, 0f, 0f);
+                UIBuild.Image(_list.Transform, "Row3", new Vector2(200f, RowHeight), color: Color.Green);
+            },
+            () =>
+            {
+                Row(0).SetActive(false);
+                _caption.Text = "庚辛";
+            },
+            () => _badge.Transform.SetParent(_list.Transform, false),
+            () =>
+            {
+                Row(3).Transform.SetAsFirstSibling();
+                _badge.Color = Color.White;
+            },
+            () => SceneObject.Destroy(_caption.SceneObject),
         };
 
         foreach (var step in steps)
