@@ -8,7 +8,7 @@ public static class Program
     /// "--battle-full [battles]" times whole headless battles from set-up to decision, "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
     /// [frames]" those of a fight, "--battle-draw [frames] [screenshot.png]" draws the
     /// fight in a window with the frame rate uncapped; "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
-    /// a change; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
+    /// a change, and the UI's cost in a battle frame with fifty damage numbers afloat; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
