@@ -30,10 +30,12 @@ public sealed class Transform : Component
 
     internal int UIEntryCount { get; set; }
 
-    /// <summary>The same for the walk before, while the UI still holds that walk's draw list.</summary>
+    /// <summary>The same for the walk <see cref="UIPrevWalk"/> that the UI's draw list was last built from.</summary>
     internal int UIPrevEntryFirst { get; set; }
 
     internal int UIPrevEntryCount { get; set; }
+
+    internal int UIPrevWalk { get; set; } = int.MinValue;
 
     /// <summary>The UI's stamps of a pending re-layout from here and of a pending redraw of this subtree (repeat marks are skipped).</summary>
     internal int UILayoutMark { get; set; }

@@ -27,7 +27,7 @@ public sealed partial class UIService
     private int[] _mustRedraw = Array.Empty<int>();
     private bool _drawDirty = true;
 
-    /// <summary>The list is rebuilt after a new walk, but the last list still holds that walk's graphics: untouched ones keep their commands.</summary>
+    /// <summary>The list is rebuilt after new walks, but the last list still holds the graphics of the walk it was drawn from: untouched ones keep their commands.</summary>
     private bool _drawReusable;
 
     /// <summary>The walk whose graphics the list holds.</summary>
@@ -209,6 +209,11 @@ public sealed partial class UIService
         run = default;
         var entry = _entries[index];
         var transform = entry.Graphic.SceneObject.Transform;
+        if (transform.UIPrevWalk != _drawnWalk)
+        {
+            return false;
+        }
+
         for (var j = transform.UIPrevEntryFirst; j < transform.UIPrevEntryFirst + transform.UIPrevEntryCount; j++)
         {
             var old = _oldEntries[j];

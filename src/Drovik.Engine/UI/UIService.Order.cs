@@ -26,10 +26,15 @@ public sealed partial class UIService
         }
 
         _orderDirty = false;
-        _drawReusable = !_drawDirty && _drawnWalk == _walk;
-        (_oldEntries, _entries) = (_entries, _oldEntries);
-        (_oldClips, _clips) = (_clips, _oldClips);
-        (_oldCanvasStates, _canvasStates) = (_canvasStates, _oldCanvasStates);
+        if (_walk == _drawnWalk)
+        {
+            // The walk the draw list holds becomes the old one; walks after it, before the next draw, keep it.
+            _drawReusable = !_drawDirty;
+            (_oldEntries, _entries) = (_entries, _oldEntries);
+            (_oldClips, _clips) = (_clips, _oldClips);
+            (_oldCanvasStates, _canvasStates) = (_canvasStates, _oldCanvasStates);
+        }
+
         _walk++;
         _roots.Clear();
         foreach (var c in _canvases)
@@ -151,9 +156,13 @@ public sealed partial class UIService
 
     private void Walk(Transform node, Canvas canvas, UIGroup group, int clip, ref int counter, bool isGroupRoot)
     {
-        var seen = node.UIWalk == _walk - 1;
-        node.UIPrevEntryFirst = seen ? node.UIEntryFirst : 0;
-        node.UIPrevEntryCount = seen ? node.UIEntryCount : 0;
+        if (node.UIWalk == _drawnWalk)
+        {
+            node.UIPrevEntryFirst = node.UIEntryFirst;
+            node.UIPrevEntryCount = node.UIEntryCount;
+            node.UIPrevWalk = _drawnWalk;
+        }
+
         node.UIWalk = _walk;
         node.UIEntryFirst = 0;
         node.UIEntryCount = 0;

@@ -181,6 +181,14 @@ public sealed class UILocalInvalidationTests : IDisposable
                 Row(3).Transform.SetAsFirstSibling();
                 _badge.Color = Color.White;
             },
+            () =>
+            {
+                // Two walks of the hierarchy before the list is drawn again.
+                UIBuild.Image(_list.Transform, "Row4", new Vector2(200f, RowHeight), color: Color.Gray);
+                _ui.Step();
+                Row(1).Transform.SetAsLastSibling();
+                _badge.Color = Color.Red;
+            },
             () => SceneObject.Destroy(_caption.SceneObject),
         };
 
