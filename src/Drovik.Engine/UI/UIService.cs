@@ -12,20 +12,21 @@ namespace Drovik.Engine.UI;
 /// the draw list are kept between frames and rebuilt only after something they depend on changed, so an unchanged UI
 /// costs next to nothing per frame and allocates nothing. Changes stay local: a new size, text or layout setting lays
 /// out again only the subtree that measures it (from the nearest element whose parent's layout group does not read
-/// it), a moved element redraws its own subtree's entries and a recoloured graphic its own; the hierarchy, activity,
-/// components, canvases, sorting and the screen rebuild everything.
+/// it), a moved element redraws its own subtree's entries and a recoloured graphic its own; a new child, activity or
+/// component walks the hierarchy again and lays out where it is measured, while the graphics it did not touch keep
+/// their draw commands; canvases, sorting, icons and a game's own graphics rebuild everything.
 /// </summary>
 public sealed partial class UIService
 {
     /// <summary>Layout passes run back to back, at most, while each pass still moves something.</summary>
     private const int MaxLayoutPassesPerUpdate = 3;
 
-    private readonly EngineRuntime _runtime;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<SpriteRaycaster> _spriteRaycasters = new();
     /// <summary>Above this many pending subtrees, the whole UI is laid out at once.</summary>
     private const int MaxLocalLayouts = 256;
 
+    private readonly EngineRuntime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<SpriteRaycaster> _spriteRaycasters = new();
     private readonly List<Transform> _layoutRoots = new();
     private readonly List<Transform> _layoutRunning = new();
     private bool _layoutDirty = true;
