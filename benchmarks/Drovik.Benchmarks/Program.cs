@@ -9,7 +9,7 @@ public static class Program
     /// [frames]" those of a fight, "--battle-draw [frames] [screenshot.png] [--hud]" draws the
     /// fight in a window with the frame rate uncapped (with "--hud", in the booted game with the battle window open in the command view); "--idle start|home|map [settle s] [measured s]" the CPU the game takes idle on that screen;
     /// "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
-    /// a change; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
+    /// a change, and the UI's cost in a battle frame with fifty damage numbers afloat; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
