@@ -89,6 +89,19 @@ public sealed class ClearPanelTests
     }
 
     [Theory]
+    [InlineData(44.800003f, "44.8")]
+    [InlineData(119.60002f, "119.6")]
+    [InlineData(295.9999f, "295.9999")]
+    [InlineData(250.5f, "250.5")]
+    [InlineData(1234567.9f, "1234568")]
+    public void ARowShowsTheDamageWithoutTheFloatsLastDigitNoise(float damage, string shown)
+    {
+        var row = UIClearPanel.RowText(1, new SquadStatistics { DefaultCount = 10, HurtCount = 1, DeadCount = 2, KillCount = 5, TotalDamage = damage });
+
+        Assert.Equal("部队2 剩余8 受伤1 死亡2 杀敌5 伤害" + shown, row);
+    }
+
+    [Theory]
     [InlineData(130, 50, 80)]
     [InlineData(30, 50, 0)]
     public void ADefeatShowsTheStakeAndChargesItOnce(int exploit, int stake, int left)
