@@ -8,7 +8,7 @@ public static class Program
     /// "--battle-full [battles]" times whole headless battles from set-up to decision, "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
     /// [frames]" those of a fight, "--battle-draw [frames] [screenshot.png]" draws the
     /// fight in a window with the frame rate uncapped; "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
-    /// a change; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
+    /// a change; "--screens [frames]" times each key screen of a play drawn in a window; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -52,6 +52,18 @@ public static class Program
                 return;
             case "--jump-numbers":
                 JumpNumberBenchmarks.RunFrames(Number(1, 600));
+                return;
+            case "--screens":
+                try
+                {
+                    ScreenFrameBenchmarks.Run(Number(1, 120));
+                }
+                catch (Drovik.Engine.Desktop.Hosting.NoDisplayException ex)
+                {
+                    Console.Error.WriteLine($"no display: {ex.Message} (run it under a desktop session or xvfb-run)");
+                    Environment.ExitCode = 2;
+                }
+
                 return;
             case "--ui-frame":
                 UIFrameBenchmarks.RunFrames(Number(1, 600));
