@@ -12,7 +12,8 @@ namespace Drovik.Benchmarks;
 /// the map with its top bar, the node dialog, the buff pick, the store, the event, the troop pick, a normal battle in
 /// its follow and command views, the battle's result and the mission's victory window. Each screen is set up as the
 /// game sets it up, left to settle, then timed for a number of frames; for each the median, 95th percentile and worst
-/// frame time (the steps, the drawing with the present, the whole frame) are printed, then the load average.
+/// frame time (the steps, the drawing with the present, the whole frame) and the most draw calls and sprites of a frame
+/// are printed, then the load average.
 /// </summary>
 public static class ScreenFrameBenchmarks
 {
@@ -169,6 +170,7 @@ public static class ScreenFrameBenchmarks
         };
         var loadBefore = LoadAverage();
         var times = Screens.Select(_ => new List<FrameTimes>()).ToArray();
+        var draws = Screens.Select(_ => new List<(long Calls, long Sprites)>()).ToArray();
         var screen = -1;
         var frameInScreen = 0;
         Exception? failure = null;
@@ -194,6 +196,12 @@ public static class ScreenFrameBenchmarks
                         }
 
                         return;
+                    }
+
+                    if (frameInScreen >= SettleFrames)
+                    {
+                        var metrics = h.GraphicsDevice.Metrics;
+                        draws[screen].Add((metrics.DrawCount, metrics.SpriteCount));
                     }
 
                     frameInScreen++;
@@ -240,7 +248,7 @@ public static class ScreenFrameBenchmarks
             var frame = FrameBreakdown.Percentile(t.Select(x => x.FrameMs), 0.5);
             over += frame > BudgetMs ? 1 : 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {Screens[i].Name,-22} steps {FrameBreakdown.Percentile(t.Select(x => x.SimulationMs), 0.5),7:F2}  drawing {FrameBreakdown.Percentile(t.Select(x => x.DrawMs + x.PresentMs), 0.5),7:F2}  frame {frame,7:F2} {FrameBreakdown.Percentile(t.Select(x => x.FrameMs), 0.95),7:F2} {t.Max(x => x.FrameMs),7:F2}{(frame > BudgetMs ? "  over 16.7 ms" : "")}"));
+                $"  {Screens[i].Name,-22} steps {FrameBreakdown.Percentile(t.Select(x => x.SimulationMs), 0.5),7:F2}  drawing {FrameBreakdown.Percentile(t.Select(x => x.DrawMs + x.PresentMs), 0.5),7:F2}  frame {frame,7:F2} {FrameBreakdown.Percentile(t.Select(x => x.FrameMs), 0.95),7:F2} {t.Max(x => x.FrameMs),7:F2}  draw calls {draws[i].Max(d => d.Calls),4} sprites {draws[i].Max(d => d.Sprites),5}{(frame > BudgetMs ? "  over 16.7 ms" : "")}"));
         }
 
         Console.WriteLine($"  {Screens.Length - over} of {Screens.Length} screens under 16.7 ms a frame; load average before {loadBefore}, after {LoadAverage()}");
