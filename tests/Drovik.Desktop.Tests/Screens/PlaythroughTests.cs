@@ -517,6 +517,7 @@ public sealed class PlaythroughTests
             Step(() => expectVictory, () =>
             {
                 Wait(MarchFrames);
+                BannersOnScreen("follow");
                 Screen("battle-follow", () => [Window<BattlePanel>()],
                     BattlePanel.TogglePath, BattlePanel.MoveJoystickPath, BattlePanel.AimJoystickPath, BattlePanel.PlayerCountPath, BattlePanel.EnemyCountPath);
             });
@@ -530,6 +531,7 @@ public sealed class PlaythroughTests
                     Click(() => Element<BattlePanel>(BattlePanel.ArmyPath + "/Division" + division)));
             }
 
+            Step(() => expectVictory, () => BannersOnScreen("command"));
             Step(() => expectVictory, () => Screen("battle-command", () => [Window<BattlePanel>()],
                 BattlePanel.TogglePath, BattlePanel.CommissionPath, BattlePanel.Speed3Path, BattlePanel.PausePath, BattlePanel.ArmyPath + "/Division0",
                 BattlePanel.PlayerCountPath, BattlePanel.EnemyCountPath));
@@ -543,6 +545,22 @@ public sealed class PlaythroughTests
             });
             Do("outcome", () => Assert.Equal(expectVictory, BattleManager.Instance?.IsVictory ?? Window<UIClearPanel>().GetUIElement(UIClearPanel.VictoryPath)!.SceneObject.ActiveSelf));
         }
+
+        /// <summary>Fails unless banners of both sides stand inside the screen, as the battle camera shows them.</summary>
+        private void BannersOnScreen(string view) => Do("both sides' banners in the " + view + " view", () =>
+        {
+            var camera = CameraController.Instance!.Camera!;
+            var shown = GameLogic.GetModule<WindowModule>() is null
+                ? new List<Banner>()
+                : Drovik.Engine.EngineRuntime.Current!.Scenes.FindObjectsOfType<Banner>()
+                    .Where(b => b.SceneObject.ActiveInHierarchy && b.spriteRenderer?.Sprite is not null).ToList();
+            Assert.NotEmpty(shown);
+            bool OnScreen(Banner b) => camera.WorldToScreen(b.Transform.Position, ScreenSize) is var p
+                && p.X >= 0f && p.X <= ScreenSize.X && p.Y >= 0f && p.Y <= ScreenSize.Y;
+            var ally = shown.Count(b => b.spriteRenderer!.Sprite == b.allyFlag && OnScreen(b));
+            var enemy = shown.Count(b => b.spriteRenderer!.Sprite == b.enemyFlag && OnScreen(b));
+            Assert.True(ally > 0 && enemy > 0, $"{view} view: {ally} of the player's and {enemy} of the enemy's banners on screen");
+        });
 
         private void Store(List<string> route)
         {
