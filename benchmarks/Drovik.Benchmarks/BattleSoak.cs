@@ -387,7 +387,10 @@ public sealed class BattleSoak
         return true;
     }
 
-    /// <summary>Where the battle stands (SOAK_TRACE): each active division, the general, the camp.</summary>
+    /// <summary>
+    /// Where the battle stands (SOAK_TRACE): the general, the camp, each active division with its morale, and with
+    /// SOAK_TRACE_MEMBERS each member's state, place, destination and target.
+    /// </summary>
     private void Describe(BattleManager manager)
     {
         Console.WriteLine($"  at {Runtime.Clock.Time:F0} s: general {(manager.General is { Exists: true, IsAlive: true } g ? $"{g.Transform.Position} health {g.Character?.Health:F0}" : "down")}, "
@@ -406,6 +409,16 @@ public sealed class BattleSoak
                 Console.WriteLine($"    side {team.TeamID} division {d.ID} ({d.DivisionTroopType}): {d.AgentCount} members, morale {d.Morale:F0}, {f.AIState} node {f.AIFsm?.CurrentNodeName}, "
                     + $"at {f.Position} to {f.Destination}, {f.Type}, target {(f.TargetDivision is { } td ? $"division {td.Team.TeamID}/{td.ID}" : f.Target is { } t ? t.SceneObject.Name : "none")}, "
                     + $"commissioned {d.Commissioned}, leader {(d.Leader is { Exists: true, IsAlive: true } l ? l.Transform.Position.ToString() : "none")}");
+                if (Environment.GetEnvironmentVariable("SOAK_TRACE_MEMBERS") is not null)
+                {
+                    for (var m = 0; m < d.AgentCount; m++)
+                    {
+                        if (d.GetMember(m) is { } a)
+                        {
+                            Console.WriteLine($"      member {m}: {a.CurrentAIState} at {a.Transform.Position} to {a.Destination}, target {(a.TargetAgent is { } ta ? ta.Transform.Position.ToString() : a.Target is { } tt ? tt.SceneObject.Name : "none")}, can act {a.CanAction}, attacking {a.IsAttacking}, node {a.AIFsm?.CurrentNodeName}, listening {a.IsListening}, target alive {a.TargetAgent?.IsAlive} dead {a.TargetAgent?.IsDead} object {a.Target?.SceneObject.IsAlive}, leader {a.IsDivisionLeader}, range {a.Character?.AttackRange}");
+                        }
+                    }
+                }
             }
         }
     }
