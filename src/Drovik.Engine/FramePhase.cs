@@ -1,6 +1,6 @@
 namespace Drovik.Engine;
 
-/// <summary>Points in the frame where engine services hook their steps (see <see cref="EngineRuntime.Tick"/>).</summary>
+/// <summary>Points in the frame where engine services hook their steps (see <see cref="EngineRuntime.Tick"/>), numbered in the order they run.</summary>
 public enum FramePhase
 {
     /// <summary>After input is polled: UI pointer events are dispatched here.</summary>
@@ -9,15 +9,15 @@ public enum FramePhase
     /// <summary>After routines and delayed calls: tweens step here.</summary>
     Tweens = 1,
 
+    /// <summary>After the late per-frame steps, before <see cref="Physics"/>: path agents plan and move.</summary>
+    Navigation = 2,
+
     /// <summary>After the late per-frame steps and <see cref="Navigation"/>: physics steps and trigger callbacks run here.</summary>
-    Physics = 2,
+    Physics = 3,
 
     /// <summary>After the physics step: animation and other simulation that follows movement.</summary>
-    Simulation = 3,
+    Simulation = 4,
 
     /// <summary>After destruction and scene loads, before drawing.</summary>
-    EndOfFrame = 4,
-
-    /// <summary>After the late per-frame steps, before <see cref="Physics"/>: path agents plan and move.</summary>
-    Navigation = 5,
+    EndOfFrame = 5,
 }

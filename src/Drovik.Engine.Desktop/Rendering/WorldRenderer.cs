@@ -427,7 +427,7 @@ public sealed class WorldRenderer
 
     private void DrawText(TextRenderer renderer, Camera camera, NVector2 screen)
     {
-        var layout = TextLayout.Of(renderer, camera, screen, _runtime.Fonts);
+        var layout = WorldTextPlacement.Of(renderer, camera, screen, _runtime.Fonts);
         var font = _runtime.Fonts.GetFont(layout.FontPixels);
         var position = new Vector2(layout.TopLeft.X, screen.Y - layout.TopLeft.Y);
         font.DrawText(_batch, renderer.Text, position, renderer.Color.ToPremultipliedXna());

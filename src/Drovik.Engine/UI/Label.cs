@@ -16,9 +16,9 @@ public sealed class Label : Component, IGraphic, ILayoutSource
     public const float DefaultFontSize = 24f;
 
     private string _text = string.Empty;
-    private TextLayout? _layout;
+    private TextBlock? _layout;
     private (string Text, float Size, float? Width, float Spacing) _layoutKey;
-    private TextLayout? _unwrapped;
+    private TextBlock? _unwrapped;
     private (string Text, float Size, float? Width, float Spacing) _unwrappedKey;
     private float _fontSize = DefaultFontSize;
     private Color _color = Color.White;
@@ -90,7 +90,7 @@ public sealed class Label : Component, IGraphic, ILayoutSource
     public float GetPreferredHeight(float width) => GetLayout(WrapText ? width : null).Height;
 
     /// <summary>The lines as drawn now (wrapped at the current width).</summary>
-    public TextLayout CurrentLayout => GetLayout(WrapWidth);
+    public TextBlock CurrentLayout => GetLayout(WrapWidth);
 
     public void Populate(UIDrawContext context)
     {
@@ -106,7 +106,7 @@ public sealed class Label : Component, IGraphic, ILayoutSource
     private float? WrapWidth => WrapText ? SceneObject.GetComponent<RectTransform>()?.Rect.Width : null;
 
     /// <summary>The lines at a wrap width (null: unwrapped); the unwrapped and the wrapped layout are kept apart, as both are measured in each layout pass.</summary>
-    private TextLayout GetLayout(float? width)
+    private TextBlock GetLayout(float? width)
     {
         var key = (_text, FontSize, width, LineSpacing);
         ref var layout = ref width is null ? ref _unwrapped : ref _layout;

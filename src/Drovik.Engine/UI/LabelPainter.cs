@@ -4,10 +4,10 @@ using Drovik.Engine.UI.Drawing;
 
 namespace Drovik.Engine.UI;
 
-/// <summary>Places a <see cref="TextLayout"/> in a rectangle by alignment and adds its lines and icons to the draw list.</summary>
+/// <summary>Places a <see cref="TextBlock"/> in a rectangle by alignment and adds its lines and icons to the draw list.</summary>
 internal static class LabelPainter
 {
-    public static void Populate(UIDrawContext context, TextLayout layout, UIRect rect, UIAlignment alignment, float fontSize, Color color)
+    public static void Populate(UIDrawContext context, TextBlock layout, UIRect rect, UIAlignment alignment, float fontSize, Color color)
     {
         var column = (int)alignment % 3;
         var row = (int)alignment / 3;

@@ -17,9 +17,9 @@ namespace Drovik.Engine.UI;
 public sealed class RichLabel : Component, IGraphic, ILayoutSource
 {
     private string _text = string.Empty;
-    private TextLayout? _layout;
+    private TextBlock? _layout;
     private (string Text, float Size, float? Width, float Spacing, InlineIconSet? Icons, int IconsVersion) _layoutKey;
-    private TextLayout? _unwrapped;
+    private TextBlock? _unwrapped;
     private (string Text, float Size, float? Width, float Spacing, InlineIconSet? Icons, int IconsVersion) _unwrappedKey;
     private InlineIconSet? _icons;
     private float _fontSize = Label.DefaultFontSize;
@@ -112,7 +112,7 @@ public sealed class RichLabel : Component, IGraphic, ILayoutSource
     public float GetPreferredHeight(float width) => GetLayout(WrapText ? width : null).Height;
 
     /// <summary>The lines as drawn now, icons included as pieces.</summary>
-    public TextLayout CurrentLayout => GetLayout(WrapWidth);
+    public TextBlock CurrentLayout => GetLayout(WrapWidth);
 
     public void Populate(UIDrawContext context)
     {
@@ -131,7 +131,7 @@ public sealed class RichLabel : Component, IGraphic, ILayoutSource
 
     private FontLibrary? Fonts => AnyRuntime?.Fonts;
 
-    private TextLayout GetLayout(float? width)
+    private TextBlock GetLayout(float? width)
     {
         var icons = Icons ?? AnyRuntime?.UI.Icons;
         var key = (_text, FontSize, width, LineSpacing, icons, icons?.Version ?? 0);

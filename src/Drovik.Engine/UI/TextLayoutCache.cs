@@ -15,12 +15,12 @@ internal sealed class TextLayoutCache
     /// <summary>Longest text kept, in UTF-16 units; longer texts are laid out for their label alone.</summary>
     public const int MaxTextLength = 64;
 
-    private readonly Dictionary<(string Text, float Size, float? Width, float Spacing), TextLayout> _layouts = new();
+    private readonly Dictionary<(string Text, float Size, float? Width, float Spacing), TextBlock> _layouts = new();
 
     public int Count => _layouts.Count;
 
     /// <summary>The layout of <paramref name="text"/> as one plain run (no colour, no icons).</summary>
-    public TextLayout Plain(FontLibrary? fonts, string text, float size, float? width, float spacing)
+    public TextBlock Plain(FontLibrary? fonts, string text, float size, float? width, float spacing)
     {
         if (text.Length == 0)
         {

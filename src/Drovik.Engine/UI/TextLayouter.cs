@@ -10,11 +10,11 @@ namespace Drovik.Engine.UI;
 /// </summary>
 internal static class TextLayouter
 {
-    public static TextLayout Layout(FontLibrary? fonts, IReadOnlyList<TextRun> runs, float fontSize, float? wrapWidth, float lineSpacing)
+    public static TextBlock Layout(FontLibrary? fonts, IReadOnlyList<TextRun> runs, float fontSize, float? wrapWidth, float lineSpacing)
     {
         if (fonts is null || fontSize <= 0f || runs.Count == 0)
         {
-            return TextLayout.Empty;
+            return TextBlock.Empty;
         }
 
         var lineHeight = fonts.LineHeight(fontSize) * (lineSpacing > 0f ? lineSpacing : 1f);
@@ -56,7 +56,7 @@ internal static class TextLayouter
             lines.Add(Finish(current, ref width));
         }
 
-        return new TextLayout(lines, lineHeight);
+        return new TextBlock(lines, lineHeight);
     }
 
     private static void Tokenize(FontLibrary fonts, TextRun run, float size, List<Token> tokens)

@@ -68,7 +68,7 @@ public sealed class WindowDrawingTests
             Assert.Equal(1080, image.Height);
 
             var screen = new Vector2(2050, 1080);
-            var layout = TextLayout.Of(text!, camera!, screen, host.Runtime.Fonts);
+            var layout = WorldTextPlacement.Of(text!, camera!, screen, host.Runtime.Fonts);
             var inkPixelsInside = 0;
             var foreignPixelsNear = 0;
             const int margin = 2;

@@ -4,9 +4,9 @@ using Drovik.Engine.Rendering;
 namespace Drovik.Engine.UI;
 
 /// <summary>Lines of laid-out text: each line's pieces (text in one colour, or an inline icon) with their x offsets, in UI units.</summary>
-public sealed class TextLayout
+public sealed class TextBlock
 {
-    internal TextLayout(IReadOnlyList<TextLine> lines, float lineHeight)
+    internal TextBlock(IReadOnlyList<TextLine> lines, float lineHeight)
     {
         Lines = lines;
         LineHeight = lineHeight;
@@ -18,7 +18,7 @@ public sealed class TextLayout
         Height = lines.Count * lineHeight;
     }
 
-    public static TextLayout Empty { get; } = new(Array.Empty<TextLine>(), 0f);
+    public static TextBlock Empty { get; } = new(Array.Empty<TextLine>(), 0f);
 
     public IReadOnlyList<TextLine> Lines { get; }
 

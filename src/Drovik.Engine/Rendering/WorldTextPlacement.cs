@@ -7,10 +7,10 @@ namespace Drovik.Engine.Rendering;
 /// Where a world-space text lands on screen: its font size in screen pixels, the top-left corner of its measured box
 /// and the box of its drawn glyphs, both in screen pixels with the origin at the bottom left.
 /// </summary>
-public readonly record struct TextLayout(float FontPixels, Vector2 TopLeft, Vector2 InkMin, Vector2 InkMax)
+public readonly record struct WorldTextPlacement(float FontPixels, Vector2 TopLeft, Vector2 InkMin, Vector2 InkMax)
 {
     /// <summary>Lays out a text renderer as seen by a camera on a screen of the given size.</summary>
-    public static TextLayout Of(TextRenderer text, Camera camera, Vector2 screenSize, FontLibrary fonts)
+    public static WorldTextPlacement Of(TextRenderer text, Camera camera, Vector2 screenSize, FontLibrary fonts)
     {
         var scale = MathF.Abs(text.Transform.LossyScale.Y);
         var fontPixels = text.FontSize * camera.PixelsPerUnit(screenSize.Y) / Sprite.DefaultPixelsPerUnit * scale;
@@ -27,6 +27,6 @@ public readonly record struct TextLayout(float FontPixels, Vector2 TopLeft, Vect
         // Ink bounds are y-down from the top-left; flip into screen space (y up).
         var min = new Vector2(topLeft.X + inkMin.X, topLeft.Y - inkMax.Y);
         var max = new Vector2(topLeft.X + inkMax.X, topLeft.Y - inkMin.Y);
-        return new TextLayout(fontPixels, topLeft, min, max);
+        return new WorldTextPlacement(fontPixels, topLeft, min, max);
     }
 }
