@@ -91,6 +91,7 @@ public partial class WarriorAgent : Component
             }
 
             team?.Agents.Remove(this);
+            team?.CountFlightChange();
             team = value;
             if (isInitialized)
             {
@@ -378,6 +379,7 @@ public partial class WarriorAgent : Component
             if (kind is not null)
             {
                 _aiFsm = (AgentAIFsm)SceneObject.AddComponent(kind);
+                team?.CountFlightChange();
             }
         }
 
