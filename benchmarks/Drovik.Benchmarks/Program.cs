@@ -27,6 +27,12 @@ public static class Program
                 return;
             case "--battle-soak":
             {
+                if (args.Contains("--campaign"))
+                {
+                    Environment.ExitCode = BattleSoak.RunCampaign(Number(1, 4));
+                    return;
+                }
+
                 var mirror = args.Contains("--mirror");
                 var enemyFirst = args.Contains("--enemy-first");
                 var first = args.Length > 2 && !args[2].StartsWith("--", StringComparison.Ordinal) ? Number(2, 0) : 0;
