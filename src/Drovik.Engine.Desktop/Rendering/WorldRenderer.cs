@@ -1,4 +1,5 @@
 using Drovik.Engine.Rendering;
+using Drovik.Engine.Desktop.Text;
 using FontStashSharp;
 using IDrawable = Drovik.Engine.Rendering.IDrawable;
 using Microsoft.Xna.Framework;
@@ -428,7 +429,7 @@ public sealed class WorldRenderer
     private void DrawText(TextRenderer renderer, Camera camera, NVector2 screen)
     {
         var layout = WorldTextPlacement.Of(renderer, camera, screen, _runtime.Fonts);
-        var font = _runtime.Fonts.GetFont(layout.FontPixels);
+        var font = _runtime.Fonts.DrawingFont(layout.FontPixels);
         var position = new Vector2(layout.TopLeft.X, screen.Y - layout.TopLeft.Y);
         font.DrawText(_batch, renderer.Text, position, renderer.Color.ToPremultipliedXna());
     }

@@ -1,6 +1,7 @@
 using Drovik.Engine.Desktop.Rendering;
 using Drovik.Engine.UI;
 using Drovik.Engine.UI.Drawing;
+using Drovik.Engine.Desktop.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -165,7 +166,7 @@ public sealed class UIDrawer
 
     private static void DrawText(SpriteBatch batch, EngineRuntime runtime, in UIDrawCommand command, int screenHeight)
     {
-        var font = runtime.Fonts.GetFont(command.FontSize);
+        var font = runtime.Fonts.DrawingFont(command.FontSize);
         font.DrawText(batch, command.Text, Flip(command.TextOrigin, screenHeight), Premultiplied(command.Color), rotation: -command.TextRotation);
     }
 

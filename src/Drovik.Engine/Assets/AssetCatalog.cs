@@ -2,9 +2,8 @@ namespace Drovik.Engine.Assets;
 
 /// <summary>
 /// Asynchronous loading by key. Keys are registered factories, or else paths of the <see cref="AssetStore"/>.
-/// A request completes at the start of the frame <see cref="LatencyFrames"/> frames after it (at least one), on the
-/// main thread, in request order; a handler that throws is logged as an error and the others still run. Tests may
-/// raise the latency and make chosen keys fail.
+/// A request completes at the start of the next frame (or as many frames later as <see cref="Conditions"/> hold it
+/// back), on the main thread, in request order; a handler that throws is logged as an error and the others still run.
 /// </summary>
 public sealed class AssetCatalog
 {
@@ -12,7 +11,6 @@ public sealed class AssetCatalog
     private readonly List<IAssetRequest> _pending = new();
     private readonly AssetStore _store;
     private readonly Timing.Clock _clock;
-    private int _latencyFrames = 1;
 
     private readonly Diagnostics.Logger? _logger;
     private readonly RuntimeOptions? _options;
@@ -25,15 +23,13 @@ public sealed class AssetCatalog
         _options = options;
     }
 
-    /// <summary>Frames between a request and its completion; at least 1.</summary>
-    public int LatencyFrames
-    {
-        get => _latencyFrames;
-        set => _latencyFrames = Math.Max(1, value);
-    }
+    /// <summary>Holds requests back or makes chosen keys fail; none in the game, where every load is as the store has it.</summary>
+    public IAssetLoadConditions? Conditions { get; set; }
 
-    /// <summary>Keys whose loads fail (a test switch).</summary>
-    public ISet<string> FailingKeys { get; } = new HashSet<string>(StringComparer.Ordinal);
+    /// <summary>Frames between a request made now and its completion; at least 1.</summary>
+    private int LatencyFrames => Math.Max(1, Conditions?.LatencyFrames ?? 1);
+
+    private bool MadeToFail(string key) => Conditions?.Fails(key) == true;
 
     public int PendingCount => _pending.Count;
 
@@ -45,7 +41,7 @@ public sealed class AssetCatalog
     /// <summary>Starts a load; the returned handle completes in a later frame.</summary>
     public AssetHandle<T> LoadAsync<T>(string key) where T : class
     {
-        var handle = new AssetHandle<T>(key, _clock.FrameCount + _latencyFrames);
+        var handle = new AssetHandle<T>(key, _clock.FrameCount + LatencyFrames);
         _pending.Add(handle);
         return handle;
     }
@@ -104,7 +100,7 @@ public sealed class AssetCatalog
     /// </summary>
     public Task<IList<T>> LoadAllAtKeyAsync<T>(string key, Action<T>? perAsset) where T : class
     {
-        if (_factories.ContainsKey(key) || FailingKeys.Contains(key) || _store.Load(key, typeof(T)) is not null)
+        if (_factories.ContainsKey(key) || MadeToFail(key) || _store.Load(key, typeof(T)) is not null)
         {
             return LoadAllAsync(new[] { key }, perAsset);
         }
@@ -116,7 +112,7 @@ public sealed class AssetCatalog
         }
 
         var source = new TaskCompletionSource<IList<T>>();
-        var due = _clock.FrameCount + _latencyFrames;
+        var due = _clock.FrameCount + LatencyFrames;
         var request = new FolderRequest<T>(key, due, folderAssets, perAsset, source);
         _pending.Add(request);
         return source.Task;
@@ -186,7 +182,7 @@ public sealed class AssetCatalog
             Exception? error = null;
             try
             {
-                if (FailingKeys.Contains(request.Key))
+                if (MadeToFail(request.Key))
                 {
                     error = new InvalidOperationException($"Loading '{request.Key}' was made to fail.");
                 }

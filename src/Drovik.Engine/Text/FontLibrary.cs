@@ -1,12 +1,15 @@
 using System.Numerics;
 using Drovik.Engine.Assets;
-using FontStashSharp;
+using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Drovik.Engine.Text;
 
 /// <summary>
-/// The game's fonts (the CJK font, then a Latin font for the glyphs it lacks), laid out and measured with FontStashSharp without a graphics device, so text takes the same
-/// room headless and on screen. The font file loads on first use from the asset folder.
+/// The game's fonts (the CJK font, then a Latin font for the glyphs it lacks), laid out and measured from the font
+/// files' own metrics without a graphics device, so text takes the same room headless and on screen. The backend
+/// that draws builds its glyph cache from <see cref="FontFiles"/> and lays text out by the same rules. The font
+/// files load on first use from the asset folder.
 /// </summary>
 public sealed class FontLibrary
 {
@@ -16,22 +19,38 @@ public sealed class FontLibrary
     /// <summary>The Latin font for the letters and digits the CJK font lacks; used for those glyphs only, when present.</summary>
     public const string LatinFontPath = "Fonts/DejaVuSans.ttf";
 
-    private readonly AssetStore _assets;
-    private FontSystem? _system;
-
-    internal FontLibrary(AssetStore assets) => _assets = assets;
-
-    /// <summary>The shared font system (the desktop backend draws with the same one).</summary>
-    public FontSystem System => _system ??= Load();
-
-    public bool IsAvailable => _system is not null || _assets.Load<BinaryAsset>(DefaultFontPath) is not null;
-
     /// <summary>Font sizes are used to this step, in font pixels: sizes that differ by rounding alone (a label's size
     /// through a scaled or turned transform) share one font and its rasterised glyphs instead of rasterising anew.</summary>
     public const float SizeStepPixels = 1f / 16f;
 
+    /// <summary>The character that stands in for one no font has.</summary>
+    internal const int StandInCodepoint = ' ';
+
+    private readonly AssetStore _assets;
+    private readonly Dictionary<float, SizedFont> _sizes = new();
+    private LoadedFonts? _loaded;
+
+    internal FontLibrary(AssetStore assets) => _assets = assets;
+
+    public bool IsAvailable => _loaded is not null || _assets.Load<BinaryAsset>(DefaultFontPath) is not null;
+
+    /// <summary>The font files in the order glyphs are looked up (the CJK font first), for a backend that draws.</summary>
+    public IReadOnlyList<byte[]> FontFiles => Loaded.Files;
+
+    private LoadedFonts Loaded => _loaded ??= Load();
+
     /// <summary>The font at <paramref name="size"/> pixels (at least 1), taken to the nearest <see cref="SizeStepPixels"/>.</summary>
-    public SpriteFontBase GetFont(float size) => System.GetFont(SnapSize(size));
+    public SizedFont GetFont(float size)
+    {
+        var snapped = SnapSize(size);
+        if (!_sizes.TryGetValue(snapped, out var font))
+        {
+            font = new SizedFont(Loaded.Sources, snapped);
+            _sizes.Add(snapped, font);
+        }
+
+        return font;
+    }
 
     /// <summary>The size <see cref="GetFont"/> uses for <paramref name="size"/>.</summary>
     public static float SnapSize(float size) => Math.Max(1f, MathF.Round(size / SizeStepPixels) * SizeStepPixels);
@@ -44,8 +63,7 @@ public sealed class FontLibrary
             return Vector2.Zero;
         }
 
-        var v = GetFont(size).MeasureString(text);
-        return new Vector2(v.X, v.Y);
+        return GetFont(size).Bounds(text).Max;
     }
 
     /// <summary>The bounds of the drawn glyphs when the text is drawn with its top-left at (0, 0), y down, in font pixels.</summary>
@@ -56,24 +74,27 @@ public sealed class FontLibrary
             return (Vector2.Zero, Vector2.Zero);
         }
 
-        var bounds = GetFont(size).TextBounds(text, Microsoft.Xna.Framework.Vector2.Zero);
-        return (new Vector2(bounds.X, bounds.Y), new Vector2(bounds.X2, bounds.Y2));
+        return GetFont(size).Bounds(text);
     }
 
     /// <summary>Line height at a font size, in font pixels.</summary>
     public float LineHeight(float size) => GetFont(size).LineHeight;
 
-    private FontSystem Load()
+    private LoadedFonts Load()
     {
         var asset = _assets.Load<BinaryAsset>(DefaultFontPath)
             ?? throw new FileNotFoundException($"The font {DefaultFontPath} is missing from {_assets.RootFolder}.");
-        var system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
-        system.AddFont(asset.Bytes);
+        var files = new List<byte[]> { asset.Bytes };
         if (_assets.Load<BinaryAsset>(LatinFontPath) is { } latin)
         {
-            system.AddFont(latin.Bytes);
+            files.Add(latin.Bytes);
         }
 
-        return system;
+        // Glyph boxes are measured unpadded: the drawing side renders glyphs without a blur kernel.
+        var loader = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings { KernelWidth = 0, KernelHeight = 0 });
+        var sources = files.Select(loader.Load).ToArray();
+        return new LoadedFonts(files, sources);
     }
+
+    private sealed record LoadedFonts(IReadOnlyList<byte[]> Files, IReadOnlyList<IFontSource> Sources);
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Drovik.Engine.Hosting;
 using Drovik.Engine.Input;
+using Drovik.Engine.UI;
 
-namespace Drovik.Engine.UI;
+namespace Drovik.Engine.Testing;
 
 /// <summary>
 /// Drives the pointer of a headless host the way a player would: each call injects pointer moves and left-button
