@@ -7,7 +7,7 @@ namespace Drovik.Benchmarks;
 
 /// <summary>
 /// A whole normal battle on the headless host, timed frame by frame from the set-up to the decision: both sides six
-/// divisions of 50 of the troop table's six rows, no heroes, the player's divisions handed to the AI, the general
+/// divisions (50 soldiers each unless told otherwise) of the troop table's six rows, no heroes, the player's divisions handed to the AI, the general
 /// left at his entry. A shorter battle runs first and is thrown away, so that the timed one does not pay for
 /// compiling the code. Prints the frames' times split by part of the frame and ends with
 /// "S simulated s per s, median M ms, p95 P ms, worst W ms". The frame that loads the scene and the one that spawns
@@ -15,7 +15,9 @@ namespace Drovik.Benchmarks;
 /// </summary>
 public static class BattleFullBenchmarks
 {
-    private const int SoldiersPerDivision = 50;
+    /// <summary>Soldiers per division when the command line gives none.</summary>
+    public const int DefaultSoldiersPerDivision = 50;
+
     private const float FrameSeconds = 1f / 60f;
     private const float WarmUpSeconds = 20f;
     private const int Seed = 4242;
@@ -29,9 +31,17 @@ public static class BattleFullBenchmarks
         ("destruction, audio", FramePhase.EndOfFrame),
     };
 
-    /// <summary>Runs the warm-up battle, then <paramref name="battles"/> timed ones, each reported (the last line is the last one's).</summary>
-    public static void Run(int battles = 1)
+    /// <summary>
+    /// Runs the warm-up battle, then <paramref name="battles"/> timed ones of <paramref name="perDivision"/> soldiers per
+    /// division, each reported (the last line is the last one's).
+    /// </summary>
+    public static void Run(int battles = 1, int perDivision = DefaultSoldiersPerDivision)
     {
+        if (perDivision < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(perDivision), perDivision, "a division needs at least one soldier");
+        }
+
         var root = Path.Combine(Path.GetTempPath(), "drovik-full", Guid.NewGuid().ToString("N"));
         try
         {
@@ -43,10 +53,10 @@ public static class BattleFullBenchmarks
                 game.Runtime.AddPhaseHandler(Phases[p].Phase, () => marks[index] = Stopwatch.GetTimestamp());
             }
 
-            Fight(game, marks, WarmUpSeconds, print: false);
+            Fight(game, marks, perDivision, WarmUpSeconds, print: false);
             for (var k = 0; k < battles; k++)
             {
-                Fight(game, marks, BattleSoak.LimitSeconds, print: true);
+                Fight(game, marks, perDivision, BattleSoak.LimitSeconds, print: true);
             }
         }
         finally
@@ -55,15 +65,15 @@ public static class BattleFullBenchmarks
         }
     }
 
-    private static void Fight(GameBattle game, long[] marks, float limitSeconds, bool print)
+    private static void Fight(GameBattle game, long[] marks, int perDivision, float limitSeconds, bool print)
     {
         var troops = WarriorData.GetAll();
         var ours = new List<Army?>();
         var theirs = new List<Army>();
         for (var k = 0; k < ArmyModule.SlotCount && k < troops.Count; k++)
         {
-            ours.Add(new Army(troops[k], SoldiersPerDivision, 0));
-            theirs.Add(new Army(troops[k], SoldiersPerDivision, 0));
+            ours.Add(new Army(troops[k], perDivision, 0));
+            theirs.Add(new Army(troops[k], perDivision, 0));
         }
 
         var runtime = game.Runtime;
@@ -109,7 +119,7 @@ public static class BattleFullBenchmarks
         var simulated = runtime.Clock.Time - start;
         var totals = frames.Select(f => f[0]).ToArray();
         var standing = manager.Teams.Select(t => t.Agents.Count).ToArray();
-        Console.WriteLine($"Full battle, six divisions of {SoldiersPerDivision} a side: {(ended ? (manager.IsVictory ? "won" : "lost") : "NOT DECIDED")} "
+        Console.WriteLine($"Full battle, six divisions of {perDivision} a side: {(ended ? (manager.IsVictory ? "won" : "lost") : "NOT DECIDED")} "
             + $"after {simulated:F1} s of game time in {frames.Count} frames; standing at the end {standing[0]} and {standing[1]}");
         Console.WriteLine($"  loading and set-up frames: {string.Join(", ", loading.Select(t => t.ToString("F1")))} ms");
         Console.WriteLine("  part of the frame (median / p95 / worst / mean, ms):");

@@ -128,6 +128,14 @@ public sealed class EngineRuntime
 
     internal ObjectWorld World { get; }
 
+    /// <summary>
+    /// How often a watched transform (<see cref="Objects.Transform.Watched"/>) has changed since the runtime began. A
+    /// reader that keeps the world poses it read from watched transforms knows them still true while this count stands.
+    /// </summary>
+    public long WatchedTransformChanges { get; private set; }
+
+    internal void CountWatchedTransformChange() => WatchedTransformChanges++;
+
     /// <summary>Number of live objects (all scenes and kept objects).</summary>
     public int ObjectCount => World.ObjectCount;
 

@@ -10,7 +10,10 @@ namespace Drovik.Engine.Desktop.Input;
 /// Feeds the runtime's input once per frame: keys, mouse buttons and the pointer's moves from the window's events
 /// (so a tap or click shorter than a frame is never lost), the wheel and typed text from MonoGame. A key or button
 /// pressed and released within one frame gives that frame's down edge and the next frame's up edge, and each changes
-/// at most once a frame (<see cref="FrameEdges{T}"/>). Pointer positions
+/// at most once a frame (<see cref="FrameEdges{T}"/>). A frame takes the pointer's moves or its button changes, never a
+/// move and a button change together: the first event of the other kind waits, with all after it, for the next frame.
+/// So the frame of a press sees the pointer where it was pressed, and the moves before a release are seen while the
+/// button is still held, however many events one slow frame gathers. Pointer positions
 /// are mapped from the window to the game's screen; until the window has sent a mouse event, the pointer is where
 /// MonoGame reads it. Dispose to stop watching the window's events.
 /// </summary>
@@ -27,6 +30,7 @@ public sealed class DesktopInputFeeder : IDisposable
     private readonly FrameEdges<PointerButton> _buttons;
     private readonly MouseEventWatch _mouseEvents = new();
     private System.Numerics.Vector2 _pointer;
+    private MouseEventWatch.MouseEvent? _waiting;
     private bool _pointerFromEvents;
     private int _previousWheel;
     private bool _first = true;
@@ -86,17 +90,44 @@ public sealed class DesktopInputFeeder : IDisposable
 
     private void FeedMouse()
     {
-        while (_mouseEvents.TryTake(out var e))
+        var moved = false;
+        var buttonChanged = false;
+        while (TakeMouseEvent(out var e))
         {
+            var motion = e.Kind == MouseEventWatch.MouseEventKind.Motion;
+            if (motion ? buttonChanged : moved)
+            {
+                _waiting = e;
+                break;
+            }
+
             _pointer = new System.Numerics.Vector2(e.X, e.Y);
             _pointerFromEvents = true;
-            if (e.Kind != MouseEventWatch.MouseEventKind.Motion && TryMapButton(e.Button, out var button))
+            if (motion)
+            {
+                moved = true;
+            }
+            else if (TryMapButton(e.Button, out var button))
             {
                 _buttons.Add(button, e.Kind == MouseEventWatch.MouseEventKind.Press);
+                buttonChanged = true;
             }
         }
 
         _buttons.Feed();
+    }
+
+    /// <summary>The event left waiting by the last frame, else the window's next one.</summary>
+    private bool TakeMouseEvent(out MouseEventWatch.MouseEvent e)
+    {
+        if (_waiting is { } waiting)
+        {
+            _waiting = null;
+            e = waiting;
+            return true;
+        }
+
+        return _mouseEvents.TryTake(out e);
     }
 
     private static bool TryMapButton(int sdlButton, out PointerButton button)

@@ -77,8 +77,8 @@ public abstract class Collider : Component
 
     internal float SyncedAngle { get; set; }
 
-    /// <summary>How many trigger pairs the physics world holds with this collider.</summary>
-    internal int TriggerPairs { get; set; }
+    /// <summary>The keys of the trigger pairs the physics world holds with this collider (null before its first pair).</summary>
+    internal List<long>? TriggerPairKeys { get; set; }
 
     /// <summary>This collider's number in its physics world's pair keys (given when it first joins; 0 before).</summary>
     internal int PairId { get; set; }
@@ -108,7 +108,7 @@ public abstract class Collider : Component
         OwnBody = null;
         Fixture = null;
         Registered = false;
-        TriggerPairs = 0;
+        TriggerPairKeys = null;
         PairId = 0;
     }
 }

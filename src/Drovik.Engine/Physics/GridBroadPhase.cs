@@ -16,6 +16,9 @@ namespace Drovik.Engine.Physics;
 /// do not meet with no collision group in play) is dropped while searching instead of being buffered; the pairs handed
 /// over are sorted by (smaller id, larger id), once each, as Aether's own broad phase hands them over. Triggers (which
 /// collide with nothing) search for nothing. Searches do not nest: a search callback must not search again.
+/// Each collision category (a fixture of one category bit) has cells of its own, and one more set of cells holds the
+/// rest (no fixture yet, several bits, a collision group): a pair search looks only at the cells of the categories its
+/// fixture collides with, so a crowd of one side standing on one spot costs its searches nothing for its own kind.
 /// </summary>
 internal sealed class GridBroadPhase : IBroadPhase
 {
@@ -39,13 +42,18 @@ internal sealed class GridBroadPhase : IBroadPhase
     private const int NullProxy = -1;
     private const int InitialCapacity = 16;
 
-    private readonly List<int>?[] _cells = new List<int>?[GridCells * GridCells];
+    /// <summary>The cells of each category bit, then those of the proxies of no single category (allocated when first used).</summary>
+    private readonly List<int>?[]?[] _buckets = new List<int>?[]?[AnyBucket + 1];
+
+    private const int AnyBucket = 32;
+    private const ulong EveryBucket = (1UL << (AnyBucket + 1)) - 1;
     private readonly List<int> _large = new();
     private readonly Stack<int> _freeIds = new();
     private readonly List<int> _candidates = new();
     private AABB[] _fat = new AABB[InitialCapacity];
     private FixtureProxy[] _data = new FixtureProxy[InitialCapacity];
     private CellRange[] _ranges = new CellRange[InitialCapacity];
+    private int[] _bucketOf = new int[InitialCapacity];
     private int[] _stamps = new int[InitialCapacity];
     private bool[] _used = new bool[InitialCapacity];
     private int _idCount;
@@ -126,11 +134,20 @@ internal sealed class GridBroadPhase : IBroadPhase
         BufferMove(proxyId);
     }
 
-    public void TouchProxy(int proxyId) => BufferMove(proxyId);
+    public void TouchProxy(int proxyId)
+    {
+        // A fixture's filter changed: its proxy moves to the cells of its new category.
+        Rebucket(proxyId);
+        BufferMove(proxyId);
+    }
 
     public void GetFatAABB(int proxyId, out AABB aabb) => aabb = _fat[proxyId];
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _data[proxyId] = proxy;
+    public void SetProxy(int proxyId, ref FixtureProxy proxy)
+    {
+        _data[proxyId] = proxy;
+        Rebucket(proxyId);
+    }
 
     public FixtureProxy GetProxy(int proxyId) => _data[proxyId];
 
@@ -154,7 +171,7 @@ internal sealed class GridBroadPhase : IBroadPhase
                 continue;
             }
 
-            Gather(ref _fat[queryId]);
+            Gather(ref _fat[queryId], fixture is null || fixture.CollisionGroup != 0 ? EveryBucket : (uint)fixture.CollidesWith | (1UL << AnyBucket));
             foreach (var other in _candidates)
             {
                 if (other == queryId || fixture is not null && Refused(fixture, _data[other].Fixture))
@@ -193,7 +210,7 @@ internal sealed class GridBroadPhase : IBroadPhase
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb)
     {
-        Gather(ref aabb);
+        Gather(ref aabb, EveryBucket);
         for (var i = 0; i < _candidates.Count; i++)
         {
             if (!callback(_candidates[i]))
@@ -212,7 +229,7 @@ internal sealed class GridBroadPhase : IBroadPhase
         var maxFraction = input.MaxFraction;
         var end = p1 + maxFraction * (p2 - p1);
         var box = new AABB(new AVector2(MathF.Min(p1.X, end.X), MathF.Min(p1.Y, end.Y)), new AVector2(MathF.Max(p1.X, end.X), MathF.Max(p1.Y, end.Y)));
-        Gather(ref box);
+        Gather(ref box, EveryBucket);
         _candidates.Sort();
         for (var i = 0; i < _candidates.Count; i++)
         {
@@ -253,8 +270,11 @@ internal sealed class GridBroadPhase : IBroadPhase
         }
     }
 
-    /// <summary>Puts into <see cref="_candidates"/> every proxy whose fat box overlaps <paramref name="aabb"/>, once each.</summary>
-    private void Gather(ref AABB aabb)
+    /// <summary>
+    /// Puts into <see cref="_candidates"/> every proxy whose fat box overlaps <paramref name="aabb"/>, once each, of
+    /// the buckets in <paramref name="buckets"/> (one bit each) and every proxy kept apart.
+    /// </summary>
+    private void Gather(ref AABB aabb, ulong buckets)
     {
         _candidates.Clear();
         if (_stamp == int.MaxValue)
@@ -279,7 +299,7 @@ internal sealed class GridBroadPhase : IBroadPhase
             // A search wider than the grid is worth looking at: every bucketed proxy is tested instead.
             for (var id = 0; id < _idCount; id++)
             {
-                if (_used[id] && !_ranges[id].Large && AABB.TestOverlap(ref _fat[id], ref aabb))
+                if (_used[id] && !_ranges[id].Large && ((buckets >> _bucketOf[id]) & 1) != 0 && AABB.TestOverlap(ref _fat[id], ref aabb))
                 {
                     _candidates.Add(id);
                 }
@@ -288,30 +308,59 @@ internal sealed class GridBroadPhase : IBroadPhase
             return;
         }
 
-        for (var y = range.Y0; y <= range.Y1; y++)
+        for (var b = 0; b <= AnyBucket; b++)
         {
-            for (var x = range.X0; x <= range.X1; x++)
+            if (((buckets >> b) & 1) == 0 || _buckets[b] is not { } cells)
             {
-                if (_cells[y * GridCells + x] is not { } cell)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                for (var i = 0; i < cell.Count; i++)
+            for (var y = range.Y0; y <= range.Y1; y++)
+            {
+                for (var x = range.X0; x <= range.X1; x++)
                 {
-                    var id = cell[i];
-                    if (_stamps[id] == stamp)
+                    if (cells[y * GridCells + x] is not { } cell)
                     {
                         continue;
                     }
 
-                    _stamps[id] = stamp;
-                    if (AABB.TestOverlap(ref _fat[id], ref aabb))
+                    for (var i = 0; i < cell.Count; i++)
                     {
-                        _candidates.Add(id);
+                        var id = cell[i];
+                        if (_stamps[id] == stamp)
+                        {
+                            continue;
+                        }
+
+                        _stamps[id] = stamp;
+                        if (AABB.TestOverlap(ref _fat[id], ref aabb))
+                        {
+                            _candidates.Add(id);
+                        }
                     }
                 }
             }
+        }
+    }
+
+    /// <summary>The bucket of a proxy: the bit of its fixture's one category, else the bucket of the rest.</summary>
+    private int BucketOf(int id)
+    {
+        if (_data[id].Fixture is not { CollisionGroup: 0 } fixture)
+        {
+            return AnyBucket;
+        }
+
+        var category = (uint)fixture.CollisionCategories;
+        return category != 0 && (category & (category - 1)) == 0 ? System.Numerics.BitOperations.Log2(category) : AnyBucket;
+    }
+
+    private void Rebucket(int id)
+    {
+        if (_used[id] && BucketOf(id) != _bucketOf[id])
+        {
+            Unbucket(id);
+            Bucket(id);
         }
     }
 
@@ -319,17 +368,20 @@ internal sealed class GridBroadPhase : IBroadPhase
     {
         var range = RangeOf(ref _fat[id]);
         _ranges[id] = range;
+        var bucket = BucketOf(id);
+        _bucketOf[id] = bucket;
         if (range.Large)
         {
             _large.Add(id);
             return;
         }
 
+        var cells = _buckets[bucket] ??= new List<int>?[GridCells * GridCells];
         for (var y = range.Y0; y <= range.Y1; y++)
         {
             for (var x = range.X0; x <= range.X1; x++)
             {
-                (_cells[y * GridCells + x] ??= new List<int>()).Add(id);
+                (cells[y * GridCells + x] ??= new List<int>()).Add(id);
             }
         }
     }
@@ -343,11 +395,12 @@ internal sealed class GridBroadPhase : IBroadPhase
             return;
         }
 
+        var cells = _buckets[_bucketOf[id]];
         for (var y = range.Y0; y <= range.Y1; y++)
         {
             for (var x = range.X0; x <= range.X1; x++)
             {
-                _cells[y * GridCells + x]?.Remove(id);
+                cells?[y * GridCells + x]?.Remove(id);
             }
         }
     }
@@ -413,6 +466,7 @@ internal sealed class GridBroadPhase : IBroadPhase
         Array.Resize(ref _fat, capacity);
         Array.Resize(ref _data, capacity);
         Array.Resize(ref _ranges, capacity);
+        Array.Resize(ref _bucketOf, capacity);
         Array.Resize(ref _stamps, capacity);
         Array.Resize(ref _used, capacity);
     }

@@ -175,8 +175,8 @@ public sealed partial class PhysicsWorld
         if (!known)
         {
             seen.Pair = pair;
-            pair.A.TriggerPairs++;
-            pair.B.TriggerPairs++;
+            (pair.A.TriggerPairKeys ??= new List<long>()).Add(pair.Key);
+            (pair.B.TriggerPairKeys ??= new List<long>()).Add(pair.Key);
             _enters.Add(pair);
         }
 
@@ -189,33 +189,26 @@ public sealed partial class PhysicsWorld
 
     private void Forget(ColliderPair pair)
     {
-        if (_pairs.Remove(pair.Key))
+        var key = pair.Key;
+        if (_pairs.Remove(key))
         {
-            pair.A.TriggerPairs--;
-            pair.B.TriggerPairs--;
+            pair.A.TriggerPairKeys!.Remove(key);
+            pair.B.TriggerPairKeys!.Remove(key);
         }
     }
 
     private void ExitPairsOf(Collider collider)
     {
-        if (collider.TriggerPairs == 0)
+        // The collider's own list of its pairs: a removal costs its pairs, not every pair of the world.
+        if (collider.TriggerPairKeys is not { Count: > 0 } keys)
         {
             return;
         }
 
-        List<ColliderPair>? gone = null;
-        foreach (var seen in _pairs.Values)
+        var gone = new List<ColliderPair>(keys.Count);
+        foreach (var key in keys)
         {
-            var pair = seen.Pair;
-            if (pair.A == collider || pair.B == collider)
-            {
-                (gone ??= new List<ColliderPair>()).Add(pair);
-            }
-        }
-
-        if (gone is null)
-        {
-            return;
+            gone.Add(_pairs[key].Pair);
         }
 
         gone.Sort(PairOrder);

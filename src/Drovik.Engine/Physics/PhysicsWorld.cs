@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _deferredExits = new();
     private readonly QueryReportFixtureDelegate _collect;
     private readonly CircleShape _probe = new(1f, 1f);
-    private readonly Dictionary<long, SeenPair> _pairs = new();
+    private readonly Dictionary<long, SeenPair> _pairs = new(PairKeyComparer.Instance);
     private int _triggerPass;
     private int _lastPairId;
     private QueryMode _mode;

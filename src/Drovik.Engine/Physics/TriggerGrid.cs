@@ -6,7 +6,9 @@ namespace Drovik.Engine.Physics;
 /// The boxes of one side of a trigger pass (the triggers, or every collider when triggers are the fewer), bucketed in
 /// a dense grid over the area they cover, so that each box of the other side is compared only with the boxes in the
 /// cells it covers (and a box outside that area with none).
-/// Cells are <see cref="MinCellUnits"/> wide, wider when the area would need more than <see cref="MaxCells"/> of them;
+/// Cells are <see cref="MinCellUnits"/> wide, wider when the area would need more than <see cref="MaxCells"/> of them
+/// or <see cref="CellsPerBox"/> for each box, whichever is more (so a crowd twice as large spread over twice the area
+/// keeps cells of the same size, and each query meets as many boxes as before);
 /// a box covering more than <see cref="MaxCellsPerBox"/> cells, or not finite, is compared with every query instead.
 /// Add the boxes, <see cref="Build"/>, then query; allocates only when it grows.
 /// </summary>
@@ -15,8 +17,11 @@ internal sealed class TriggerGrid
     /// <summary>Narrowest side of a grid cell, in world units.</summary>
     public const float MinCellUnits = 1f;
 
-    /// <summary>Most cells of the grid.</summary>
+    /// <summary>Most cells of the grid for a few boxes.</summary>
     public const int MaxCells = 4096;
+
+    /// <summary>Cells the grid may have for each box, when that is more than <see cref="MaxCells"/>.</summary>
+    public const int CellsPerBox = 4;
 
     /// <summary>Most cells one box is bucketed in.</summary>
     public const int MaxCellsPerBox = 64;
@@ -94,9 +99,10 @@ internal sealed class TriggerGrid
         }
 
         var span = high - low;
-        _cell = MathF.Max(MinCellUnits, MathF.Sqrt((span.X + MinCellUnits) * (span.Y + MinCellUnits) / MaxCells));
-        _width = Math.Min((int)(span.X / _cell) + 1, MaxCells);
-        _height = Math.Min((int)(span.Y / _cell) + 1, MaxCells / _width);
+        var budget = Math.Max(MaxCells, _count * CellsPerBox);
+        _cell = MathF.Max(MinCellUnits, MathF.Sqrt((span.X + MinCellUnits) * (span.Y + MinCellUnits) / budget));
+        _width = Math.Min((int)(span.X / _cell) + 1, budget);
+        _height = Math.Min((int)(span.Y / _cell) + 1, budget / _width);
         _origin = low;
         _areaMax = high;
         var cells = _width * _height;

@@ -74,6 +74,17 @@ public sealed class MapDragTests
                         drags.Add(drag);
                         AddDrag(steps, drag);
                     }
+
+                    if (level == 1 && !resized)
+                    {
+                        // The same drags sent at once, as a flick: press, moves and release may all reach one frame.
+                        foreach (var down in new[] { true, false })
+                        {
+                            var flick = new Drag($"flick-map{level}-{(down ? "down" : "up")}", down, folder, stepMilliseconds: 0);
+                            drags.Add(flick);
+                            AddDrag(steps, flick);
+                        }
+                    }
                 }
             }
 
@@ -83,7 +94,7 @@ public sealed class MapDragTests
             steps.AssertDone();
         }
 
-        Assert.Equal(2 * 2 * MapModule.LevelsPerMission, drags.Count);
+        Assert.Equal(2 * 2 * MapModule.LevelsPerMission + 2, drags.Count);
         foreach (var drag in drags)
         {
             // Dragging down pulls the map down, so the camera rises; a hundredth of a unit per screen pixel.
@@ -126,7 +137,7 @@ public sealed class MapDragTests
                 drag.ScreenPixels = DragPixels * (float)box.ScreenHeight / box.Height;
                 var from = new Vector2(150f, drag.Down ? 700f : 400f);
                 var to = from + new Vector2(0f, drag.Down ? -drag.ScreenPixels : drag.ScreenPixels);
-                return XInput.Drag(h, from, to);
+                return XInput.Drag(h, from, to, drag.StepMilliseconds);
             })
             .Wait(3)
             .Do($"{drag.Name}: after", h =>
@@ -157,9 +168,12 @@ public sealed class MapDragTests
         return (float)changed / (a.Width * a.Height);
     }
 
-    private sealed class Drag(string name, bool down, string folder)
+    private sealed class Drag(string name, bool down, string folder, int stepMilliseconds = XInput.DragStepMilliseconds)
     {
         public string Name { get; } = name;
+
+        /// <summary>Time between the drag's steps; 0 sends it at once.</summary>
+        public int StepMilliseconds { get; } = stepMilliseconds;
 
         /// <summary>True to drag the pointer down the screen, false up.</summary>
         public bool Down { get; } = down;

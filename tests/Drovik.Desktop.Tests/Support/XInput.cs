@@ -68,7 +68,11 @@ public static class XInput
     /// <see cref="DragStepPixels"/> window pixels <see cref="DragStepMilliseconds"/> apart, and releases it there
     /// after one more step's time.
     /// </summary>
-    public static Task Drag(DesktopHost host, Vector2 from, Vector2 to)
+    public static Task Drag(DesktopHost host, Vector2 from, Vector2 to) => Drag(host, from, to, DragStepMilliseconds);
+
+    /// <summary>As <see cref="Drag(DesktopHost, Vector2, Vector2)"/>, with <paramref name="stepMilliseconds"/> between
+    /// the steps; 0 sends the whole drag at once, as a flick that one frame gathers.</summary>
+    public static Task Drag(DesktopHost host, Vector2 from, Vector2 to, int stepMilliseconds)
     {
         var box = host.Letterbox;
         var start = box.ScreenToWindow(from);
@@ -79,11 +83,11 @@ public static class XInput
         arguments.AddRange(new[] { "mousedown", LeftButton });
         for (var i = 1; i <= steps; i++)
         {
-            arguments.AddRange(Sleep(DragStepMilliseconds));
+            arguments.AddRange(Sleep(stepMilliseconds));
             arguments.AddRange(MoveInWindow(window, Vector2.Lerp(start, end, (float)i / steps)));
         }
 
-        arguments.AddRange(Sleep(DragStepMilliseconds));
+        arguments.AddRange(Sleep(stepMilliseconds));
         arguments.AddRange(new[] { "mouseup", LeftButton });
         return Run(arguments);
     }
@@ -129,8 +133,9 @@ public static class XInput
         ((int)MathF.Round(windowPixel.Y)).ToString(CultureInfo.InvariantCulture),
     };
 
-    private static string[] Sleep(int milliseconds) =>
-        new[] { "sleep", (milliseconds / 1000.0).ToString("0.###", CultureInfo.InvariantCulture) };
+    private static string[] Sleep(int milliseconds) => milliseconds <= 0
+        ? Array.Empty<string>()
+        : new[] { "sleep", (milliseconds / 1000.0).ToString("0.###", CultureInfo.InvariantCulture) };
 
     private static string WindowId(DesktopHost host) =>
         NativeWindow.XWindowOf(host.Window.Handle).ToString(CultureInfo.InvariantCulture);

@@ -55,4 +55,33 @@ public sealed class TransformTests : IDisposable
         Assert.NotEqual(version, parent.Transform.Version);
         Assert.NotEqual(before, child.Transform.Position);
     }
+
+    [Fact]
+    public void AWatchedTransformCountsAChangeOfItselfOrAnAncestorOnceUntilItsPoseIsReadAgain()
+    {
+        var parent = new SceneObject("parent");
+        var watched = new SceneObject("watched");
+        var other = new SceneObject("other");
+        watched.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        watched.Transform.Watched = true;
+        long Count() => _rt.Runtime.WatchedTransformChanges;
+        _ = watched.Transform.Position;
+        var start = Count();
+
+        other.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.Equal(start, Count());
+
+        // Two moves before a read count once; after the read the next move counts again.
+        watched.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        watched.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        Assert.Equal(start + 1, Count());
+        _ = watched.Transform.Position;
+        parent.Transform.LocalRotation = Angles.FromZ(90f);
+        Assert.Equal(start + 2, Count());
+
+        _ = watched.Transform.Position;
+        watched.Transform.Watched = false;
+        watched.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        Assert.Equal(start + 2, Count());
+    }
 }

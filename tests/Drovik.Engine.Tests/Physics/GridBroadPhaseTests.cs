@@ -149,6 +149,79 @@ public sealed class GridBroadPhaseTests
         Assert.Equal(expected, pairs);
     }
 
+    [Fact]
+    public void ContactsOfTwoCrowdsPiledOnOneSpotFollowTheCategoriesAsTheyChange()
+    {
+        // Two sides of bodies on one spot, each side colliding only with the other, then a third of one side moved
+        // to a category of its own that meets everybody: the contacts are every pair the filters let meet.
+        var world = new nkast.Aether.Physics2D.Dynamics.World(new GridBroadPhase()) { Gravity = AVector2.Zero };
+        var fixtures = new List<nkast.Aether.Physics2D.Dynamics.Fixture>();
+        for (var i = 0; i < 120; i++)
+        {
+            var at = new AVector2(_random.NextSingle() * 3f, _random.NextSingle() * 3f);
+            var body = world.CreateBody(at, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+            var fixture = body.CreateCircle(0.3f, 1f);
+            var side = i % 2 == 0 ? nkast.Aether.Physics2D.Dynamics.Category.Cat1 : nkast.Aether.Physics2D.Dynamics.Category.Cat2;
+            fixture.CollisionCategories = side;
+            fixture.CollidesWith = nkast.Aether.Physics2D.Dynamics.Category.All & ~side;
+            fixtures.Add(fixture);
+        }
+
+        void AssertContactsAreTheMeetingPairs(string when)
+        {
+            world.Step(1e-4f);
+            var contacts = new HashSet<(object, object)>();
+            foreach (var contact in world.ContactList)
+            {
+                contacts.Add((contact.FixtureA, contact.FixtureB));
+                contacts.Add((contact.FixtureB, contact.FixtureA));
+            }
+
+            var expected = 0;
+            for (var i = 0; i < fixtures.Count; i++)
+            {
+                for (var j = i + 1; j < fixtures.Count; j++)
+                {
+                    var a = fixtures[i];
+                    var b = fixtures[j];
+                    a.Body.GetTransform(out var xa);
+                    b.Body.GetTransform(out var xb);
+                    a.Shape.ComputeAABB(out var boxA, ref xa, 0);
+                    b.Shape.ComputeAABB(out var boxB, ref xb, 0);
+                    var meet = (a.CollidesWith & b.CollisionCategories) != 0 && (a.CollisionCategories & b.CollidesWith) != 0;
+                    if (meet && AABB.TestOverlap(ref boxA, ref boxB))
+                    {
+                        expected++;
+                        Assert.True(contacts.Contains((a, b)), $"{when}: bodies {i} and {j} overlap and may meet, but have no contact");
+                    }
+                }
+            }
+
+            Assert.True(expected > 100, $"{when}: only {expected} pairs meet");
+        }
+
+        AssertContactsAreTheMeetingPairs("two sides");
+        for (var i = 0; i < fixtures.Count; i += 6)
+        {
+            fixtures[i].CollisionCategories = nkast.Aether.Physics2D.Dynamics.Category.Cat3;
+            fixtures[i].CollidesWith = nkast.Aether.Physics2D.Dynamics.Category.All;
+        }
+
+        AssertContactsAreTheMeetingPairs("a third side");
+
+        // Newcomers that meet only the third side find it where it stands now.
+        for (var i = 0; i < 40; i++)
+        {
+            var body = world.CreateBody(new AVector2(_random.NextSingle() * 3f, _random.NextSingle() * 3f), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+            var fixture = body.CreateCircle(0.3f, 1f);
+            fixture.CollisionCategories = nkast.Aether.Physics2D.Dynamics.Category.Cat4;
+            fixture.CollidesWith = nkast.Aether.Physics2D.Dynamics.Category.Cat3;
+            fixtures.Add(fixture);
+        }
+
+        AssertContactsAreTheMeetingPairs("newcomers");
+    }
+
     private List<(int, int)> AllOverlappingPairs()
     {
         var ids = _live.Keys.OrderBy(id => id).ToList();

@@ -62,6 +62,12 @@ public class Division
 
     public int AgentCount => _agents.Count;
 
+    /// <summary>The members in joining order, for the target choice's look (never changed through this).</summary>
+    internal List<WarriorAgent> MemberList => _agents;
+
+    /// <summary>The members sorted by place for the target choice of the enemies that attack this division.</summary>
+    internal AI.AgentAI.TargetPool TargetPool { get; } = new();
+
     /// <summary>Whether the rout has reached a running formation AI; from then on the division routs no more.</summary>
     public bool HasRouted => _hasRouted;
 

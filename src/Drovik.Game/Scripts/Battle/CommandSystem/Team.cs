@@ -46,6 +46,17 @@ public class Team
     /// <summary>Every humanoid soldier of the team that has had its first frame and is still alive and present.</summary>
     public List<WarriorAgent> Agents { get; } = new();
 
+    /// <summary>
+    /// Raised whenever a soldier of the team starts or stops running away, gets its soldier AI or leaves the team
+    /// (what a sorted <see cref="TargetPool"/> of the team's soldiers takes as settled).
+    /// </summary>
+    internal long FlightChanges { get; private set; }
+
+    internal void CountFlightChange() => FlightChanges++;
+
+    /// <summary><see cref="Agents"/> sorted by place for the target choice of the enemies without a target division.</summary>
+    internal AI.AgentAI.TargetPool TargetPool { get; } = new();
+
     public int Morale
     {
         get => morale;

@@ -90,6 +90,7 @@ public class WarriorAgent : Component
             }
 
             team?.Agents.Remove(this);
+            team?.CountFlightChange();
             team = value;
             if (isInitialized)
             {
@@ -417,6 +418,7 @@ public class WarriorAgent : Component
             if (kind is not null)
             {
                 _aiFsm = (AgentAIFsm)SceneObject.AddComponent(kind);
+                team?.CountFlightChange();
             }
         }
 

@@ -56,6 +56,11 @@ public abstract class AgentAIFsm : Component
         {
             if (value != _currentAIState)
             {
+                if (value == AgentAIState.RunAway || _currentAIState == AgentAIState.RunAway)
+                {
+                    (_agent ?? GetComponentInParent<WarriorAgent>())?.Team?.CountFlightChange();
+                }
+
                 _currentAIState = value;
             }
         }

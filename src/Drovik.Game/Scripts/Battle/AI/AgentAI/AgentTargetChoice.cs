@@ -23,7 +23,11 @@ public static class AgentTargetChoice
     public static bool IsFleeing(WarriorAgent? soldier) => soldier?.AIFsm is { } ai && ai.CurrentAIState == AgentAIState.RunAway;
 
     public static float Score(Vector2 from, WarriorAgent candidate, bool shunsCavalry) =>
-        Vector2.Distance(from, Flat(candidate.Transform.Position)) + (shunsCavalry && candidate.IsCavalry ? CavalryPenalty : 0f);
+        Score(from, Flat(candidate.Transform.Position), candidate, shunsCavalry);
+
+    /// <summary>The score of <paramref name="candidate"/> standing at <paramref name="at"/>.</summary>
+    internal static float Score(Vector2 from, Vector2 at, WarriorAgent candidate, bool shunsCavalry) =>
+        Vector2.Distance(from, at) + (shunsCavalry && candidate.IsCavalry ? CavalryPenalty : 0f);
 
     /// <summary>
     /// The living soldier whose hit on <paramref name="soldier"/> was the last, while it stands within
@@ -49,18 +53,17 @@ public static class AgentTargetChoice
     /// <summary>
     /// The best of the pool: the members of the formation's target division in member order, then its living leader;
     /// without a target division that has members, every living soldier of every enemy team, teams in battle order.
+    /// (Large pools are looked at through their <see cref="TargetPool"/>, which finds the same soldier.)
     /// </summary>
     public static WarriorAgent? BestInPool(WarriorAgent soldier, bool shunsCavalry)
     {
         var from = Flat(soldier.Transform.Position);
+        var runtime = soldier.SceneObject.Runtime;
         WarriorAgent? best = null;
         var bestScore = float.MaxValue;
         if (soldier.GetDivision()?.Formation.TargetDivision is { AgentCount: > 0 } division)
         {
-            for (var i = 0; i < division.AgentCount; i++)
-            {
-                Consider(division.GetMember(i), from, shunsCavalry, ref best, ref bestScore);
-            }
+            division.TargetPool.Best(runtime, division.Team, division.MemberList, from, shunsCavalry, ref best, ref bestScore);
 
             if (division.Leader is { Exists: true, IsAlive: true } leader)
             {
@@ -83,11 +86,7 @@ public static class AgentTargetChoice
                 continue;
             }
 
-            var agents = teams[t].Agents;
-            for (var i = 0; i < agents.Count; i++)
-            {
-                Consider(agents[i], from, shunsCavalry, ref best, ref bestScore);
-            }
+            teams[t].TargetPool.Best(runtime, teams[t], teams[t].Agents, from, shunsCavalry, ref best, ref bestScore);
         }
 
         return best;
@@ -117,7 +116,7 @@ public static class AgentTargetChoice
 
     internal static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
-    private static void Consider(WarriorAgent? candidate, Vector2 from, bool shunsCavalry, ref WarriorAgent? best, ref float bestScore)
+    internal static void Consider(WarriorAgent? candidate, Vector2 from, bool shunsCavalry, ref WarriorAgent? best, ref float bestScore)
     {
         if (candidate is null || !candidate.Exists || candidate.IsDead || IsFleeing(candidate))
         {
