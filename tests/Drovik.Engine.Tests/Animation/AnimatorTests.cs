@@ -212,6 +212,29 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void CopiesOfAPosedObjectPoseTheirOwnParts()
+    {
+        using var t = new TestRuntime();
+        var (template, animator, _) = Body();
+        animator.SetTrigger(Attack);
+        t.Host.StepSeconds(0.1f);
+        template.SetActive(false);
+        var held = template.Transform.Find("Weapon")!.LocalEulerAngles.Z;
+        Assert.InRange(held, 330f, 355f);
+
+        var first = SceneObject.Instantiate(template);
+        var second = SceneObject.Instantiate(template);
+        first.SetActive(true);
+        second.SetActive(true);
+        first.GetComponent<Animator>()!.SetTrigger(Attack);
+        t.Host.StepSeconds(0.4f);
+
+        Assert.InRange(first.Transform.Find("Weapon")!.LocalEulerAngles.Z, 275f, 300f);
+        Assert.Equal(held, second.Transform.Find("Weapon")!.LocalEulerAngles.Z, 3);
+        Assert.Equal(held, template.Transform.Find("Weapon")!.LocalEulerAngles.Z, 3);
+    }
+
+    [Fact]
     public void AnimatorsLeftAfterAMassRemovalKeepStriking()
     {
         using var t = new TestRuntime();

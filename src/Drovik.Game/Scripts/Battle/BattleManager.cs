@@ -1,15 +1,16 @@
+using Drovik.Engine.Diagnostics;
 using Drovik.Engine.Objects;
 using Orvane.Battle.CommandSystem;
-using Orvane.Battle.View;
 
 namespace Orvane.Battle;
 
 /// <summary>
-/// The battle controller: one per battle scene. Holds the two teams (0 the player's, 1 the enemy's), the per-division
-/// accounts and the fight's hand-over statics written by the map node before the scene loads. Orders to divisions are
-/// accepted only once <see cref="HasInit"/> is set at the end of the set-up.
+/// The battle controller: one per battle scene. Holds the two teams (0 the player's, 1 the enemy's) and the fight's
+/// hand-over statics written by the map node before the scene loads; its set-up (<see cref="BattleSetUp"/>), its
+/// books (<see cref="BattleBooks"/>) and its end (<see cref="BattleRewards"/>) are types of their own. Orders to
+/// divisions are accepted only once <see cref="HasInit"/> is set at the end of the set-up.
 /// </summary>
-public partial class BattleManager : Component
+public class BattleManager : Component
 {
     public const int DivisionCount = Team.divisionNum;
 
@@ -24,6 +25,11 @@ public partial class BattleManager : Component
     public const float FirstMoraleSeconds = 5f;
 
     public const float MoraleSeconds = 1f;
+
+    /// <summary>The enemy division the boss battle's guard fills.</summary>
+    public const int BossGuardDivision = BattleSetUp.BossGuardDivision;
+
+    public const string NoCampMessage = BattleSetUp.NoCampMessage;
 
     private static BattleManager? instance;
 
@@ -63,19 +69,41 @@ public partial class BattleManager : Component
     /// <summary>Name of the battle music asset under "Audio/Music/".</summary>
     public string music = string.Empty;
 
-    public SquadStatistics[] AllyStatistics = new SquadStatistics[DivisionCount];
-    public SquadStatistics[] EnemyStatistics = new SquadStatistics[DivisionCount];
+    private BattleSetUp _setUp;
+    private BattleRewards _rewards;
 
-    /// <summary>The spawned hero of each player division; null where there is none.</summary>
-    public WarriorAgent?[] HalvicAgents = new WarriorAgent?[DivisionCount];
-
-    protected int[] allyReducedCount = new int[DivisionCount];
-    protected int[] enemyReducedCount = new int[DivisionCount];
+    public BattleManager()
+    {
+        Books = new BattleBooks(this);
+        _setUp = new BattleSetUp(this);
+        _rewards = new BattleRewards(this);
+    }
 
     /// <summary>The live controller, or null.</summary>
     public static BattleManager? Instance => instance;
 
+    /// <summary>
+    /// Whether the set-up spawns the enemy before the player's side (the general, heroes and divisions); the game sets
+    /// the player's side up first. A battle's outcome must not hang on which.
+    /// </summary>
+    public static bool EnemySetUpFirst { get; set; }
+
     public List<Team> Teams => teams;
+
+    /// <summary>The battle's counts, morale losses and result test.</summary>
+    public BattleBooks Books { get; private set; }
+
+    /// <summary>The player's divisions' counts, index = division.</summary>
+    public SquadStatistics[] AllyStatistics => Books.Ally;
+
+    /// <summary>The enemy's divisions' counts, index = division.</summary>
+    public SquadStatistics[] EnemyStatistics => Books.Enemy;
+
+    /// <summary>The spawned hero of each player division; null where there is none.</summary>
+    public WarriorAgent?[] HalvicAgents => _setUp.HalvicAgents;
+
+    /// <summary>The general spawned by the set-up, or null (none yet, or its row or template was missing).</summary>
+    public WarriorAgent? General => _setUp.General;
 
     /// <summary>Raised once when the battle is decided.</summary>
     public event Action? OnBattleEnd;
@@ -117,7 +145,114 @@ public partial class BattleManager : Component
         TieAmount = 0;
     }
 
-    protected void RaiseBattleEnd() => OnBattleEnd?.Invoke();
+    /// <summary>
+    /// The set-up, once the battlefield is ready: spawns both sides, deselects the player's divisions, opens the battle
+    /// window in place of the map's top bar and lets orders through. Runs once per controller.
+    /// </summary>
+    public void Init()
+    {
+        if (!IsAlive || !_setUp.Run())
+        {
+            return;
+        }
+
+        // The armies just made (hundreds of objects) are still young: left alone they are copied by the first
+        // collection, which then lands mid-battle as a frame of tens of milliseconds. Settle them now, in the set-up
+        // frame the loading screen already covers.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+        HasInit = true;
+    }
+
+    /// <summary>A random soldier of the team that is alive: up to five draws; a team of one gives its soldier alive or not.</summary>
+    public static WarriorAgent? GetRandomAliveSoldier(Team? team)
+    {
+        var agents = team?.Agents;
+        if (agents is null || agents.Count == 0)
+        {
+            return null;
+        }
+
+        if (agents.Count == 1)
+        {
+            return agents[0];
+        }
+
+        var random = Drovik.Engine.EngineRuntime.Current?.Random;
+        for (var i = 0; i < 5; i++)
+        {
+            var soldier = agents[random?.Range(0, agents.Count) ?? 0];
+            if (soldier.IsAlive)
+            {
+                return soldier;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A random team with soldiers, drawn until <paramref name="times"/> reaches the list's count; none for a missing entry.</summary>
+    public static Team? GetRandomValidTeam(List<Team?>? teams, int times)
+    {
+        var random = Drovik.Engine.EngineRuntime.Current?.Random;
+        while (teams is { Count: > 0 } && times < teams.Count)
+        {
+            var team = teams[random?.Range(0, teams.Count) ?? 0];
+            if (team is null)
+            {
+                return null;
+            }
+
+            times++;
+            if (team.Agents.Count > 0)
+            {
+                return team;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether bit (layer mod 32) of the mask is set.</summary>
+    public static bool IsLayerInMask(int mask, int layer) => (mask & (1 << (layer % 32))) != 0;
+
+    /// <summary>Whether the division has members and its formation AI is not running away.</summary>
+    public static bool IsActive(Division division) => BattleBooks.IsActive(division);
+
+    /// <summary>Every second: each active division of a team with soldiers regains 1 morale. Nothing before the set-up.</summary>
+    public void AddMorale()
+    {
+        if (HasInit)
+        {
+            BattleBooks.AddMorale(teams);
+        }
+    }
+
+    /// <summary>
+    /// Every six seconds: the player wins once no enemy division is active (or the enemy has no living leader and no
+    /// soldier) and, outside normal battles, the enemy camp is gone; the player loses once the general is down and no
+    /// division of the player's is active, or the player's side has no soldier left.
+    /// </summary>
+    public void CheckBattleResult()
+    {
+        if (!HasInit || Books.TestResult(teams, BattleMode, GeneralDown()) is not { } victory)
+        {
+            return;
+        }
+
+        Log.Info(victory ? "Player win!" : "Enemy win!");
+        CancelInvoke(nameof(CheckBattleResult));
+        if (victory)
+        {
+            _rewards.AddReward();
+        }
+
+        IsVictory = victory;
+        OnBattleEnd?.Invoke();
+        _rewards.HandBack(victory);
+    }
+
+    /// <inheritdoc cref="BattleRewards.Compute"/>
+    public (float Copper, float Iron) ComputeReward() => _rewards.Compute();
 
     protected override void OnCreated()
     {
@@ -135,26 +270,47 @@ public partial class BattleManager : Component
         IsVictory = false;
     }
 
+    /// <summary>A copy takes the source's set-up, books and end as its own.</summary>
+    protected override void OnCloned(Component source)
+    {
+        Books = Books.CopyFor(this);
+        _setUp = _setUp.CopyFor(this);
+        _rewards = new BattleRewards(this);
+    }
+
     protected override void OnFirstFrame()
     {
         GridSpawner.OnLoadMapFinished.Add(this, Init);
         InvokeRepeating(nameof(CheckBattleResult), FirstResultCheckSeconds, ResultCheckSeconds);
         InvokeRepeating(nameof(AddMorale), FirstMoraleSeconds, MoraleSeconds);
-        CharacterControl.OnDamaged.Add(this, OnAgentDamaged);
-        CharacterControl.OnDeadGlobal.Add(this, OnAgentDead);
-        Division.OnAgentsReduced.Add(this, OnAgentsReduced);
+        CharacterControl.OnDamaged.Add(this, Books.OnAgentDamaged);
+        CharacterControl.OnDeadGlobal.Add(this, Books.OnAgentDead);
+        Division.OnAgentsReduced.Add(this, Books.OnAgentsReduced);
         GameLogic.GetModule<AudioModule>()?.PlayMusic(MusicFolder + music, true);
     }
 
     protected override void OnDestroyed()
     {
         GridSpawner.OnLoadMapFinished.Remove(Init);
-        CharacterControl.OnDamaged.Remove(OnAgentDamaged);
-        CharacterControl.OnDeadGlobal.Remove(OnAgentDead);
-        Division.OnAgentsReduced.Remove(OnAgentsReduced);
+        CharacterControl.OnDamaged.Remove(Books.OnAgentDamaged);
+        CharacterControl.OnDeadGlobal.Remove(Books.OnAgentDead);
+        Division.OnAgentsReduced.Remove(Books.OnAgentsReduced);
         if (instance == this)
         {
             instance = null;
         }
+    }
+
+    /// <summary>The general is dead, or the battle began without one.</summary>
+    private bool GeneralDown()
+    {
+        var body = PlayerController.Instance is { IsAlive: true } input ? input.PlayerControlTarget : null;
+        body ??= _setUp.General?.Character;
+        if (body?.Model is { } model)
+        {
+            return model.CurrentHealth <= 0f;
+        }
+
+        return _setUp.GeneralMissing;
     }
 }

@@ -12,11 +12,12 @@ using Orvane.Battle.Weapons;
 namespace Orvane.Battle;
 
 /// <summary>
-/// The body of every unit: owns its stat model, moves it through its path agent or by direct steering, plays its
-/// animations, runs its attack, block, aim and shoot actions with their locks, takes damage, and stuns, knocks back
-/// and kills it. Locks count down on scaled game time in the unit's per-frame step.
+/// The body of every unit: owns its stat model and its parts, and keeps the surface the battle calls. Its concerns
+/// are types of their own: the locks (<see cref="CharacterLocks"/>), movement and knock-back
+/// (<see cref="CharacterMotion"/>), fighting and the hits taken (<see cref="CharacterCombat"/>) and the end
+/// (<see cref="CharacterDeath"/>). Locks count down on scaled game time in the unit's per-frame step.
 /// </summary>
-public partial class CharacterControl : Component, IDamageable, IDamager
+public class CharacterControl : Component, IDamageable, IDamager
 {
     /// <summary>Seconds of game time a dead body stays on the field.</summary>
     public const float BodyRemovalSeconds = 5f;
@@ -31,7 +32,11 @@ public partial class CharacterControl : Component, IDamageable, IDamager
 
     public const string CombatSoundFolder = "Audio/CombatSound/";
 
-    private const float Epsilon = 1e-10f;
+    /// <summary>Seconds a block without a shield lasts.</summary>
+    public const float UnshieldedBlockSeconds = 0.3f;
+
+    /// <summary>Share of the damage a shield unit takes from a ranged unit's shot.</summary>
+    public const float ShieldRangedFactor = 0.6f;
 
     /// <summary>Every hit on any unit: victim, damager, damage dealt. Lives for the whole run.</summary>
     public static OwnedEvent<CharacterControl, IDamager, float> OnDamaged = new();
@@ -69,14 +74,17 @@ public partial class CharacterControl : Component, IDamageable, IDamager
     public bool debug;
 
     private CharacterModel? _model;
-    private float _curSpeed;
-    private float _lockActionTimer;
-    private float _lockMoveTimer;
-    private Vector3 _direction;
-    private bool _flipX;
-    private float movingTime;
-    private Vector2 _velocity;
-    private bool _deathHandled;
+    private CharacterLocks _locks = new();
+    private CharacterMotion _motion;
+    private CharacterCombat _combat;
+    private CharacterDeath _death;
+
+    public CharacterControl()
+    {
+        _motion = new CharacterMotion(this);
+        _combat = new CharacterCombat(this);
+        _death = new CharacterDeath(this);
+    }
 
     /// <summary>Raised at this unit's death.</summary>
     public event Action? OnDeath;
@@ -87,29 +95,33 @@ public partial class CharacterControl : Component, IDamageable, IDamager
     /// </summary>
     internal event Action<IDamager>? OnOwnHit;
 
-    public IDamager? LastDamager { get; private set; }
+    public IDamager? LastDamager => _combat.LastDamager;
 
     /// <summary>A hero or the general.</summary>
     public bool IsHero { get; private set; }
 
     /// <summary>Game time at which the last reload ended.</summary>
-    public float LastReloadedTime { get; set; }
+    public float LastReloadedTime
+    {
+        get => _combat.LastReloadedTime;
+        set => _combat.LastReloadedTime = value;
+    }
 
     public bool IsCavalry { get; private set; }
 
-    public bool IsAttacking { get; private set; }
+    public bool IsAttacking => _combat.IsAttacking;
 
-    public bool IsBlocking { get; private set; }
+    public bool IsBlocking => _combat.IsBlocking;
 
-    public bool IsAiming { get; private set; }
+    public bool IsAiming => _combat.IsAiming;
 
-    public bool IsRushing { get; private set; }
+    public bool IsRushing => _motion.IsRushing;
 
     /// <summary>Being knocked back.</summary>
-    public bool IsCollided { get; private set; }
+    public bool IsCollided => _motion.IsCollided;
 
     /// <summary>Steered by its path agent (false while steered directly).</summary>
-    public bool AIControl { get; private set; }
+    public bool AIControl => _motion.AIControl;
 
     public CharacterModel? Model => _model;
 
@@ -125,17 +137,17 @@ public partial class CharacterControl : Component, IDamageable, IDamager
 
     public bool IsDead => _model is not null && _model.CurrentHealth <= 0f;
 
-    public bool CanAction => !IsDead && _lockActionTimer <= 0f;
+    public bool CanAction => !IsDead && _locks.Action <= 0f;
 
-    public bool CanMove => !IsDead && _lockMoveTimer <= 0f;
+    public bool CanMove => !IsDead && _locks.Move <= 0f;
 
     /// <summary>Remaining action lock, in seconds.</summary>
-    public float ActionLock => _lockActionTimer;
+    public float ActionLock => _locks.Action;
 
     /// <summary>Remaining movement lock, in seconds.</summary>
-    public float MoveLock => _lockMoveTimer;
+    public float MoveLock => _locks.Move;
 
-    public float MovingTime => movingTime;
+    public float MovingTime => _motion.MovingTime;
 
     public new string Name => _model?.Name ?? string.Empty;
 
@@ -168,39 +180,23 @@ public partial class CharacterControl : Component, IDamageable, IDamager
     /// <summary>The facing; x decides which way the unit is mirrored.</summary>
     public Vector3 Direction
     {
-        get => _direction;
-        set
-        {
-            if (Vector3.DistanceSquared(value, _direction) < Epsilon)
-            {
-                return;
-            }
-
-            _direction = value;
-            if (value.X > 0f)
-            {
-                _flipX = true;
-            }
-            else if (value.X < 0f)
-            {
-                _flipX = false;
-            }
-        }
+        get => _motion.Direction;
+        set => _motion.Direction = value;
     }
 
     /// <summary>True when the unit faces +x.</summary>
-    public bool FlipX => _flipX;
+    public bool FlipX => _motion.FlipX;
 
     public Vector2 Velocity
     {
-        get => _velocity;
-        set => _velocity = value;
+        get => _motion.Velocity;
+        set => _motion.Velocity = value;
     }
 
     public float CurSpeed
     {
-        get => _curSpeed;
-        set => _curSpeed = value;
+        get => _motion.CurSpeed;
+        set => _motion.CurSpeed = value;
     }
 
     bool IDamager.Enabled => _model is null || _model.CurrentHealth > 0f;
@@ -213,122 +209,118 @@ public partial class CharacterControl : Component, IDamageable, IDamager
 
     float IDamager.Damage => Attack;
 
-    /// <summary>A common soldier from its troop row.</summary>
-    public void InitData(WarriorData? data, int damageLayers)
-    {
-        if (data is null)
-        {
-            Log.Error("WarriorData is Null");
-            return;
-        }
+    /// <summary>The unit's runtime, for the parts that need its clock or physics.</summary>
+    internal Drovik.Engine.EngineRuntime BodyEngine => Engine;
 
-        Init(new CharacterModel(data.name, data.type, data.health, data.attack, data.defense, data.attack_speed, data.attack_range, data.speed),
-            damageLayers, isHero: false, aiControl: true);
-    }
+    /// <summary>A common soldier from its troop row.</summary>
+    public void InitData(WarriorData? data, int damageLayers) =>
+        InitFromRow(data, nameof(WarriorData), damageLayers, isHero: false, aiControl: true);
 
     /// <summary>A hero from its row.</summary>
-    public void InitData(OrvaneData? data, int damageLayers)
-    {
-        if (data is null)
-        {
-            Log.Error("OrvaneData is Null");
-            return;
-        }
-
-        Init(new CharacterModel(data.name, data.type, data.health, data.attack, data.defense, data.attack_speed, data.attack_range, data.speed),
-            damageLayers, isHero: true, aiControl: true);
-    }
+    public void InitData(OrvaneData? data, int damageLayers) =>
+        InitFromRow(data, nameof(OrvaneData), damageLayers, isHero: true, aiControl: true);
 
     /// <summary>The player's general from its skin row.</summary>
-    public void InitData(PlayerSkinData? data, int damageLayers)
-    {
-        if (data is null)
-        {
-            Log.Error("PlayerSkinData is Null");
-            return;
-        }
-
-        Init(new CharacterModel(data.name, data.type, data.health, data.attack, data.defense, data.attack_speed, data.attack_range, data.speed),
-            damageLayers, isHero: true, aiControl: false);
-    }
+    public void InitData(PlayerSkinData? data, int damageLayers) =>
+        InitFromRow(data, nameof(PlayerSkinData), damageLayers, isHero: true, aiControl: false);
 
     /// <summary>A unit from a ready model (the copies that skills make).</summary>
     public void InitData(CharacterModel model, int damageLayers, bool isOrvane) =>
         Init(model, damageLayers, isHero: isOrvane, aiControl: true);
 
     /// <summary>Steers the unit directly (the general); a speed of -1 is the unit's <see cref="Speed"/>.</summary>
-    public void Move(Vector3 direction, float speed)
-    {
-        if (IsDead || _lockMoveTimer > 0f)
-        {
-            return;
-        }
+    public void Move(Vector3 direction, float speed) => _motion.Move(direction, speed);
 
-        if (speed == -1f)
-        {
-            speed = Speed;
-        }
-
-        CurSpeed = speed;
-        Velocity = new Vector2(direction.X, direction.Y) * speed;
-        if (_ai is { CanMove: true })
-        {
-            ToggleAgentControl(false);
-        }
-
-        Transform.Position += direction * speed * Engine.Clock.DeltaTime * SpeedScale;
-    }
-
-    public void ToggleAgentControl(bool on)
-    {
-        AIControl = on;
-        if (_ai is not null)
-        {
-            _ai.CanMove = on;
-        }
-    }
+    public void ToggleAgentControl(bool on) => _motion.ToggleAgentControl(on);
 
     /// <summary>Sends the unit through its path agent; ends direct steering. Nothing for its own position.</summary>
-    public void SetDestination(Vector3 point)
+    public void SetDestination(Vector3 point) => _motion.SetDestination(point);
+
+    public void Stop() => _motion.Stop();
+
+    public void ToggleRush(bool rushing) => _motion.ToggleRush(rushing);
+
+    /// <inheritdoc cref="CharacterMotion.Collided"/>
+    public void Collided(Vector2 direction, float duration, float distance) => _motion.Collided(direction, duration, distance);
+
+    /// <summary>Locks actions for <paramref name="time"/> (replacing a running lock), and movement too when asked.</summary>
+    public void Freeze(float time, bool freezeMove)
     {
-        if (IsDead || !IsAlive || !SceneObject.ActiveInHierarchy || _ai is null)
+        if (time <= 0f)
         {
             return;
         }
 
-        if (Vector3.DistanceSquared(point, Transform.Position) < Epsilon)
+        _locks.Lock(time, freezeMove);
+        if (freezeMove && _ai is not null)
         {
-            return;
-        }
-
-        if (_lockMoveTimer <= 0f && !_ai.CanMove)
-        {
-            ToggleAgentControl(true);
-        }
-
-        _ai.MaxSpeed = Speed * SpeedScale;
-        _ai.IsStopped = false;
-        _ai.Destination = point;
-    }
-
-    public void Stop()
-    {
-        CurSpeed = 0f;
-        if (_ai is { CanMove: true })
-        {
-            _ai.IsStopped = true;
+            _ai.CanMove = false;
         }
     }
 
-    public void ToggleRush(bool rushing)
-    {
-        if (rushing == IsRushing)
-        {
-            return;
-        }
+    /// <inheritdoc cref="CharacterCombat.TryAttack"/>
+    public bool TryAttack(int actionID) => _combat.TryAttack(actionID);
 
-        IsRushing = rushing;
-        animator?.SetBool(AnimatorParameters.Rushing, rushing);
+    /// <inheritdoc cref="CharacterCombat.TryBlock"/>
+    public bool TryBlock(int actionID) => _combat.TryBlock(actionID);
+
+    public void UnBlock() => _combat.UnBlock();
+
+    /// <inheritdoc cref="CharacterCombat.Aim"/>
+    public void Aim(bool aim) => _combat.Aim(aim);
+
+    /// <inheritdoc cref="CharacterCombat.Shoot"/>
+    public void Shoot() => _combat.Shoot();
+
+    /// <summary>Called by the ranged weapon after a release.</summary>
+    internal void Reload() => animator?.SetTrigger(AnimatorParameters.Reload);
+
+    internal void OnReloadFinished() => LastReloadedTime = Engine.Clock.Time;
+
+    /// <summary>This unit's block stopped a blow or an arrow.</summary>
+    internal void OnBlocked() => _combat.OnBlocked();
+
+    internal void SetWeaponTowards(Vector2 direction)
+    {
+        weapon?.SetTowards(direction);
+        shield?.SetTowards(direction);
+    }
+
+    /// <inheritdoc cref="CharacterCombat.TakeDamage"/>
+    public void TakeDamage(float damage, Vector2 direction, IDamager damager) => _combat.TakeDamage(damage, damager);
+
+    /// <summary>
+    /// Kills the unit once: stops it, plays the death variant, raises <see cref="OnDeath"/> then
+    /// <see cref="OnDeadGlobal"/>, removes its rigid body and its solid colliders (a dead body blocks no one) and
+    /// removes the body after five seconds of game time.
+    /// A unit already dead is left alone.
+    /// </summary>
+    public void Death(int actionID) => _death.Die(actionID);
+
+    /// <summary>Ends a lowered aim's hold: no action lock, and the agent steers again if it steered before.</summary>
+    internal void ReleaseActionLock()
+    {
+        _locks.ClearAction();
+        if (_ai is not null)
+        {
+            _ai.CanMove = AIControl;
+        }
+    }
+
+    /// <summary>A death breaks off what the unit was doing.</summary>
+    internal void BreakOff() => _combat.Break();
+
+    internal void RaiseOwnHit(IDamager damager) => OnOwnHit?.Invoke(damager);
+
+    internal void RaiseDeath() => OnDeath?.Invoke();
+
+    /// <summary>A copy made from this unit takes the locks, motion, fight and end state as they stand, as its own.</summary>
+    protected override void OnCloned(Component source)
+    {
+        _locks = _locks.Copy();
+        _motion = _motion.CopyFor(this);
+        _combat = _combat.CopyFor(this);
+        _death = _death.CopyFor(this);
     }
 
     protected override void OnCreated()
@@ -340,8 +332,7 @@ public partial class CharacterControl : Component, IDamageable, IDamager
         shield ??= Transform.Find("Shield")?.SceneObject.GetComponent<Shield>();
         audioSource ??= Transform.Find("AudioSource")?.SceneObject.GetComponent<AudioSource>();
         _ai = GetComponent<PathAgent>();
-        _lockActionTimer = 0f;
-        _lockMoveTimer = 0f;
+        _locks.Clear();
         CurSpeed = 0f;
         if (_ai is not null)
         {
@@ -365,63 +356,29 @@ public partial class CharacterControl : Component, IDamageable, IDamager
     protected override void OnFrame()
     {
         var dt = Engine.Clock.DeltaTime;
-        if (_lockActionTimer > 0f)
+        if (_locks.Step(dt) && AIControl && _ai is { CanMove: false })
         {
-            _lockActionTimer = MathF.Max(_lockActionTimer - dt, 0f);
+            _ai.CanMove = true;
         }
 
-        if (_lockMoveTimer > 0f)
-        {
-            _lockMoveTimer = MathF.Max(_lockMoveTimer - dt, 0f);
-            if (_lockMoveTimer <= 0f && AIControl && _ai is { CanMove: false })
-            {
-                _ai.CanMove = true;
-            }
-        }
-
-        if (_ai is { CanMove: true })
-        {
-            if (_ai.IsStopped)
-            {
-                CurSpeed = 0f;
-                Velocity = Vector2.Zero;
-            }
-            else
-            {
-                var v = _ai.Velocity;
-                CurSpeed = v.Length();
-                Velocity = new Vector2(v.X, v.Y);
-            }
-        }
-
-        animator?.SetBool(AnimatorParameters.Moving, CurSpeed > 0f);
-        movingTime = CurSpeed > 0f ? movingTime + dt : 0f;
-        if (IsCavalry && !IsRanged)
-        {
-            if (movingTime >= RushAfterSeconds && !IsRushing)
-            {
-                ToggleRush(true);
-            }
-            else if (movingTime == 0f && IsRushing)
-            {
-                ToggleRush(false);
-            }
-        }
+        _motion.Step(dt);
     }
 
     /// <summary>The body is mirrored after the soldier has set this frame's facing, as the weapon is.</summary>
     protected override void OnLateFrame() => Weapon.Mirror(bodySkeleton, this);
 
-    /// <summary>
-    /// The model of a unit whose object goes reads dead to anything still holding it; a model that copies still on the
-    /// field share keeps their health: the copy that left takes none of it with it.
-    /// </summary>
-    protected override void OnDestroyed()
+    protected override void OnDestroyed() => _death.OnRemoved();
+
+    private void InitFromRow(IUnitStatsRow? row, string table, int layers, bool isHero, bool aiControl)
     {
-        if (_model is not null && !AgentsSpawner.SharesModelWithACopy(this))
+        if (row is null)
         {
-            _model.CurrentHealth = 0f;
+            Log.Error(table + " is Null");
+            return;
         }
+
+        Init(new CharacterModel(row.Name, row.TroopKind, row.Health, row.Attack, row.Defense, row.AttackSpeed, row.AttackRange, row.Speed),
+            layers, isHero, aiControl);
     }
 
     private void Init(CharacterModel model, int layers, bool isHero, bool aiControl)
@@ -431,6 +388,6 @@ public partial class CharacterControl : Component, IDamageable, IDamager
         SceneObject.Name = model.Name;
         damageLayers = layers;
         IsHero = isHero;
-        AIControl = aiControl;
+        _motion.AIControl = aiControl;
     }
 }

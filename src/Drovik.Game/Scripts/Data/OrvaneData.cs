@@ -2,7 +2,7 @@ using Drovik.Engine.Rendering;
 
 /// <summary>A hero ("O1" to "O20"); its skill is the class named by <see cref="function"/>.</summary>
 [Sheet(1)]
-public class OrvaneData : BaseData<OrvaneData>
+public class OrvaneData : BaseData<OrvaneData>, IUnitStatsRow
 {
     [SheetColumn("B")] public string name = string.Empty;
     [SheetColumn("C")] public string price_coin = string.Empty;
@@ -15,6 +15,22 @@ public class OrvaneData : BaseData<OrvaneData>
     [SheetColumn("J")] public string type = string.Empty;
     [SheetColumn("K")] public string skill_description = string.Empty;
     [SheetColumn("L")] public string function = string.Empty;
+
+    string IUnitStatsRow.Name => name;
+
+    string IUnitStatsRow.TroopKind => type;
+
+    int IUnitStatsRow.Health => health;
+
+    int IUnitStatsRow.Attack => attack;
+
+    int IUnitStatsRow.Defense => defense;
+
+    float IUnitStatsRow.AttackSpeed => attack_speed;
+
+    float IUnitStatsRow.AttackRange => attack_range;
+
+    float IUnitStatsRow.Speed => speed;
 
     /// <summary>The portrait of the hero with this id; null when the id is missing.</summary>
     public static Sprite? GetSprite(string id) => GetSprite(Get(id));

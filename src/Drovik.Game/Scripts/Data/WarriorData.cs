@@ -3,7 +3,7 @@ using Drovik.Engine.Rendering;
 
 /// <summary>A troop type of the soldiers (rows "S1" to "S6").</summary>
 [Sheet(1)]
-public class WarriorData : BaseData<WarriorData>
+public class WarriorData : BaseData<WarriorData>, IUnitStatsRow
 {
     public const string PortraitFolder = "FrontImage";
 
@@ -23,6 +23,22 @@ public class WarriorData : BaseData<WarriorData>
     [SheetColumn("L")] public int max_count;
     [SheetColumn("M")] public string country = string.Empty;
     [SheetColumn("N")] public string skill_description = string.Empty;
+
+    string IUnitStatsRow.Name => name;
+
+    string IUnitStatsRow.TroopKind => type;
+
+    int IUnitStatsRow.Health => health;
+
+    int IUnitStatsRow.Attack => attack;
+
+    int IUnitStatsRow.Defense => defense;
+
+    float IUnitStatsRow.AttackSpeed => attack_speed;
+
+    float IUnitStatsRow.AttackRange => attack_range;
+
+    float IUnitStatsRow.Speed => speed;
 
     /// <summary>The portrait of the troop with this id; null when the id or its image is missing.</summary>
     public static Sprite? GetSprite(string id)

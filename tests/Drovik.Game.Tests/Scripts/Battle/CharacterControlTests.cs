@@ -115,6 +115,32 @@ public sealed class CharacterControlTests : IDisposable
         Assert.True(unit.AI.CanMove);
     }
 
+    [Fact]
+    public void UnitsMadeFromOneTemplateAndACopyOfALiveUnitKeepTheirOwnLocksMotionAndFight()
+    {
+        var first = Unit("sword", at: new Vector2(-3f, 0f));
+        var second = Unit("sword", at: new Vector2(3f, 0f));
+        _scene.Step();
+
+        Assert.True(first.TryAttack(1));
+        first.Direction = Vector3.UnitX;
+        first.TakeDamage(1f, Vector2.UnitX, new Tower(1f));
+        Assert.Equal((0.5f, 0.5f, true, true), (first.ActionLock, first.MoveLock, first.FlipX, first.LastDamager is not null));
+        Assert.Equal((0f, 0f, false, false, false), (second.ActionLock, second.MoveLock, second.IsAttacking, second.FlipX, second.LastDamager is not null));
+
+        var copy = SceneObject.Instantiate(first.SceneObject, Vector3.Zero, Quaternion.Identity).GetComponent<CharacterControl>()!;
+        // The creation step clears the copy's locks; its facing came over with the copy.
+        Assert.Equal((0f, true), (copy.ActionLock, copy.FlipX));
+        copy.Freeze(2f, true);
+        copy.Direction = -Vector3.UnitX;
+        Assert.Equal((0.5f, true), (first.ActionLock, first.FlipX));
+
+        first.Death(1);
+        Assert.True(first.IsDead);
+        Assert.Same(first, Assert.Single(_hits).Victim);
+        Assert.Equal((2f, false), (copy.ActionLock, copy.FlipX));
+    }
+
     [Theory]
     [InlineData("sword", 1f)]
     [InlineData("cavalry", 0f)]

@@ -15,9 +15,10 @@ namespace Orvane.Battle.CommandSystem;
 /// The command side of a unit, beside its body on the same object. Knows its team and division index and joins them
 /// in its first frame; keeps the soldier facing its target or its movement, stops it at its slot, draws the path line
 /// of player moves, retaliates as a division when hit while idle, and leaves every list when the soldier dies, flees
-/// or is removed.
+/// or is removed. The general's orders to the divisions (<see cref="DivisionOrders"/>), its target rule
+/// (<see cref="NearestEnemySearch"/>) and the path line (<see cref="PathLineView"/>) stand apart.
 /// </summary>
-public partial class WarriorAgent : Component
+public class WarriorAgent : Component
 {
     public const string PlayerTag = "Player";
 
@@ -30,12 +31,10 @@ public partial class WarriorAgent : Component
     /// <summary>A marching division answers a hit only once its centroid is this close to its anchor.</summary>
     public const float RetaliateNearAnchor = 5f;
 
+    /// <summary>Spacing change of one spread or close order.</summary>
+    public const float SpreadStep = 0.75f;
+
     private const float DirectionEpsilon = 1e-5f;
-
-    /// <summary>Most colliders the general's search looks at in a frame.</summary>
-    private const int GeneralSearchCapacity = 256;
-
-    private static readonly Drovik.Engine.Physics.Collider?[] SearchHits = new Drovik.Engine.Physics.Collider?[GeneralSearchCapacity];
 
     /// <summary>Every humanoid soldier of both teams from its first frame until it dies, flees or is disabled.</summary>
     public static List<WarriorAgent>? Agents;
@@ -293,11 +292,7 @@ public partial class WarriorAgent : Component
             _character.SetDestination(new Vector3(point, 0f));
         }
 
-        if (lineRenderer is not null)
-        {
-            lineRenderer.Enabled = team is not null && team == Team.PlayerTeam
-                && GetDivision()?.Formation.AIState == FormationAIState.GotoPosition;
-        }
+        PathLineView.ShowForOrder(lineRenderer, team, GetDivision());
     }
 
     public void Stop() => _character?.Stop();
@@ -311,6 +306,53 @@ public partial class WarriorAgent : Component
     public void Shoot() => _character?.Shoot();
 
     public void SetDeath() => _character?.Death(1);
+
+    /// <summary>Selects exactly the division with this index.</summary>
+    public void SetSingleDivisionListening(Divisions value) => SetSingleDivisionListening((int)value);
+
+    public void SetSingleDivisionListening(int value)
+    {
+        if (team is not null)
+        {
+            DivisionOrders.SelectSingle(team, value);
+        }
+    }
+
+    public void SetAllDivisionsListening()
+    {
+        if (team is not null)
+        {
+            DivisionOrders.SelectAll(team);
+        }
+    }
+
+    /// <summary>Takes the value as a shape; a value that is none of the five is ignored.</summary>
+    public void SetFormation(int value)
+    {
+        if (Enum.TryParse<FormationType>(value.ToString(System.Globalization.CultureInfo.InvariantCulture), out var type)
+            && Enum.IsDefined(type))
+        {
+            SetFormation(type);
+        }
+    }
+
+    public void SetFormation(FormationType type)
+    {
+        if (team is not null)
+        {
+            DivisionOrders.SetFormation(team, type);
+        }
+    }
+
+    public void SpreadOutOrClose(bool spread)
+    {
+        if (team is not null)
+        {
+            DivisionOrders.SpreadOutOrClose(team, spread);
+        }
+    }
+
+    public void SendBottomMessage(string text) => DivisionOrders.Announce(text);
 
     /// <summary>The soldier leaves the battle without dying (fled off the field, or a copy expires).</summary>
     public void Hide()
@@ -334,10 +376,7 @@ public partial class WarriorAgent : Component
         }
 
         lineRenderer ??= GetComponentInChildren<LineRenderer>(includeInactive: true);
-        if (lineRenderer is not null)
-        {
-            lineRenderer.Enabled = false;
-        }
+        PathLineView.Hide(lineRenderer);
 
         _isPlayer = SceneObject.Tag == PlayerTag;
     }
@@ -411,10 +450,7 @@ public partial class WarriorAgent : Component
             if (Vector3.Distance(here, destination) <= ArrivalDistance)
             {
                 _character.Stop();
-                if (lineRenderer is not null)
-                {
-                    lineRenderer.Enabled = false;
-                }
+                PathLineView.Hide(lineRenderer);
 
                 if (_character.CanAction && GetDivision() is { } own && own.Formation.Type != FormationType.None)
                 {
@@ -422,15 +458,9 @@ public partial class WarriorAgent : Component
                     _character.Direction = new Vector3(facing, 0f);
                 }
             }
-            else if (lineRenderer is { Enabled: true })
+            else
             {
-                if (lineRenderer.PositionCount != 2)
-                {
-                    lineRenderer.PositionCount = 2;
-                }
-
-                lineRenderer.SetPosition(0, here);
-                lineRenderer.SetPosition(1, destination);
+                PathLineView.Follow(lineRenderer, here, destination);
             }
         }
 
@@ -484,29 +514,7 @@ public partial class WarriorAgent : Component
         if (!body.IsCavalry && !body.IsRanged && team is not null)
         {
             var here = Transform.Position;
-            var center = new Vector2(here.X, here.Y);
-            var best = float.MaxValue;
-            Transform? nearest = null;
-            var count = Engine.Physics.OverlapCircle(center, GeneralSearchRadius, SearchHits, team.enemiesLayerMask);
-            for (var i = 0; i < count; i++)
-            {
-                var collider = SearchHits[i]!;
-                SearchHits[i] = null;
-                if (collider.GetComponent<IDamageable>() is null)
-                {
-                    continue;
-                }
-
-                var p = collider.Transform.Position;
-                var distance = Vector2.Distance(center, new Vector2(p.X, p.Y));
-                if (distance < best)
-                {
-                    best = distance;
-                    nearest = collider.Transform;
-                }
-            }
-
-            if (nearest is not null)
+            if (NearestEnemySearch.Nearest(Engine.Physics, new Vector2(here.X, here.Y), team.enemiesLayerMask) is { } nearest)
             {
                 Target = nearest;
             }

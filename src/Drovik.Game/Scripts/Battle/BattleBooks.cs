@@ -1,11 +1,18 @@
+using Drovik.Engine;
 using Drovik.Engine.Diagnostics;
 using Orvane.Battle.CommandSystem;
-using Orvane.Battle.View;
 
 namespace Orvane.Battle;
 
-public partial class BattleManager
+/// <summary>
+/// The battle's books: each division's counts (start strength, wounded, fallen, kills, damage dealt), the morale that
+/// losses cost and the regular morale tick, and the result test that reads them. Owned by <see cref="BattleManager"/>,
+/// which feeds it the battle's hits, deaths and losses.
+/// </summary>
+public sealed class BattleBooks
 {
+    public const int DivisionCount = Team.divisionNum;
+
     /// <summary>Chance in percent that a fallen player soldier is only wounded; <see cref="RescueBuffId"/> raises it, <see cref="PlagueBuffId"/> halves it.</summary>
     public const int WoundedChance = 30;
 
@@ -33,7 +40,54 @@ public partial class BattleManager
 
     public const string DivisionOutOfRangeMessage = "Division ID is out of range.";
 
-    private bool _decided;
+    private BattleManager _battle;
+    private int[] _allyReducedCount = new int[DivisionCount];
+    private int[] _enemyReducedCount = new int[DivisionCount];
+
+    internal BattleBooks(BattleManager battle) => _battle = battle;
+
+    /// <summary>The player's divisions' counts, index = division.</summary>
+    public SquadStatistics[] Ally { get; private set; } = new SquadStatistics[DivisionCount];
+
+    /// <summary>The enemy's divisions' counts, index = division.</summary>
+    public SquadStatistics[] Enemy { get; private set; } = new SquadStatistics[DivisionCount];
+
+    /// <summary>True once the result test has found a winner; it finds none after that.</summary>
+    public bool Decided { get; private set; }
+
+    private EngineRuntime Engine => _battle.Runtime ?? throw new InvalidOperationException("A template component has no runtime.");
+
+    /// <summary>These books as they stand, kept apart for the copy <paramref name="battle"/>.</summary>
+    internal BattleBooks CopyFor(BattleManager battle)
+    {
+        var copy = (BattleBooks)MemberwiseClone();
+        copy._battle = battle;
+        copy.Ally = (SquadStatistics[])Ally.Clone();
+        copy.Enemy = (SquadStatistics[])Enemy.Clone();
+        copy._allyReducedCount = (int[])_allyReducedCount.Clone();
+        copy._enemyReducedCount = (int[])_enemyReducedCount.Clone();
+        return copy;
+    }
+
+    /// <summary>
+    /// Opens the accounts at the set-up: each player division starts with its army's strength; enemy divisions with
+    /// the node's armies in a normal battle, the guard in a boss battle. Nothing is lost yet.
+    /// </summary>
+    public void Open(IReadOnlyList<Army?>? deployed, BattleMode mode, List<Army>? enemyArmies)
+    {
+        for (var i = 0; i < DivisionCount; i++)
+        {
+            Ally[i].DefaultCount = deployed is not null && i < deployed.Count && deployed[i] is { } army ? army.healthCount : 0;
+            Ally[i].DeadCount = 0;
+            Enemy[i].DefaultCount = mode switch
+            {
+                BattleMode.Normal => enemyArmies is { } armies && i < armies.Count && armies[i] is { } enemyArmy ? enemyArmy.healthCount : 0,
+                BattleMode.Boss => i == BattleSetUp.BossGuardDivision ? BattleSetUp.BossGuardCount : 0,
+                _ => 0,
+            };
+            Enemy[i].DeadCount = 0;
+        }
+    }
 
     /// <summary>A hit by a soldier adds to the damage its division dealt; hits by towers and other sources are not counted.</summary>
     public void OnAgentDamaged(CharacterControl victim, IDamager damager, float damage)
@@ -43,7 +97,7 @@ public partial class BattleManager
             return;
         }
 
-        var books = team.TeamID == 0 ? AllyStatistics : EnemyStatistics;
+        var books = team.TeamID == 0 ? Ally : Enemy;
         books[attacker._Division].TotalDamage += damage;
     }
 
@@ -77,11 +131,11 @@ public partial class BattleManager
                     }
                 }
 
-                AllyStatistics[slayer._Division].KillCount++;
+                Ally[slayer._Division].KillCount++;
             }
             else
             {
-                EnemyStatistics[slayer._Division].KillCount++;
+                Enemy[slayer._Division].KillCount++;
             }
         }
 
@@ -92,7 +146,7 @@ public partial class BattleManager
 
         if (side.TeamID != 0)
         {
-            EnemyStatistics[fallen._Division].DeadCount++;
+            Enemy[fallen._Division].DeadCount++;
             return;
         }
 
@@ -104,11 +158,11 @@ public partial class BattleManager
 
         if (chance > Engine.Random.Range(0, 100))
         {
-            AllyStatistics[fallen._Division].HurtCount++;
+            Ally[fallen._Division].HurtCount++;
         }
         else
         {
-            AllyStatistics[fallen._Division].DeadCount++;
+            Ally[fallen._Division].DeadCount++;
         }
     }
 
@@ -132,8 +186,8 @@ public partial class BattleManager
 
         var counters = division.Team.TeamID switch
         {
-            0 => allyReducedCount,
-            1 => enemyReducedCount,
+            0 => _allyReducedCount,
+            1 => _enemyReducedCount,
             _ => null,
         };
         if (counters is null)
@@ -149,7 +203,7 @@ public partial class BattleManager
             division.Morale += share / -0.01f * (LossMoraleFactor / 100f);
         }
 
-        if (division.Team.TeamID != 0 || !(AllyStatistics[division.ID].DeadCount * 0.5f > division.AgentCount))
+        if (division.Team.TeamID != 0 || !(Ally[division.ID].DeadCount * 0.5f > division.AgentCount))
         {
             return;
         }
@@ -171,14 +225,9 @@ public partial class BattleManager
         lastStand.AddedDivision.Add(division);
     }
 
-    /// <summary>Every second: each active division of a team with soldiers regains 1 morale. Nothing before the set-up.</summary>
-    public void AddMorale()
+    /// <summary>The morale tick: each active division of a team with soldiers regains 1 morale.</summary>
+    public static void AddMorale(List<Team> teams)
     {
-        if (!HasInit)
-        {
-            return;
-        }
-
         foreach (var team in teams)
         {
             if (team.Agents.Count == 0)
@@ -197,94 +246,30 @@ public partial class BattleManager
     }
 
     /// <summary>
-    /// Every six seconds: the player wins once no enemy division is active (or the enemy has no living leader and no
-    /// soldier) and, outside normal battles, the enemy camp is gone; the player loses once the general is down and no
-    /// division of the player's is active, or the player's side has no soldier left.
+    /// The result test, once decided no more: true when the player wins (no enemy division is active, or the enemy
+    /// has no living leader and no soldier, and outside normal battles the enemy camp is gone), false when the player
+    /// loses (the general is down and no division of the player's is active, or the player's side has no soldier
+    /// left), null while the fight goes on. A found result closes the books.
     /// </summary>
-    public void CheckBattleResult()
+    public bool? TestResult(List<Team> teams, BattleMode mode, bool generalDown)
     {
-        if (!HasInit || _decided)
+        if (Decided)
         {
-            return;
+            return null;
         }
 
-        if (EnemyBeaten() && (BattleMode == BattleMode.Normal || EnemyCamp.Instance is not { IsAlive: true } camp || camp.HasBeenDestroyed))
+        bool? result = null;
+        if (EnemyBeaten(teams[1]) && (mode == BattleMode.Normal || EnemyCamp.Instance is not { IsAlive: true } camp || camp.HasBeenDestroyed))
         {
-            Win();
-            return;
+            result = true;
+        }
+        else if (generalDown && (!HasActiveDivision(teams[0]) || teams[0].Agents.Count == 0))
+        {
+            result = false;
         }
 
-        if (GeneralDown() && (!HasActiveDivision(teams[0]) || teams[0].Agents.Count == 0))
-        {
-            Lose();
-        }
-    }
-
-    /// <summary>
-    /// The reward for the beaten enemy: per enemy division with an army, the soldiers not killed at full price and
-    /// the killed at half, iron 0.5 and 0.25 a head; then the owned buffs in order (land reclamation pays for the
-    /// shield divisions' survivors by a coin toss, the honourable thief adds a tenth of the copper so far).
-    /// </summary>
-    public (float Copper, float Iron) ComputeReward()
-    {
-        var copper = 0f;
-        var iron = 0f;
-        for (var i = 0; i < DivisionCount; i++)
-        {
-            if (EnemyArmies is not { } armies || i >= armies.Count || armies[i] is not { } army)
-            {
-                continue;
-            }
-
-            var dead = EnemyStatistics[i].DeadCount;
-            var alive = EnemyStatistics[i].DefaultCount - dead;
-            float price = army.warriorData.price_coin;
-            copper += alive * price + dead * price * 0.5f;
-            iron += alive * 0.5f + dead * 0.25f;
-        }
-
-        if (GameLogic.GetModule<BuffModule>() is not { } buffs)
-        {
-            return (copper, iron);
-        }
-
-        foreach (var buff in buffs.listBuffs)
-        {
-            switch (buff)
-            {
-                case TunTianBuff:
-                {
-                    var a = 0;
-                    foreach (var division in teams[0].Divisions)
-                    {
-                        if (division.DetailTroopType == "shield" && division.AgentCount > 0)
-                        {
-                            a += division.AgentCount + AllyStatistics[division.ID].HurtCount;
-                        }
-                    }
-
-                    if (a > 0)
-                    {
-                        if (Engine.Random.Range(0, 2) == 1)
-                        {
-                            iron += a;
-                        }
-                        else
-                        {
-                            copper += 15f * a;
-                        }
-                    }
-
-                    break;
-                }
-
-                case HonorableThiefBuff:
-                    copper += copper * 0.1f;
-                    break;
-            }
-        }
-
-        return (copper, iron);
+        Decided = result.HasValue;
+        return result;
     }
 
     /// <summary>Whether the division has members and its formation AI is not running away.</summary>
@@ -304,69 +289,8 @@ public partial class BattleManager
         return false;
     }
 
-    private bool EnemyBeaten()
-    {
-        var enemy = teams[1];
-        if (!HasActiveDivision(enemy))
-        {
-            return true;
-        }
-
-        return enemy.Leader is not { Exists: true, IsAlive: true } && enemy.Agents.Count == 0;
-    }
-
-    /// <summary>The general is dead, or the battle began without one.</summary>
-    private bool GeneralDown()
-    {
-        var body = PlayerController.Instance is { IsAlive: true } input ? input.PlayerControlTarget : null;
-        body ??= _general?.Character;
-        if (body?.Model is { } model)
-        {
-            return model.CurrentHealth <= 0f;
-        }
-
-        return _generalMissing;
-    }
-
-    private void Win()
-    {
-        Log.Info("Player win!");
-        Decide();
-        var (copper, iron) = ComputeReward();
-        TongAmount += (int)MathF.Ceiling(copper);
-        TieAmount += (int)MathF.Ceiling(iron);
-        IsVictory = true;
-        RaiseBattleEnd();
-        GameLogic.GetModule<PropertyModule>()?.AddProperty(TongAmount, TieAmount);
-        GameLogic.GetModule<ArmyModule>()?.OnBattleEnd(AllyStatistics);
-        var windows = GameLogic.GetModule<WindowModule>();
-        windows?.CloseWindow<BattlePanel>();
-        ShowResult(windows);
-    }
-
-    private void Lose()
-    {
-        Log.Info("Enemy win!");
-        Decide();
-        IsVictory = false;
-        RaiseBattleEnd();
-        var windows = GameLogic.GetModule<WindowModule>();
-        windows?.CloseWindow<BattlePanel>();
-        windows?.CloseWindow<UIBuffList>();
-        ShowResult(windows);
-    }
-
-    private void Decide()
-    {
-        _decided = true;
-        CancelInvoke(nameof(CheckBattleResult));
-    }
-
-    private static void ShowResult(WindowModule? windows)
-    {
-        windows?.OpenWindow<UIClearPanel>(UIClearPanel.Key, Array.Empty<object>());
-        GameLogic.GetModule<AudioModule>()?.Stop(EAudioLayer.Music);
-    }
+    private static bool EnemyBeaten(Team enemy) =>
+        !HasActiveDivision(enemy) || enemy.Leader is not { Exists: true, IsAlive: true } && enemy.Agents.Count == 0;
 
     /// <summary>The soldier on the damager's object (its owner's for a weapon), or null for towers, charges and removed bodies.</summary>
     private static WarriorAgent? SoldierOf(IDamager? damager) =>

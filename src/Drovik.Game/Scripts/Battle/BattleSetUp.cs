@@ -5,7 +5,12 @@ using Orvane.Battle.View;
 
 namespace Orvane.Battle;
 
-public partial class BattleManager
+/// <summary>
+/// The battle's set-up, run once the battlefield is ready: spawns the general, the heroes and the player's armies,
+/// then the enemy (the boss battle's guard, or the node's armies), gives each team a leader and keeps appointing one
+/// when a leader falls, and opens the books. Owned by <see cref="BattleManager"/>.
+/// </summary>
+public sealed class BattleSetUp
 {
     /// <summary>How far left of the enemy camp the boss battle's guard stands, in world units.</summary>
     public const float BossGuardOffset = 20f;
@@ -25,35 +30,46 @@ public partial class BattleManager
 
     public const string NoCampMessage = "首领战没有敌营，守军在敌方入口布阵";
 
-    private readonly List<WarriorAgent> _spawnedPlayerUnits = new();
-    private bool _initStarted;
+    private BattleManager _battle;
+    private List<WarriorAgent> _spawnedPlayerUnits = new();
+    private bool _started;
     private bool _appointing;
-    private WarriorAgent? _general;
-    private bool _generalMissing;
 
-    /// <summary>
-    /// Whether the set-up spawns the enemy before the player's side (the general, heroes and divisions); the game sets
-    /// the player's side up first. A battle's outcome must not hang on which.
-    /// </summary>
-    public static bool EnemySetUpFirst { get; set; }
+    internal BattleSetUp(BattleManager battle) => _battle = battle;
+
+    /// <summary>The spawned hero of each player division; null where there is none.</summary>
+    public WarriorAgent?[] HalvicAgents { get; private set; } = new WarriorAgent?[BattleManager.DivisionCount];
 
     /// <summary>The general spawned by the set-up, or null (none yet, or its row or template was missing).</summary>
-    public WarriorAgent? General => _general;
+    public WarriorAgent? General { get; private set; }
+
+    /// <summary>True when the set-up found no general to spawn: the battle goes on without one.</summary>
+    public bool GeneralMissing { get; private set; }
+
+    /// <summary>This set-up as it stands, kept apart for the copy <paramref name="battle"/>.</summary>
+    internal BattleSetUp CopyFor(BattleManager battle)
+    {
+        var copy = (BattleSetUp)MemberwiseClone();
+        copy._battle = battle;
+        copy._spawnedPlayerUnits = new List<WarriorAgent>(_spawnedPlayerUnits);
+        copy.HalvicAgents = (WarriorAgent?[])HalvicAgents.Clone();
+        return copy;
+    }
 
     /// <summary>
-    /// The set-up, once the battlefield is ready: spawns both sides, deselects the player's divisions, opens the battle
-    /// window in place of the map's top bar and lets orders through. Runs once per controller.
+    /// Spawns both sides, deselects the player's divisions and opens the battle window in place of the map's top bar.
+    /// Runs once; false when it had run already.
     /// </summary>
-    public void Init()
+    public bool Run()
     {
-        if (_initStarted || !IsAlive)
+        if (_started)
         {
-            return;
+            return false;
         }
 
-        _initStarted = true;
+        _started = true;
         SpawnAgents();
-        foreach (var division in teams[0].Divisions)
+        foreach (var division in _battle.teams[0].Divisions)
         {
             division.IsListening = false;
         }
@@ -69,72 +85,16 @@ public partial class BattleManager
             windows.CloseWindow<UIBarPanel>();
         }
 
-        // The armies just made (hundreds of objects) are still young: left alone they are copied by the first
-        // collection, which then lands mid-battle as a frame of tens of milliseconds. Settle them now, in the set-up
-        // frame the loading screen already covers.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
-        HasInit = true;
+        return true;
     }
-
-    /// <summary>A random soldier of the team that is alive: up to five draws; a team of one gives its soldier alive or not.</summary>
-    public static WarriorAgent? GetRandomAliveSoldier(Team? team)
-    {
-        var agents = team?.Agents;
-        if (agents is null || agents.Count == 0)
-        {
-            return null;
-        }
-
-        if (agents.Count == 1)
-        {
-            return agents[0];
-        }
-
-        var random = Drovik.Engine.EngineRuntime.Current?.Random;
-        for (var i = 0; i < 5; i++)
-        {
-            var soldier = agents[random?.Range(0, agents.Count) ?? 0];
-            if (soldier.IsAlive)
-            {
-                return soldier;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>A random team with soldiers, drawn until <paramref name="times"/> reaches the list's count; none for a missing entry.</summary>
-    public static Team? GetRandomValidTeam(List<Team?>? teams, int times)
-    {
-        var random = Drovik.Engine.EngineRuntime.Current?.Random;
-        while (teams is { Count: > 0 } && times < teams.Count)
-        {
-            var team = teams[random?.Range(0, teams.Count) ?? 0];
-            if (team is null)
-            {
-                return null;
-            }
-
-            times++;
-            if (team.Agents.Count > 0)
-            {
-                return team;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Whether bit (layer mod 32) of the mask is set.</summary>
-    public static bool IsLayerInMask(int mask, int layer) => (mask & (1 << (layer % 32))) != 0;
 
     private void SpawnAgents()
     {
         var spawner = AgentsSpawner.Instance is { IsAlive: true } live ? live : null;
-        var player = teams[0];
-        var enemy = teams[1];
+        var player = _battle.teams[0];
+        var enemy = _battle.teams[1];
         var playerEntry = EntryOf(spawner?.PlayerTeamEntry);
-        if (EnemySetUpFirst)
+        if (BattleManager.EnemySetUpFirst)
         {
             SpawnEnemy(spawner);
         }
@@ -145,8 +105,8 @@ public partial class BattleManager
         SpawnGeneral(spawner, player, playerEntry);
 
         // Heroes lead the division of their slot.
-        var halvics = Halvics;
-        for (var i = 0; halvics is not null && i < halvics.Count && i < DivisionCount; i++)
+        var halvics = BattleManager.Halvics;
+        for (var i = 0; halvics is not null && i < halvics.Count && i < BattleManager.DivisionCount; i++)
         {
             var data = halvics[i];
             var hero = data is null ? null : spawner?.SpawnOrvane(data, ConstValues.PlayerDamageLayers, playerEntry);
@@ -164,27 +124,15 @@ public partial class BattleManager
         spawner?.SpawnArmies(deployed is null ? null : new List<Army?>(deployed), true);
         spawner?.RecordPlayerUnits(null);
         ApplyVarietyBonus(deployed);
-        if (!EnemySetUpFirst)
+        if (!BattleManager.EnemySetUpFirst)
         {
             SpawnEnemy(spawner);
         }
 
-        enemy.Leader = GetRandomAliveSoldier(enemy);
+        enemy.Leader = BattleManager.GetRandomAliveSoldier(enemy);
         player.OnLeaderEmpty += OnTeamLeaderEmpty;
         enemy.OnLeaderEmpty += OnTeamLeaderEmpty;
-
-        for (var i = 0; i < DivisionCount; i++)
-        {
-            AllyStatistics[i].DefaultCount = deployed is not null && i < deployed.Count && deployed[i] is { } army ? army.healthCount : 0;
-            AllyStatistics[i].DeadCount = 0;
-            EnemyStatistics[i].DefaultCount = BattleMode switch
-            {
-                BattleMode.Normal => EnemyArmies is { } armies && i < armies.Count && armies[i] is { } enemyArmy ? enemyArmy.healthCount : 0,
-                BattleMode.Boss => i == BossGuardDivision ? BossGuardCount : 0,
-                _ => 0,
-            };
-            EnemyStatistics[i].DeadCount = 0;
-        }
+        _battle.Books.Open(deployed, BattleManager.BattleMode, BattleManager.EnemyArmies);
     }
 
     /// <summary>
@@ -196,8 +144,8 @@ public partial class BattleManager
         var skin = PlayerSkinData.Get(SaveData.player_data?.player.SkinID ?? SavePlayerData.DefaultSkinID);
         var general = spawner?.SpawnPlayer(skin, ConstValues.PlayerDamageLayers, at);
         var camera = CameraController.Instance is { IsAlive: true } c ? c : null;
-        _general = general;
-        _generalMissing = general is null;
+        General = general;
+        GeneralMissing = general is null;
         if (general is null)
         {
             if (camera is not null)
@@ -253,7 +201,7 @@ public partial class BattleManager
 
     private void SpawnEnemy(AgentsSpawner? spawner)
     {
-        switch (BattleMode)
+        switch (BattleManager.BattleMode)
         {
             case BattleMode.Boss:
             {
@@ -269,12 +217,12 @@ public partial class BattleManager
                 }
 
                 spawner?.SpawnWarriors(WarriorData.Get(BossGuardTroop), BossGuardCount, false, BossGuardDivision, at, FormationType.Line);
-                teams[1].Divisions[BossGuardDivision].Formation.Destination = at;
+                _battle.teams[1].Divisions[BossGuardDivision].Formation.Destination = at;
                 break;
             }
 
             case BattleMode.Normal:
-                spawner?.SpawnArmies(EnemyArmies, false);
+                spawner?.SpawnArmies(BattleManager.EnemyArmies, false);
                 break;
         }
     }
@@ -282,7 +230,7 @@ public partial class BattleManager
     /// <summary>A team without a leader takes a random living soldier of its own; one draw per loss, never re-entered.</summary>
     private void OnTeamLeaderEmpty(Team team)
     {
-        if (!IsAlive || _appointing || team.Agents.Count == 0 || Engine.Scenes.IsUnloading)
+        if (!_battle.IsAlive || _appointing || team.Agents.Count == 0 || _battle.Runtime is not { } engine || engine.Scenes.IsUnloading)
         {
             return;
         }
@@ -290,7 +238,7 @@ public partial class BattleManager
         _appointing = true;
         try
         {
-            var soldier = GetRandomAliveSoldier(team);
+            var soldier = BattleManager.GetRandomAliveSoldier(team);
             if (soldier is { Exists: true, IsAlive: true })
             {
                 team.Leader = soldier;
@@ -304,5 +252,4 @@ public partial class BattleManager
 
     private static Vector2 EntryOf(Drovik.Engine.Objects.Transform? entry) =>
         entry is { IsAlive: true } ? new Vector2(entry.Position.X, entry.Position.Y) : Vector2.Zero;
-
 }
