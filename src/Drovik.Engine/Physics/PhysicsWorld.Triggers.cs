@@ -142,9 +142,9 @@ public sealed partial class PhysicsWorld
     {
         var count = 0;
         triggers = 0;
-        foreach (var collider in _colliders)
+        for (var c = 0; c < _colliders.Places; c++)
         {
-            if (collider.Fixture is not { } fixture || collider.AetherBody is not { } body)
+            if (_colliders.At(c) is not { } collider || collider.Fixture is not { } fixture || collider.AetherBody is not { } body)
             {
                 continue;
             }

@@ -231,7 +231,7 @@ public class Division
 
     public void RemoveAgent(WarriorAgent agent)
     {
-        if (agent.IsTeamLeader || agent.IsDivisionLeader || !_agents.Remove(agent))
+        if (agent.IsTeamLeader || agent.IsDivisionLeader || !AgentLists.Remove(_agents, agent))
         {
             return;
         }

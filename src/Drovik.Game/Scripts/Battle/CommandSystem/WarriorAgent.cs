@@ -90,7 +90,11 @@ public partial class WarriorAgent : Component
                 return;
             }
 
-            team?.Agents.Remove(this);
+            if (team is not null)
+            {
+                AgentLists.Remove(team.Agents, this);
+            }
+
             team?.CountFlightChange();
             team = value;
             if (isInitialized)
@@ -564,8 +568,16 @@ public partial class WarriorAgent : Component
 
     private void LeaveLists()
     {
-        Agents?.Remove(this);
-        team?.Agents.Remove(this);
+        if (Agents is not null)
+        {
+            AgentLists.Remove(Agents, this);
+        }
+
+        if (team is not null)
+        {
+            AgentLists.Remove(team.Agents, this);
+        }
+
         GetDivision()?.RemoveAgent(this);
     }
 
