@@ -6,16 +6,29 @@ internal static class AgentLists
     /// <summary>Removes the first entry that is this soldier, as <see cref="List{T}.Remove"/> does; false when there is none.</summary>
     public static bool Remove(List<WarriorAgent> list, WarriorAgent agent)
     {
+        var i = IndexOf(list, agent);
+        if (i < 0)
+        {
+            return false;
+        }
+
+        list.RemoveAt(i);
+        return true;
+    }
+
+    public static bool Contains(List<WarriorAgent> list, WarriorAgent agent) => IndexOf(list, agent) >= 0;
+
+    private static int IndexOf(List<WarriorAgent> list, WarriorAgent agent)
+    {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         for (var i = 0; i < span.Length; i++)
         {
             if (ReferenceEquals(span[i], agent))
             {
-                list.RemoveAt(i);
-                return true;
+                return i;
             }
         }
 
-        return false;
+        return -1;
     }
 }

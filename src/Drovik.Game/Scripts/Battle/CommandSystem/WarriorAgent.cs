@@ -537,7 +537,7 @@ public partial class WarriorAgent : Component
 
         if (isHumanoid)
         {
-            if (!team.Agents.Contains(this))
+            if (!AgentLists.Contains(team.Agents, this))
             {
                 team.Agents.Add(this);
             }
