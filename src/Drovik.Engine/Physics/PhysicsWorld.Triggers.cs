@@ -175,8 +175,8 @@ public sealed partial class PhysicsWorld
         if (!known)
         {
             seen.Pair = pair;
-            (pair.A.TriggerPairKeys ??= new List<long>()).Add(pair.Key);
-            (pair.B.TriggerPairKeys ??= new List<long>()).Add(pair.Key);
+            (pair.A.TriggerPairKeys ??= new HashSet<long>()).Add(pair.Key);
+            (pair.B.TriggerPairKeys ??= new HashSet<long>()).Add(pair.Key);
             _enters.Add(pair);
         }
 
@@ -199,7 +199,7 @@ public sealed partial class PhysicsWorld
 
     private void ExitPairsOf(Collider collider)
     {
-        // The collider's own list of its pairs: a removal costs its pairs, not every pair of the world.
+        // The collider's own set of its pairs: a removal costs its pairs, not every pair of the world.
         if (collider.TriggerPairKeys is not { Count: > 0 } keys)
         {
             return;
