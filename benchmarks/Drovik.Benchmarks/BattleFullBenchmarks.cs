@@ -11,7 +11,8 @@ namespace Drovik.Benchmarks;
 /// left at his entry. A shorter battle runs first and is thrown away, so that the timed one does not pay for
 /// compiling the code. Prints the frames' times split by part of the frame and ends with
 /// "S simulated s per s, median M ms, p95 P ms, worst W ms". The frame that loads the scene and the one that spawns
-/// the armies are reported apart: they stand behind the loading screen.
+/// the armies are reported apart: they stand behind the loading screen. With FIGHT_TRACE set, every frame over 8 ms is
+/// listed with its start on the monotonic clock, to pick that frame out of a sampling profiler's record.
 /// </summary>
 public static class BattleFullBenchmarks
 {
