@@ -79,6 +79,9 @@ public class BattleHudBenchmarks
         }
     }
 
+    /// <summary>The booted game, for benchmarks that measure more on the same battle.</summary>
+    internal EngineRuntime Runtime => _runtime;
+
     [GlobalCleanup]
     public void Cleanup() => BenchmarkRuntime.Delete(_root);
 

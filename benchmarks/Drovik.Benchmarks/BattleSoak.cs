@@ -35,6 +35,10 @@ public sealed class BattleSoak
 
     private const int CampaignProbeDraws = 8;
 
+    /// <summary>Frames between two descriptions of a traced battle (SOAK_TRACE, or its value when it is a number).</summary>
+    private static readonly int TracePeriod =
+        int.TryParse(Environment.GetEnvironmentVariable("SOAK_TRACE"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) && p > 0 ? p : 1800;
+
     private static readonly BattleMode[] Modes = { BattleMode.Normal, BattleMode.Elite, BattleMode.Boss };
 
     private readonly GameBattle _game;
@@ -89,6 +93,122 @@ public sealed class BattleSoak
             BenchmarkRuntime.Delete(root);
         }
     }
+
+    /// <summary>
+    /// The campaign mode: every line-up of the first tier against each starting army with one hero, and every
+    /// second-tier line-up as an elite fight and third-tier line-up as a boss fight against the grown armies below,
+    /// <paramref name="perCase"/> battles of each with seeds of their own. Everything is handed to the AI and the
+    /// general stays at his entry (in elite and boss fights he walks to the camp once no division of his fights, and
+    /// idle divisions are sent at the nearest enemy, as a player would). Prints the player's share of wins per case.
+    /// </summary>
+    public static int RunCampaign(int perCase)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "drovik-soak", Guid.NewGuid().ToString("N"));
+        try
+        {
+            return new BattleSoak(root, Environment.GetEnvironmentVariable("SOAK_TRACE") is not null, false).RunCampaignCases(perCase);
+        }
+        finally
+        {
+            BenchmarkRuntime.Delete(root);
+        }
+    }
+
+    /// <summary>The army at the first elite: the starting swordsmen, a troop pick and two store purchases, two heroes and two picked buffs.</summary>
+    public static readonly (string Troop, int Count)[] EliteArmy = { ("S1", 24), ("S3", 16), ("S4", 16), ("S2", 20) };
+
+    public static readonly string[] EliteBuffs = { "B1", "B2" };
+
+    /// <summary>The army at the boss: every troop row at its most, three heroes and four picked buffs.</summary>
+    public static readonly (string Troop, int Count)[] BossArmy = { ("S1", 30), ("S3", 16), ("S4", 16), ("S2", 20), ("S5", 16), ("S6", 12) };
+
+    public static readonly string[] BossBuffs = { "B1", "B2", "B6", "B9" };
+
+    private int RunCampaignCases(int perCase)
+    {
+        Singleton<RandomModule>.Instance.Initialize(CampaignSeed);
+        var heroes = OrvaneData.GetAll();
+        var rows = new List<string>();
+        var index = 0;
+        var failures = 0;
+        var wall = Stopwatch.StartNew();
+
+        int Case(BattleMode mode, NodeFightData lineUp, IReadOnlyList<(string Troop, int Count)> army, int heroCount, string[] buffs)
+        {
+            var won = 0;
+            for (var n = 0; n < perCase; n++, index++)
+            {
+                var ours = new List<Army?>();
+                var leaders = new List<OrvaneData?>();
+                for (var k = 0; k < ArmyModule.SlotCount; k++)
+                {
+                    ours.Add(k < army.Count ? new Army(WarriorData.Get(army[k].Troop)!, army[k].Count, 0) : null);
+                    leaders.Add(k < heroCount && heroes.Count > 0 ? heroes[(index + k) % heroes.Count] : null);
+                }
+
+                var owned = Singleton<BuffModule>.Instance.listBuffs;
+                owned.Clear();
+                foreach (var id in buffs)
+                {
+                    Singleton<BuffModule>.Instance.AddBuff(id, BuffData.Get(id)!.function_name);
+                }
+
+                var result = Fight(index, FirstSeed + index, mode, lineUp, ours, leaders, lineUp.GetArmies());
+                owned.Clear();
+                won += result.Won ? 1 : 0;
+                failures += result.Exceptions + result.Mismatches + (result.Overtime ? 1 : 0);
+            }
+
+            return won;
+        }
+
+        foreach (var lineUp in NodeFightData.GetAll())
+        {
+            if (lineUp.difficulty != 1)
+            {
+                continue;
+            }
+
+            foreach (var (troop, count) in UIInitialArmyChose.Offer)
+            {
+                var won = Case(BattleMode.Normal, lineUp, new[] { (troop, count) }, 1, Array.Empty<string>());
+                rows.Add(Row($"normal {lineUp.id} {Setting(lineUp)}", $"{troop} {count} + 1 hero", won, perCase));
+            }
+        }
+
+        foreach (var lineUp in NodeFightData.GetAll())
+        {
+            if (lineUp.difficulty == 2)
+            {
+                rows.Add(Row($"elite {lineUp.id} {Setting(lineUp)}", "elite army", Case(BattleMode.Elite, lineUp, EliteArmy, 2, EliteBuffs), perCase));
+            }
+        }
+
+        foreach (var lineUp in NodeFightData.GetAll())
+        {
+            if (lineUp.difficulty == 3)
+            {
+                rows.Add(Row($"boss {lineUp.id} {Setting(lineUp)}", "boss army", Case(BattleMode.Boss, lineUp, BossArmy, 3, BossBuffs), perCase));
+            }
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("elite army: " + string.Join(", ", EliteArmy.Select(a => $"{a.Troop} {a.Count}")) + ", 2 heroes, buffs " + string.Join(" ", EliteBuffs));
+        Console.WriteLine("boss army: " + string.Join(", ", BossArmy.Select(a => $"{a.Troop} {a.Count}")) + ", 3 heroes, buffs " + string.Join(" ", BossBuffs));
+        foreach (var row in rows)
+        {
+            Console.WriteLine(row);
+        }
+
+        Console.WriteLine($"wall time {wall.Elapsed.TotalSeconds:F1} s, {_log.Errors} errors logged, {failures} battles past 10 min, with exceptions or count mismatches");
+        return failures == 0 ? 0 : 1;
+    }
+
+    private static string Setting(NodeFightData lineUp) =>
+        string.Join("+", lineUp.GetArmies().Select(a => $"{a.warriorData?.id}-{a.healthCount}"));
+
+    private static string Row(string fight, string army, int won, int of) =>
+        string.Create(CultureInfo.InvariantCulture, $"{fight,-44} vs {army,-20}: won {won} of {of} ({(of > 0 ? 100.0 * won / of : 0):F0}%)");
 
     private int RunAll(int battles, int first)
     {
@@ -150,6 +270,12 @@ public sealed class BattleSoak
             }
         }
 
+        return Fight(index, seed, mode, lineUp, ours, leaders, theirs);
+    }
+
+    private (bool Decided, bool Won, bool Overtime, int Exceptions, int Mismatches) Fight(
+        int index, int seed, BattleMode mode, NodeFightData? lineUp, List<Army?> ours, List<OrvaneData?> leaders, List<Army> theirs)
+    {
         _soldiers.Clear();
         _seen.Clear();
         _fallen.Clear();
@@ -192,7 +318,7 @@ public sealed class BattleSoak
 
                 _game.Host.Step();
                 Track();
-                if (_verbose && ++frames % 1800 == 0)
+                if (_verbose && ++frames % TracePeriod == 0)
                 {
                     Describe(manager);
                 }
@@ -261,10 +387,13 @@ public sealed class BattleSoak
         return true;
     }
 
-    /// <summary>Where the battle stands (SOAK_TRACE): each active division, the general, the camp.</summary>
+    /// <summary>
+    /// Where the battle stands (SOAK_TRACE): the general, the camp, each active division with its morale, and with
+    /// SOAK_TRACE_MEMBERS each member's state, place, destination and target.
+    /// </summary>
     private void Describe(BattleManager manager)
     {
-        Console.WriteLine($"  at {Runtime.Clock.Time:F0} s: general {(manager.General is { Exists: true, IsAlive: true } g ? g.Transform.Position.ToString() : "down")}, "
+        Console.WriteLine($"  at {Runtime.Clock.Time:F0} s: general {(manager.General is { Exists: true, IsAlive: true } g ? $"{g.Transform.Position} health {g.Character?.Health:F0}" : "down")}, "
             + $"camp {(EnemyCamp.Instance is { IsAlive: true } c ? (c.HasBeenDestroyed ? "destroyed" : c.Transform.Position.ToString()) : "none")}, "
             + $"{manager.Teams[0].Agents.Count} and {manager.Teams[1].Agents.Count} soldiers");
         foreach (var team in manager.Teams)
@@ -277,9 +406,19 @@ public sealed class BattleSoak
                 }
 
                 var f = d.Formation;
-                Console.WriteLine($"    side {team.TeamID} division {d.ID} ({d.DivisionTroopType}): {d.AgentCount} members, {f.AIState} node {f.AIFsm?.CurrentNodeName}, "
+                Console.WriteLine($"    side {team.TeamID} division {d.ID} ({d.DivisionTroopType}): {d.AgentCount} members, morale {d.Morale:F0}, {f.AIState} node {f.AIFsm?.CurrentNodeName}, "
                     + $"at {f.Position} to {f.Destination}, {f.Type}, target {(f.TargetDivision is { } td ? $"division {td.Team.TeamID}/{td.ID}" : f.Target is { } t ? t.SceneObject.Name : "none")}, "
                     + $"commissioned {d.Commissioned}, leader {(d.Leader is { Exists: true, IsAlive: true } l ? l.Transform.Position.ToString() : "none")}");
+                if (Environment.GetEnvironmentVariable("SOAK_TRACE_MEMBERS") is not null)
+                {
+                    for (var m = 0; m < d.AgentCount; m++)
+                    {
+                        if (d.GetMember(m) is { } a)
+                        {
+                            Console.WriteLine($"      member {m}: {a.CurrentAIState} at {a.Transform.Position} to {a.Destination}, target {(a.TargetAgent is { } ta ? ta.Transform.Position.ToString() : a.Target is { } tt ? tt.SceneObject.Name : "none")}, can act {a.CanAction}, attacking {a.IsAttacking}, node {a.AIFsm?.CurrentNodeName}, listening {a.IsListening}, target alive {a.TargetAgent?.IsAlive} dead {a.TargetAgent?.IsDead} object {a.Target?.SceneObject.IsAlive}, leader {a.IsDivisionLeader}, range {a.Character?.AttackRange}");
+                        }
+                    }
+                }
             }
         }
     }

@@ -9,7 +9,7 @@ public static class Program
     /// [frames]" those of a fight, "--battle-draw [frames] [screenshot.png] [--hud]" draws the
     /// fight in a window with the frame rate uncapped (with "--hud", in the booted game with the battle window open in the command view); "--idle start|home|map [settle s] [measured s]" the CPU the game takes idle on that screen;
     /// "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
-    /// a change; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
+    /// a change, and the UI's cost in a battle frame with fifty damage numbers afloat; "--screens [frames]" times each key screen of a play drawn in a window; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -27,6 +27,12 @@ public static class Program
                 return;
             case "--battle-soak":
             {
+                if (args.Contains("--campaign"))
+                {
+                    Environment.ExitCode = BattleSoak.RunCampaign(Number(1, 4));
+                    return;
+                }
+
                 var mirror = args.Contains("--mirror");
                 var enemyFirst = args.Contains("--enemy-first");
                 var first = args.Length > 2 && !args[2].StartsWith("--", StringComparison.Ordinal) ? Number(2, 0) : 0;
@@ -71,6 +77,18 @@ public static class Program
                 return;
             case "--jump-numbers":
                 JumpNumberBenchmarks.RunFrames(Number(1, 600));
+                return;
+            case "--screens":
+                try
+                {
+                    ScreenFrameBenchmarks.Run(Number(1, 120));
+                }
+                catch (Drovik.Engine.Desktop.Hosting.NoDisplayException ex)
+                {
+                    Console.Error.WriteLine($"no display: {ex.Message} (run it under a desktop session or xvfb-run)");
+                    Environment.ExitCode = 2;
+                }
+
                 return;
             case "--ui-frame":
                 UIFrameBenchmarks.RunFrames(Number(1, 600));

@@ -7,6 +7,7 @@ using Drovik.Engine.Rendering;
 using Drovik.Engine.UI;
 using Drovik.Engine.UI.Drawing;
 using Drovik.Engine.UI.Layout;
+using Orvane.Battle.View;
 
 namespace Drovik.Benchmarks;
 
@@ -26,6 +27,12 @@ public class UIFrameBenchmarks
     private const int LabelsPerWindow = 25;
     private const int ButtonsPerWindow = 5;
     private const int WarmUpFrames = 30;
+    private const int NumbersAfloat = 50;
+
+    /// <summary>New numbers a frame, at most: two a frame keep fifty afloat in a half-second rise, their ends spread out.</summary>
+    private const int NewNumbersPerFrame = 2;
+
+    private const int NumberWarmUpFrames = 120;
 
     private static readonly string[] Texts = { "粮草 1200", "粮草 1350" };
     private static readonly Color[] Tints = { new(0.9f, 0.7f, 0.3f), new(0.3f, 0.7f, 0.9f) };
@@ -104,6 +111,71 @@ public class UIFrameBenchmarks
         Report("unchanged frame", frames, bench.UnchangedFrame);
         Report("frame with a change", frames, bench.FrameWithAChange);
         bench.Cleanup();
+        RunDamageNumbers(frames);
+    }
+
+    /// <summary>
+    /// The booted game's battle with the battle window open (the general alone on the field) and
+    /// <see cref="NumbersAfloat"/> floating damage numbers kept afloat over it, new ones rising as old ones go; reports
+    /// per frame the UI's work: the input phase (layout and pointer hits before events), the end of the frame (layout,
+    /// with the numbers' destruction) and the draw list.
+    /// </summary>
+    private static void RunDamageNumbers(int frames)
+    {
+        var battle = new BattleHudBenchmarks { Face = "follow" };
+        battle.Setup();
+        var runtime = battle.Runtime;
+        var numbers = JumpNumber.instance ?? throw new InvalidOperationException("The battle shows no damage numbers.");
+        var canvas = runtime.Scenes.RootObjects.First(o => o.Name == JumpNumber.CanvasName).Transform;
+        var camera = runtime.Rendering.MainCamera ?? throw new InvalidOperationException("The battle has no main camera.");
+        var units = new SceneObject[10];
+        for (var i = 0; i < units.Length; i++)
+        {
+            units[i] = new SceneObject("hit" + i);
+            units[i].Transform.Position = camera.Transform.Position + new Vector3(-4f + i, (i % 3) - 1f, 10f);
+        }
+
+        long inputEnd = 0, endStart = 0, endFinish = 0;
+        runtime.AddPhaseHandler(FramePhase.Input, () => inputEnd = Stopwatch.GetTimestamp());
+        runtime.AddPhaseHandler(FramePhase.Simulation, () => endStart = Stopwatch.GetTimestamp());
+        runtime.AddPhaseHandler(FramePhase.EndOfFrame, () => endFinish = Stopwatch.GetTimestamp());
+        var hit = 0;
+        var ui = new List<double>();
+        var bytes = 0L;
+        var fewest = int.MaxValue;
+        for (var i = 0; i < NumberWarmUpFrames + frames; i++)
+        {
+            for (var n = 0; n < NewNumbersPerFrame && canvas.ChildCount < NumbersAfloat; n++)
+            {
+                hit++;
+                numbers.ShowJumpNumber(units[hit % units.Length], 10f + (hit * 37) % 500, hit % 25 == 0);
+            }
+
+            var tickStart = Stopwatch.GetTimestamp();
+            runtime.Tick(FrameSeconds);
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
+            var drawStart = Stopwatch.GetTimestamp();
+            var commands = runtime.UI.BuildDrawList();
+            var drawEnd = Stopwatch.GetTimestamp();
+            var drawBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (i >= NumberWarmUpFrames)
+            {
+                var spent = Stopwatch.GetElapsedTime(tickStart, inputEnd) + Stopwatch.GetElapsedTime(endStart, endFinish) + Stopwatch.GetElapsedTime(drawStart, drawEnd);
+                ui.Add(spent.TotalMilliseconds * 1000.0);
+                bytes += drawBytes;
+                fewest = Math.Min(fewest, canvas.ChildCount);
+            }
+
+            if (commands.Count == 0)
+            {
+                throw new InvalidOperationException("The battle draws no UI.");
+            }
+        }
+
+        ui.Sort();
+        Console.WriteLine($"Battle window with {NumbersAfloat} damage numbers afloat (at least {fewest} after each frame), {runtime.UI.BuildDrawList().Count} draw commands, {frames} frames:");
+        Console.WriteLine($"  UI layout, hits and draw list: mean {ui.Average(),7:F1} µs, median {ui[ui.Count / 2],7:F1} µs, 95th percentile {ui[(int)(ui.Count * 0.95)],7:F1} µs; draw list {bytes / (double)frames:F0} B per frame");
+        battle.Cleanup();
     }
 
     private static void Report(string name, int frames, Action frame)

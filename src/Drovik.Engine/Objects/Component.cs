@@ -141,6 +141,9 @@ public abstract class Component
 
     public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
 
+    /// <inheritdoc cref="SceneObject.GetComponents{T}(List{T})"/>
+    public void GetComponents<T>(List<T> results) where T : class => SceneObject.GetComponents(results);
+
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);

@@ -32,6 +32,26 @@ public sealed class Transform : Component
     /// <summary>The UI walk that last visited this transform (see <see cref="UI.UIService"/>); changes to a visited transform reach the UI.</summary>
     internal int UIWalk { get; set; }
 
+    /// <summary>Where this object's graphics start in the UI's ordered graphics of the walk <see cref="UIWalk"/>, and how many there are.</summary>
+    internal int UIEntryFirst { get; set; }
+
+    internal int UIEntryCount { get; set; }
+
+    /// <summary>The same for the walk <see cref="UIPrevWalk"/> that the UI's draw list was last built from.</summary>
+    internal int UIPrevEntryFirst { get; set; }
+
+    internal int UIPrevEntryCount { get; set; }
+
+    internal int UIPrevWalk { get; set; } = int.MinValue;
+
+    /// <summary>The UI's stamps of a pending re-layout from here and of a pending redraw of this subtree (repeat marks are skipped).</summary>
+    internal int UILayoutMark { get; set; }
+
+    internal int UIDrawMark { get; set; }
+
+    /// <summary>The UI walk that found a ray-cast target at or under this transform: only then do its moves change pointer hits.</summary>
+    internal int UIHitsWalk { get; set; }
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -393,7 +413,7 @@ public sealed class Transform : Component
     {
         if (OwnerOrNull?.Runtime?.UI is { } ui && ui.Watches(this))
         {
-            ui.MarkOrderChanged();
+            ui.MarkStructureChanged(this);
         }
     }
 
@@ -413,7 +433,7 @@ public sealed class Transform : Component
         MarkWorldDirty();
         if (OwnerOrNull?.Runtime?.UI is { } ui && ui.Watches(this))
         {
-            ui.MarkLayoutChanged();
+            ui.MarkMoved(this);
         }
     }
 

@@ -17,6 +17,8 @@ namespace Drovik.Engine.UI;
 /// </summary>
 public sealed class InputField : Component, IPointerDownHandler, ISelectHandler, IDeselectHandler
 {
+    /// <summary>The characters typed this frame, reused from frame to frame.</summary>
+    private readonly StringBuilder _typed = new();
     private const float CaretBlinkSeconds = 0.5f;
 
     private string _text = string.Empty;
@@ -121,7 +123,7 @@ public sealed class InputField : Component, IPointerDownHandler, ISelectHandler,
 
         var input = Engine.Input;
         var text = _text;
-        var typed = new StringBuilder();
+        var typed = _typed.Clear();
         foreach (var ch in input.TypedText)
         {
             if (!char.IsControl(ch))

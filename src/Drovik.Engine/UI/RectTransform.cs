@@ -60,7 +60,7 @@ public sealed class RectTransform : Component
             Sync();
             return _anchoredPosition;
         }
-        set => Change(ref _anchoredPosition, value);
+        set => Change(ref _anchoredPosition, value, movesOnly: true);
     }
 
     /// <summary>Size beyond the anchors' span: the size itself when both anchors coincide.</summary>
@@ -133,12 +133,13 @@ public sealed class RectTransform : Component
             return;
         }
 
+        var movesOnly = _anchorMin == anchorMin && _anchorMax == anchorMax && _pivot == pivot && _sizeDelta == sizeDelta;
         _anchorMin = anchorMin;
         _anchorMax = anchorMax;
         _pivot = pivot;
         _anchoredPosition = anchoredPosition;
         _sizeDelta = sizeDelta;
-        Apply();
+        Apply(movesOnly);
     }
 
     /// <summary>Stretches over the whole parent rectangle with the given insets (left-bottom, right-top, positive inward).</summary>
@@ -261,7 +262,7 @@ public sealed class RectTransform : Component
         SizeChanged = null;
     }
 
-    private void Change(ref Vector2 field, Vector2 value)
+    private void Change(ref Vector2 field, Vector2 value, bool movesOnly = false)
     {
         Sync();
         if (field == value)
@@ -270,15 +271,20 @@ public sealed class RectTransform : Component
         }
 
         field = value;
-        Apply();
+        Apply(movesOnly);
     }
 
     private bool Holds(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta) =>
         _anchorMin == anchorMin && _anchorMax == anchorMax && _pivot == pivot && _anchoredPosition == anchoredPosition && _sizeDelta == sizeDelta;
 
-    private void Apply()
+    /// <param name="movesOnly">Only the anchored position changed: the element moves, and no layout measures it anew.</param>
+    private void Apply(bool movesOnly = false)
     {
-        Runtime?.UI.MarkLayoutChanged();
+        if (!movesOnly)
+        {
+            Runtime?.UI.MarkResized(Transform);
+        }
+
         var before = _stamp;
         Recompute();
         if (_stamp != before)
@@ -363,7 +369,7 @@ public sealed class RectTransform : Component
         {
             _rect = rect;
             _stamp++;
-            Runtime?.UI.MarkLayoutChanged();
+            Runtime?.UI.MarkResized(Transform);
         }
 
         if (sizeChanged)

@@ -65,7 +65,7 @@ public sealed class UIEventSystem
         Selected = target;
         if (old is not null && old.IsAlive)
         {
-            foreach (var h in old.GetComponents<IDeselectHandler>())
+            foreach (var h in Handlers<IDeselectHandler>(old))
             {
                 Call(h, static x => x.OnDeselect());
             }
@@ -73,7 +73,7 @@ public sealed class UIEventSystem
 
         if (target is not null && target.IsAlive)
         {
-            foreach (var h in target.GetComponents<ISelectHandler>())
+            foreach (var h in Handlers<ISelectHandler>(target))
             {
                 Call(h, static x => x.OnSelect());
             }
@@ -155,7 +155,7 @@ public sealed class UIEventSystem
         {
             if (!chain.Contains(old) && old.IsAlive)
             {
-                foreach (var h in old.GetComponents<IPointerExitHandler>())
+                foreach (var h in Handlers<IPointerExitHandler>(old))
                 {
                     if (h is Component { IsActiveAndEnabled: true })
                     {
@@ -173,7 +173,7 @@ public sealed class UIEventSystem
                 continue;
             }
 
-            foreach (var h in obj.GetComponents<IPointerEnterHandler>())
+            foreach (var h in Handlers<IPointerEnterHandler>(obj))
             {
                 if (h is Component { IsActiveAndEnabled: true })
                 {
@@ -258,7 +258,7 @@ public sealed class UIEventSystem
             }
 
             _clickCandidate = null;
-            foreach (var h in _dragCandidate.GetComponents<IBeginDragHandler>())
+            foreach (var h in Handlers<IBeginDragHandler>(_dragCandidate))
             {
                 Call(h, x => x.OnBeginDrag(_pointer));
             }
@@ -266,7 +266,7 @@ public sealed class UIEventSystem
 
         if (_pointer.Delta != Vector2.Zero || _pointer.IsDragging)
         {
-            foreach (var h in _dragCandidate.GetComponents<IDragHandler>())
+            foreach (var h in Handlers<IDragHandler>(_dragCandidate))
             {
                 if (h is Component { IsActiveAndEnabled: true })
                 {
@@ -296,7 +296,7 @@ public sealed class UIEventSystem
 
         if (_pointer.IsDragging && _dragCandidate is not null && _dragCandidate.IsAlive)
         {
-            foreach (var h in _dragCandidate.GetComponents<IEndDragHandler>())
+            foreach (var h in Handlers<IEndDragHandler>(_dragCandidate))
             {
                 Call(h, x => x.OnEndDrag(_pointer));
             }
@@ -310,17 +310,25 @@ public sealed class UIEventSystem
 
     private void SendUp(SceneObject obj)
     {
-        foreach (var h in obj.GetComponents<IPointerUpHandler>())
+        foreach (var h in Handlers<IPointerUpHandler>(obj))
         {
             Call(h, x => x.OnPointerUp(_pointer));
         }
+    }
+
+    /// <summary>The live handlers of type <typeparamref name="T"/> on an object, in a pooled list that the loop over them gives back.</summary>
+    private static HandlerList<T> Handlers<T>(SceneObject obj) where T : class
+    {
+        var list = HandlerList<T>.Rent();
+        obj.GetComponents(list);
+        return new HandlerList<T>(list);
     }
 
     private static T? FindHandler<T>(SceneObject start) where T : class
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {
-            foreach (var h in t.SceneObject.GetComponents<T>())
+            foreach (var h in Handlers<T>(t.SceneObject))
             {
                 if (h is Component { IsActiveAndEnabled: true })
                 {

@@ -6,11 +6,14 @@ namespace Drovik.Engine.UI;
 public sealed partial class UIService
 {
     private readonly List<Canvas> _roots = new();
-    private readonly List<UIEntry> _entries = new();
-    private readonly List<UIClipNode> _clips = new();
+    private List<UIEntry> _entries = new();
+    private List<UIClipNode> _clips = new();
+    private List<UIEntry> _oldEntries = new();
+    private List<UIClipNode> _oldClips = new();
+    private List<UICanvasState> _oldCanvasStates = new();
     private readonly List<UIGroup> _groupPool = new();
     private readonly List<UIGroup> _groups = new();
-    private readonly List<UICanvasState> _canvasStates = new();
+    private List<UICanvasState> _canvasStates = new();
     private bool _orderDirty = true;
     private int _walk;
 
@@ -23,6 +26,15 @@ public sealed partial class UIService
         }
 
         _orderDirty = false;
+        if (_walk == _drawnWalk)
+        {
+            // The walk the draw list holds becomes the old one; walks after it, before the next draw, keep it.
+            _drawReusable = !_drawDirty;
+            (_oldEntries, _entries) = (_entries, _oldEntries);
+            (_oldClips, _clips) = (_clips, _oldClips);
+            (_oldCanvasStates, _canvasStates) = (_canvasStates, _oldCanvasStates);
+        }
+
         _walk++;
         _roots.Clear();
         foreach (var c in _canvases)
@@ -66,11 +78,24 @@ public sealed partial class UIService
         {
             foreach (var entry in g.Entries)
             {
+                var transform = entry.Graphic.SceneObject.Transform;
+                if (transform.UIEntryCount == 0)
+                {
+                    transform.UIEntryFirst = _entries.Count;
+                }
+
+                transform.UIEntryCount++;
+                if (entry.Graphic.RaycastTarget)
+                {
+                    FlagHits(transform);
+                }
+
                 _entries.Add(entry with { CanvasState = CanvasStateOf(entry.Canvas) });
             }
         }
 
-        _layoutDirty = true;
+        _layoutDirty |= _orderLayoutFull;
+        _orderLayoutFull = false;
         _drawDirty = true;
         _raycastDirty = true;
         _version++;
@@ -131,7 +156,16 @@ public sealed partial class UIService
 
     private void Walk(Transform node, Canvas canvas, UIGroup group, int clip, ref int counter, bool isGroupRoot)
     {
+        if (node.UIWalk == _drawnWalk)
+        {
+            node.UIPrevEntryFirst = node.UIEntryFirst;
+            node.UIPrevEntryCount = node.UIEntryCount;
+            node.UIPrevWalk = _drawnWalk;
+        }
+
         node.UIWalk = _walk;
+        node.UIEntryFirst = 0;
+        node.UIEntryCount = 0;
         var obj = node.SceneObject;
         if (!obj.ActiveInHierarchy)
         {

@@ -9,19 +9,29 @@ namespace Drovik.Engine.UI;
 /// <see cref="EventSystem"/>. Canvases order by sorting layer, then sorting order, then hierarchy; graphics inside a
 /// canvas by hierarchy (pre-order). Layout is brought up to date before pointer events (frame phase Input), at the
 /// end of each frame and whenever the draw list is built; the ordered graphics, the layout, the ray-cast targets and
-/// the draw list are kept between frames and rebuilt only after something they depend on changed (a rectangle, a
-/// transform, a canvas, the hierarchy, activity, a component, a graphic's content, the screen), so an unchanged UI
-/// costs next to nothing per frame and allocates nothing.
+/// the draw list are kept between frames and rebuilt only after something they depend on changed, so an unchanged UI
+/// costs next to nothing per frame and allocates nothing. Changes stay local: a new size, text or layout setting lays
+/// out again only the subtree that measures it (from the nearest element whose parent's layout group does not read
+/// it), a moved element redraws its own subtree's entries and a recoloured graphic its own; a new child, activity or
+/// component walks the hierarchy again and lays out where it is measured, while the graphics it did not touch keep
+/// their draw commands; canvases, sorting, icons and a game's own graphics rebuild everything.
 /// </summary>
 public sealed partial class UIService
 {
     /// <summary>Layout passes run back to back, at most, while each pass still moves something.</summary>
     private const int MaxLayoutPassesPerUpdate = 3;
 
+    /// <summary>Above this many pending subtrees, the whole UI is laid out at once.</summary>
+    private const int MaxLocalLayouts = 256;
+
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<SpriteRaycaster> _spriteRaycasters = new();
+    private readonly List<Transform> _layoutRoots = new();
+    private readonly List<Transform> _layoutRunning = new();
     private bool _layoutDirty = true;
+    private bool _orderLayoutFull = true;
+    private int _layoutMark = 1;
     private int _version;
     private int _iconsVersion;
     private int _sortingLayersVersion;
@@ -55,18 +65,61 @@ public sealed partial class UIService
     {
         EnsureOrder();
         CheckOutsideChanges();
-        for (var pass = 0; pass < MaxLayoutPassesPerUpdate && _layoutDirty; pass++)
+        for (var pass = 0; pass < MaxLayoutPassesPerUpdate && (_layoutDirty || _layoutRoots.Count > 0); pass++)
         {
-            _layoutDirty = false;
-            for (var i = 0; i < _roots.Count; i++)
+            if (_layoutDirty)
             {
-                var root = _roots[i];
-                if (root.IsAlive)
+                _layoutDirty = false;
+                _layoutRoots.Clear();
+                _layoutMark++;
+                for (var i = 0; i < _roots.Count; i++)
                 {
-                    LayoutRunner.Run(root.RectTransform);
+                    var root = _roots[i];
+                    if (root.IsAlive)
+                    {
+                        LayoutRunner.Run(root.RectTransform);
+                    }
                 }
+
+                continue;
+            }
+
+            RunLocalLayouts();
+        }
+    }
+
+    /// <summary>Lays out each pending subtree once, skipping those inside another pending one; marks made meanwhile wait for the next pass.</summary>
+    private void RunLocalLayouts()
+    {
+        _layoutRunning.Clear();
+        _layoutRunning.AddRange(_layoutRoots);
+        _layoutRoots.Clear();
+        var mark = _layoutMark++;
+        for (var i = 0; i < _layoutRunning.Count; i++)
+        {
+            var node = _layoutRunning[i];
+            if (!Watches(node) || node.SceneObject.IsDestroyed || InsidePending(node, mark))
+            {
+                continue;
+            }
+
+            LayoutRunner.Run(node);
+        }
+
+        _layoutRunning.Clear();
+    }
+
+    private static bool InsidePending(Transform node, int mark)
+    {
+        for (var p = node.Parent; p is not null; p = p.Parent)
+        {
+            if (p.UILayoutMark == mark)
+            {
+                return true;
             }
         }
+
+        return false;
     }
 
     /// <summary>
@@ -138,32 +191,121 @@ public sealed partial class UIService
     /// <summary>Whether the last walk of the UI visited <paramref name="transform"/>, so its changes reach the UI.</summary>
     internal bool Watches(Transform transform) => transform.UIWalk == _walk;
 
-    /// <summary>The hierarchy, activity, components or sorting under the canvases changed: everything is rebuilt.</summary>
+    /// <summary>Canvases or sorting changed: the order, the whole layout and the whole draw list are rebuilt.</summary>
     internal void MarkOrderChanged()
     {
         _orderDirty = true;
+        _orderLayoutFull = true;
         MarkLayoutChanged();
     }
 
-    /// <summary>A rectangle, a transform or something a layout measures changed: layout runs again and the list is redrawn.</summary>
+    /// <summary>
+    /// The children, components or activity of a transform under the canvases changed: the order is walked again, the
+    /// transform is laid out again where it is measured, and graphics elsewhere keep their draw entries.
+    /// </summary>
+    internal void MarkStructureChanged(Transform transform)
+    {
+        _orderDirty = true;
+        _version++;
+        MarkLayoutFrom(transform);
+    }
+
+    /// <summary>Something every layout may measure changed (icons, a game's own graphic): all of it runs again and the list is redrawn.</summary>
     internal void MarkLayoutChanged()
     {
         _layoutDirty = true;
         MarkDrawChanged();
     }
 
-    /// <summary>Only the look changed (a colour, a sprite's rectangle, what a camera sees): the draw list is rebuilt.</summary>
-    internal void MarkDrawChanged()
+    /// <summary>A transform of the UI moved, turned or scaled: its subtree's draw entries are rebuilt; no layout measures a placement.</summary>
+    internal void MarkMoved(Transform transform)
     {
-        _drawDirty = true;
-        _version++;
+        if (Watches(transform))
+        {
+            MarkHitsMoved(transform);
+            MarkSubtreeDraw(transform);
+        }
+    }
+
+    /// <summary>An element's size or layout values changed: it is laid out again where it is measured, and its subtree redrawn.</summary>
+    internal void MarkResized(Transform transform)
+    {
+        if (Watches(transform))
+        {
+            MarkHitsMoved(transform);
+            MarkLayoutFrom(transform);
+            MarkSubtreeDraw(transform);
+        }
+    }
+
+    /// <summary>What a component measures or shows changed (a text, a sprite, a layout setting): its element is laid out again and its entries redrawn.</summary>
+    internal void MarkMeasuresChanged(Component owner)
+    {
+        var transform = owner.SceneObject.Transform;
+        if (Watches(transform))
+        {
+            MarkLayoutFrom(transform);
+            MarkLookChanged(owner);
+        }
+    }
+
+    /// <summary>Queues a re-layout from the nearest element at or above <paramref name="transform"/> whose parent's layout group does not measure it.</summary>
+    private void MarkLayoutFrom(Transform transform)
+    {
+        if (_layoutDirty || _orderLayoutFull)
+        {
+            return;
+        }
+
+        var node = transform;
+        for (var parent = node.Parent; parent is not null && Watches(parent) && LayoutRunner.HasLayoutGroup(parent.SceneObject); parent = node.Parent)
+        {
+            node = parent;
+        }
+
+        if (node.UILayoutMark == _layoutMark)
+        {
+            return;
+        }
+
+        if (_layoutRoots.Count >= MaxLocalLayouts)
+        {
+            _layoutDirty = true;
+            return;
+        }
+
+        node.UILayoutMark = _layoutMark;
+        _layoutRoots.Add(node);
     }
 
     /// <summary>Which graphics take pointer hits changed.</summary>
-    internal void MarkRaycastChanged()
+    internal void MarkRaycastChanged(Component owner)
     {
+        if (Watches(owner.SceneObject.Transform))
+        {
+            FlagHits(owner.SceneObject.Transform);
+        }
+
         _raycastDirty = true;
         _version++;
+    }
+
+    /// <summary>Pointer hits change only when a subtree holding ray-cast targets moves or changes size.</summary>
+    private void MarkHitsMoved(Transform transform)
+    {
+        if (transform.UIHitsWalk == _walk)
+        {
+            _version++;
+        }
+    }
+
+    /// <summary>Marks a transform and its ancestors as holding a ray-cast target in this walk.</summary>
+    private void FlagHits(Transform transform)
+    {
+        for (var node = transform; node is not null && node.UIHitsWalk != _walk; node = node.Parent)
+        {
+            node.UIHitsWalk = _walk;
+        }
     }
 
     /// <summary>Picks up what changes without telling the UI: the screen and scaler (root canvas fit), cameras and canvas layers, icon sets and sorting layers.</summary>

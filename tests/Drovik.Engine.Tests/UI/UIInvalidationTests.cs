@@ -77,7 +77,7 @@ public sealed class UIInvalidationTests : IDisposable
         Draw();
         Assert.Equal((layouts, draws), (passes.Calls, graphic.Calls));
 
-        _title.Text = "乙";
+        counter.GetComponent<RectTransform>()!.SizeDelta = new Vector2(12f, 12f);
         _ui.Step();
         Draw();
         Assert.True(passes.Calls > layouts);

@@ -10,7 +10,7 @@ namespace Drovik.Engine.UI.Drawing;
 /// </summary>
 public sealed class UIDrawContext
 {
-    private readonly List<UIDrawCommand> _commands;
+    private List<UIDrawCommand> _commands;
     private Transform? _transform;
     private IGraphic? _source;
 
@@ -21,6 +21,13 @@ public sealed class UIDrawContext
     }
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>The list the commands go to: the whole draw list, or one graphic's run being rebuilt.</summary>
+    internal List<UIDrawCommand> Target
+    {
+        get => _commands;
+        set => _commands = value;
+    }
 
     /// <summary>The clip of the graphic being drawn, in screen pixels; null when unclipped.</summary>
     public UIRect? Clip { get; private set; }

@@ -57,7 +57,9 @@ public sealed class GridLayoutGroup : Component, ILayoutController, ILayoutSourc
     {
         get
         {
-            var count = LayoutRunner.LayoutChildren(Transform).Count;
+            var children = LayoutRunner.LayoutChildren(Transform);
+            var count = children.Count;
+            LayoutRunner.Return(children);
             var (columns, rows) = Shape(count);
             return new Vector2(
                 Padding.Horizontal + columns * CellSize.X + Math.Max(0, columns - 1) * Spacing.X,
@@ -80,6 +82,8 @@ public sealed class GridLayoutGroup : Component, ILayoutController, ILayoutSourc
             var row = i / columns;
             LayoutRunner.Place(children[i], startX + column * (CellSize.X + Spacing.X), startY + row * (CellSize.Y + Spacing.Y), CellSize.X, CellSize.Y);
         }
+
+        LayoutRunner.Return(children);
     }
 
     private (int Columns, int Rows) Shape(int count)

@@ -6,22 +6,47 @@ namespace Drovik.Engine.UI.Layout;
 /// <summary>The layout pass and the measures layout groups share.</summary>
 internal static class LayoutRunner
 {
-    /// <summary>
-    /// Controllers of every active element: children before parents (sizes), then parents before children (places).
-    /// Every rectangle on the way is brought up to date, so the transforms hold the placements afterwards.
-    /// </summary>
-    public static void Run(RectTransform root)
+    /// <summary>Child lists handed out by <see cref="LayoutChildren"/>, kept for the next pass.</summary>
+    [ThreadStatic]
+    private static Stack<List<RectTransform>>? _freeLists;
+
+    /// <inheritdoc cref="Run(Transform)"/>
+    public static void Run(RectTransform root) => Run(root.Transform);
+
+    /// <inheritdoc cref="Run(RectTransform)"/>
+    public static void Run(Transform root)
     {
-        PostOrder(root.Transform);
-        PreOrder(root.Transform);
+        PostOrder(root);
+        PreOrder(root);
     }
 
-    /// <summary>The children a layout group arranges: active, with a rectangle, not ignoring layout, in child order.</summary>
+    /// <summary>Whether the object has an active, enabled layout group, which measures its children's preferred sizes.</summary>
+    public static bool HasLayoutGroup(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutController and not ContentSizeFitter && components[i].IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The children a layout group arranges: active, with a rectangle, not ignoring layout, in child order. The list
+    /// comes from a pool: hand it back with <see cref="Return"/> once read (measuring a child may rent another).
+    /// </summary>
     public static List<RectTransform> LayoutChildren(Transform parent)
     {
-        var list = new List<RectTransform>();
-        foreach (var child in parent.Children)
+        var free = _freeLists ??= new Stack<List<RectTransform>>();
+        var list = free.Count > 0 ? free.Pop() : new List<RectTransform>();
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.SceneObject.ActiveSelf || child.SceneObject.IsDestroyed)
             {
                 continue;
@@ -38,6 +63,13 @@ internal static class LayoutRunner
         }
 
         return list;
+    }
+
+    /// <summary>Gives a list from <see cref="LayoutChildren"/> back to the pool.</summary>
+    public static void Return(List<RectTransform> list)
+    {
+        list.Clear();
+        (_freeLists ??= new Stack<List<RectTransform>>()).Push(list);
     }
 
     /// <summary>An element's preferred size for a parent group: a <see cref="LayoutElement"/>'s values, else its own sources, else its current size.</summary>
@@ -66,8 +98,10 @@ internal static class LayoutRunner
     {
         var found = false;
         var size = Vector2.Zero;
-        foreach (var c in rt.SceneObject.Components)
+        var components = rt.SceneObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is ILayoutSource source && c.Enabled)
             {
                 found = true;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Drovik.Engine.Objects;
 
@@ -17,17 +18,15 @@ internal static class LinearLayout
 
         var children = LayoutRunner.LayoutChildren(parent);
         var inner = rt.Rect.Size - new Vector2(padding.Horizontal, padding.Vertical);
-        var sizes = new Vector2[children.Count];
-        var control = new[] { controlWidth, controlHeight };
-        var expand = new[] { expandWidth, expandHeight };
+        var sizes = ArrayPool<Vector2>.Shared.Rent(children.Count);
         var cross = 1 - axis;
         var total = 0f;
         for (var i = 0; i < children.Count; i++)
         {
             var preferred = LayoutRunner.PreferredSize(children[i]);
             var current = children[i].Rect.Size;
-            var size = new Vector2(control[0] ? preferred.X : current.X, control[1] ? preferred.Y : current.Y);
-            if (control[cross] && expand[cross])
+            var size = new Vector2(controlWidth ? preferred.X : current.X, controlHeight ? preferred.Y : current.Y);
+            if (Pick(controlWidth, controlHeight, cross) && Pick(expandWidth, expandHeight, cross))
             {
                 size = With(size, cross, Get(inner, cross));
             }
@@ -38,9 +37,9 @@ internal static class LinearLayout
 
         total += spacing * Math.Max(0, children.Count - 1);
         var extra = Get(inner, axis) - total;
-        if (control[axis] && expand[axis] && extra > 0f && children.Count > 0)
+        if (Pick(controlWidth, controlHeight, axis) && Pick(expandWidth, expandHeight, axis) && extra > 0f && children.Count > 0)
         {
-            for (var i = 0; i < sizes.Length; i++)
+            for (var i = 0; i < children.Count; i++)
             {
                 sizes[i] = With(sizes[i], axis, Get(sizes[i], axis) + extra / children.Count);
             }
@@ -60,6 +59,9 @@ internal static class LinearLayout
             LayoutRunner.Place(children[i], x, y, size.X, size.Y);
             along += Get(size, axis) + spacing;
         }
+
+        ArrayPool<Vector2>.Shared.Return(sizes);
+        LayoutRunner.Return(children);
     }
 
     public static Vector2 Preferred(Transform parent, int axis, RectPadding padding, float spacing, bool controlWidth, bool controlHeight)
@@ -67,8 +69,9 @@ internal static class LinearLayout
         var children = LayoutRunner.LayoutChildren(parent);
         var along = 0f;
         var across = 0f;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var preferred = LayoutRunner.PreferredSize(child);
             var current = child.Rect.Size;
             var size = new Vector2(controlWidth ? preferred.X : current.X, controlHeight ? preferred.Y : current.Y);
@@ -77,9 +80,12 @@ internal static class LinearLayout
         }
 
         along += spacing * Math.Max(0, children.Count - 1);
+        LayoutRunner.Return(children);
         var result = axis == 0 ? new Vector2(along, across) : new Vector2(across, along);
         return result + new Vector2(padding.Horizontal, padding.Vertical);
     }
+
+    private static bool Pick(bool horizontal, bool vertical, int axis) => axis == 0 ? horizontal : vertical;
 
     private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 

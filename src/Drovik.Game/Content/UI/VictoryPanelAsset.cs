@@ -14,7 +14,10 @@ public static class VictoryPanelAsset
         var root = WindowAsset.Root(UIVictoryPanel.Key);
         UIStyle.Veil(root.Transform, "Veil");
         var centre = new Vector2(0.5f, 0.5f);
-        var panel = UIStyle.Framed(root.Transform, "Victory", new Vector2(760f, 520f));
+
+        // The fountain is drawn behind the panel, from its top edge, so the coins never cover the title's text.
+        CoinFountain(root.Transform, new Vector2(0f, PanelHeight / 2f));
+        var panel = UIStyle.Framed(root.Transform, "Victory", new Vector2(760f, PanelHeight));
         UIStyle.Place(panel, centre, Vector2.Zero);
         UIStyle.Place(RectTransform.Of(UIStyle.Title(panel.Transform, "Title", "大获全胜", new Vector2(420f, 90f), UIStyle.TitleFontSize).Transform.Parent!.SceneObject),
             centre, new Vector2(0f, 150f));
@@ -27,11 +30,12 @@ public static class VictoryPanelAsset
 
         SaveFailedLineAsset.Add(panel.Transform, new Vector2(0f, -70f));
         UIStyle.Place(UIStyle.Button(panel.Transform, "BtnReturn", "返回大营", new Vector2(320f, 96f)), centre, new Vector2(0f, -160f));
-        CoinFountain(root.Transform, new Vector2(0f, 200f));
         return WindowAsset.Finish(root);
     }
 
-    /// <summary>A fountain of coins ("CoinFountain") over the panel's title; the coin is a template of its own.</summary>
+    private const float PanelHeight = 520f;
+
+    /// <summary>A fountain of coins ("CoinFountain") behind the panel's top edge; the coin is a template of its own.</summary>
     private static void CoinFountain(Transform parent, Vector2 position)
     {
         var fountain = UIBuild.Rect(parent, "CoinFountain", Vector2.Zero);

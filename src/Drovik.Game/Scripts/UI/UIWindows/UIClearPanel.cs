@@ -51,14 +51,18 @@ public class UIClearPanel : CanvasWindow
     /// <summary>Whether the charged defeat was written to the save.</summary>
     private bool _saved = true;
 
-    /// <summary>The text of a statistics row: "部队1 剩余8 受伤3 死亡4 杀敌9 伤害250.5" (hurt soldiers count as remaining).</summary>
+    /// <summary>
+    /// The text of a statistics row: "部队1 剩余8 受伤3 死亡4 杀敌9 伤害250.5" (hurt soldiers count as remaining). The
+    /// damage, a sum of many float hits, shows rounded to a tenth, so 44.8 reads "44.8" and not the float's
+    /// last-digit noise "44.800003", and 351.9998 reads "352".
+    /// </summary>
     public static string RowText(int division, SquadStatistics s) =>
         "部队" + (division + 1).ToString(CultureInfo.InvariantCulture)
         + " 剩余" + (s.DefaultCount - s.DeadCount).ToString(CultureInfo.InvariantCulture)
         + " 受伤" + s.HurtCount.ToString(CultureInfo.InvariantCulture)
         + " 死亡" + s.DeadCount.ToString(CultureInfo.InvariantCulture)
         + " 杀敌" + s.KillCount.ToString(CultureInfo.InvariantCulture)
-        + " 伤害" + s.TotalDamage.ToString(CultureInfo.InvariantCulture);
+        + " 伤害" + Math.Round((double)s.TotalDamage, 1, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture);
 
     public override void OnCreate()
     {

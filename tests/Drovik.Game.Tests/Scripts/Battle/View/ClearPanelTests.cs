@@ -89,6 +89,21 @@ public sealed class ClearPanelTests
     }
 
     [Theory]
+    [InlineData(44.800003f, "44.8")]
+    [InlineData(119.60002f, "119.6")]
+    [InlineData(70.40001f, "70.4")]
+    [InlineData(351.9998f, "352")]
+    [InlineData(250.5f, "250.5")]
+    [InlineData(0f, "0")]
+    [InlineData(123456.7f, "123456.7")]
+    public void ARowShowsTheDamageWithoutTheFloatsLastDigitNoise(float damage, string shown)
+    {
+        var row = UIClearPanel.RowText(1, new SquadStatistics { DefaultCount = 10, HurtCount = 1, DeadCount = 2, KillCount = 5, TotalDamage = damage });
+
+        Assert.Equal("部队2 剩余8 受伤1 死亡2 杀敌5 伤害" + shown, row);
+    }
+
+    [Theory]
     [InlineData(130, 50, 80)]
     [InlineData(30, 50, 0)]
     public void ADefeatShowsTheStakeAndChargesItOnce(int exploit, int stake, int left)
