@@ -11,7 +11,8 @@ namespace Drovik.Benchmarks;
 /// left at his entry. A shorter battle runs first and is thrown away, so that the timed one does not pay for
 /// compiling the code. Prints the frames' times split by part of the frame and ends with
 /// "S simulated s per s, median M ms, p95 P ms, worst W ms". The frame that loads the scene and the one that spawns
-/// the armies are reported apart: they stand behind the loading screen.
+/// the armies are reported apart: they stand behind the loading screen. With FIGHT_TRACE set, every frame over 8 ms is
+/// listed with its start on the monotonic clock, to pick that frame out of a sampling profiler's record.
 /// </summary>
 public static class BattleFullBenchmarks
 {
@@ -96,6 +97,7 @@ public static class BattleFullBenchmarks
         }
 
         var frames = new List<double[]>();
+        var stamps = new List<long>();
         var allocated = new List<long>();
         var start = runtime.Clock.Time;
         var collections = GC.CollectionCount(0);
@@ -104,6 +106,7 @@ public static class BattleFullBenchmarks
         {
             var parts = new double[Phases.Length + 1];
             var before = GC.GetAllocatedBytesForCurrentThread();
+            stamps.Add(Stopwatch.GetTimestamp());
             parts[0] = TimedStep(game, marks, parts);
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             frames.Add(parts);
@@ -135,6 +138,18 @@ public static class BattleFullBenchmarks
         var slowest = Enumerable.Range(0, frames.Count).OrderByDescending(i => totals[i]).Take(5);
         Console.WriteLine("  slowest frames: " + string.Join("; ", slowest.Select(i =>
             $"#{i} {totals[i]:F1} ms ({string.Join("/", frames[i].Skip(1).Select(t => t.ToString("F1")))})")));
+        if (Environment.GetEnvironmentVariable("FIGHT_TRACE") is not null)
+        {
+            // Each slow frame with its start on the monotonic clock (ns), to line up with a sampling profiler's record.
+            for (var i = 0; i < frames.Count; i++)
+            {
+                if (totals[i] > 8)
+                {
+                    Console.WriteLine($"  slow frame #{i}: {totals[i]:F1} ms from {stamps[i] * (1_000_000_000.0 / Stopwatch.Frequency):F0} ns");
+                }
+            }
+        }
+
         Console.WriteLine($"{simulated / wall.Elapsed.TotalSeconds:F1} simulated s per s, median {FrameBreakdown.Percentile(totals, 0.5):F3} ms, "
             + $"p95 {FrameBreakdown.Percentile(totals, 0.95):F3} ms, worst {totals.Max():F3} ms");
     }

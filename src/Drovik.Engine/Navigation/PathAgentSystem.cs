@@ -1,3 +1,5 @@
+using Drovik.Engine.Objects;
+
 namespace Drovik.Engine.Navigation;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Drovik.Engine.Navigation;
 internal sealed class PathAgentSystem
 {
     private readonly EngineRuntime _runtime;
-    private readonly List<PathAgent> _agents = new();
+    private readonly OrderedRegistry<PathAgent> _agents = new();
     private PathGraph? _graph;
     private bool _graphDirty = true;
 
@@ -53,9 +55,10 @@ internal sealed class PathAgentSystem
         var graph = Graph;
         var dt = _runtime.Clock.DeltaTime;
         var searchesEnd = graph is null ? 0 : graph.GridSearchCount + PathAgent.MaxGridSearchesPerStep;
-        for (var i = 0; i < _agents.Count; i++)
+        _agents.Compact();
+        for (var i = 0; i < _agents.Places; i++)
         {
-            _agents[i].Step(dt, graph, graph is not null && graph.GridSearchCount < searchesEnd);
+            _agents.At(i)?.Step(dt, graph, graph is not null && graph.GridSearchCount < searchesEnd);
         }
     }
 }

@@ -78,7 +78,7 @@ public abstract class Collider : Component
     internal float SyncedAngle { get; set; }
 
     /// <summary>The keys of the trigger pairs the physics world holds with this collider (null before its first pair).</summary>
-    internal List<long>? TriggerPairKeys { get; set; }
+    internal HashSet<long>? TriggerPairKeys { get; set; }
 
     /// <summary>This collider's number in its physics world's pair keys (given when it first joins; 0 before).</summary>
     internal int PairId { get; set; }

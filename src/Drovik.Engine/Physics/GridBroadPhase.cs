@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Drovik.Engine.Physics;
@@ -16,6 +17,10 @@ namespace Drovik.Engine.Physics;
 /// do not meet with no collision group in play) is dropped while searching instead of being buffered; the pairs handed
 /// over are sorted by (smaller id, larger id), once each, as Aether's own broad phase hands them over. Triggers (which
 /// collide with nothing) search for nothing. Searches do not nest: a search callback must not search again.
+/// A pair that already has its contact is not handed over again: the contact manager would walk a body's contact list
+/// only to find it and turn the pair down, which in a pressed crowd (many contacts a body) is most of the broad phase's
+/// cost. The contact made for a pair is remembered and checked to be still alive and still that pair's; any other pair
+/// is handed over as before, so the contacts made and their order are the same.
 /// Each collision category (a fixture of one category bit) has cells of its own, and one more set of cells holds the
 /// rest (no fixture yet, several bits, a collision group): a pair search looks only at the cells of the categories its
 /// fixture collides with, so a crowd of one side standing on one spot costs its searches nothing for its own kind.
@@ -62,6 +67,11 @@ internal sealed class GridBroadPhase : IBroadPhase
     private int _moveCount;
     private long[] _pairBuffer = new long[InitialCapacity];
     private int _pairCount;
+
+    /// <summary>The contact last seen for a pair of proxies (may since have ended or been reused: checked on each use).</summary>
+    private readonly Dictionary<long, Contact> _contacts = new();
+    private int _contactsSweepAt = MinContactsSweep;
+    private const int MinContactsSweep = 1024;
     private int _proxyCount;
 
     public int ProxyCount => _proxyCount;
@@ -199,13 +209,70 @@ internal sealed class GridBroadPhase : IBroadPhase
         while (i < _pairCount)
         {
             var pair = _pairBuffer[i];
-            callback((int)(pair >> 32), (int)(pair & 0xFFFFFFFF));
+            var low = (int)(pair >> 32);
+            var high = (int)(pair & 0xFFFFFFFF);
+            if (!_contacts.TryGetValue(pair, out var known) || !IsContactOf(known, low, high))
+            {
+                callback(low, high);
+                Remember(pair, low, high);
+            }
+
             ++i;
             while (i < _pairCount && _pairBuffer[i] == pair)
             {
                 ++i;
             }
         }
+    }
+
+    /// <summary>Remembers the contact the pair has after the contact manager saw it (a new one heads both bodies' lists).</summary>
+    private void Remember(long pair, int low, int high)
+    {
+        var head = _data[low].Fixture?.Body?.ContactList;
+        if (head is not null && IsContactOf(head.Contact, low, high))
+        {
+            _contacts[pair] = head.Contact;
+        }
+        else
+        {
+            _contacts.Remove(pair);
+            return;
+        }
+
+        if (_contacts.Count < _contactsSweepAt)
+        {
+            return;
+        }
+
+        // Pairs whose contact ended are dropped now and then, so the table stays the size of the live contacts.
+        foreach (var (key, contact) in _contacts)
+        {
+            if (!IsContactOf(contact, (int)(key >> 32), (int)(key & 0xFFFFFFFF)))
+            {
+                _contacts.Remove(key);
+            }
+        }
+
+        _contactsSweepAt = Math.Max(MinContactsSweep, _contacts.Count * 2);
+    }
+
+    /// <summary>Whether the contact is alive (in the contact manager's list) and joins exactly these two proxies.</summary>
+    private bool IsContactOf(Contact contact, int low, int high)
+    {
+        if (contact.Prev is null || !_used[low] || !_used[high])
+        {
+            return false;
+        }
+
+        ref var a = ref _data[low];
+        ref var b = ref _data[high];
+        if (a.Fixture is null || b.Fixture is null)
+        {
+            return false;
+        }
+
+        return (contact.FixtureA == a.Fixture && contact.ChildIndexA == a.ChildIndex && contact.FixtureB == b.Fixture && contact.ChildIndexB == b.ChildIndex)
+               || (contact.FixtureA == b.Fixture && contact.ChildIndexA == b.ChildIndex && contact.FixtureB == a.Fixture && contact.ChildIndexB == a.ChildIndex);
     }
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb)

@@ -20,8 +20,15 @@ public sealed partial class PhysicsWorld
     public void SyncTransforms()
     {
         var moved = false;
-        foreach (var body in _bodies)
+        _bodies.Compact();
+        _colliders.Compact();
+        for (var b = 0; b < _bodies.Places; b++)
         {
+            if (_bodies.At(b) is not { } body)
+            {
+                continue;
+            }
+
             var transform = body.Transform;
             var p = transform.Position;
             var position = new Vector2(p.X, p.Y);
@@ -43,8 +50,13 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        foreach (var collider in _colliders)
+        for (var c = 0; c < _colliders.Places; c++)
         {
+            if (_colliders.At(c) is not { } collider)
+            {
+                continue;
+            }
+
             if (collider.OwnBody is { } own)
             {
                 var (position, angle) = Pose(collider.Transform);
@@ -89,9 +101,9 @@ public sealed partial class PhysicsWorld
 
     private void WriteBack()
     {
-        foreach (var body in _bodies)
+        for (var b = 0; b < _bodies.Places; b++)
         {
-            if (body.BodyType == RigidBodyType.Static)
+            if (_bodies.At(b) is not { } body || body.BodyType == RigidBodyType.Static)
             {
                 continue;
             }

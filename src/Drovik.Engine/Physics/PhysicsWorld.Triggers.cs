@@ -142,9 +142,9 @@ public sealed partial class PhysicsWorld
     {
         var count = 0;
         triggers = 0;
-        foreach (var collider in _colliders)
+        for (var c = 0; c < _colliders.Places; c++)
         {
-            if (collider.Fixture is not { } fixture || collider.AetherBody is not { } body)
+            if (_colliders.At(c) is not { } collider || collider.Fixture is not { } fixture || collider.AetherBody is not { } body)
             {
                 continue;
             }
@@ -175,8 +175,8 @@ public sealed partial class PhysicsWorld
         if (!known)
         {
             seen.Pair = pair;
-            (pair.A.TriggerPairKeys ??= new List<long>()).Add(pair.Key);
-            (pair.B.TriggerPairKeys ??= new List<long>()).Add(pair.Key);
+            (pair.A.TriggerPairKeys ??= new HashSet<long>()).Add(pair.Key);
+            (pair.B.TriggerPairKeys ??= new HashSet<long>()).Add(pair.Key);
             _enters.Add(pair);
         }
 
@@ -199,7 +199,7 @@ public sealed partial class PhysicsWorld
 
     private void ExitPairsOf(Collider collider)
     {
-        // The collider's own list of its pairs: a removal costs its pairs, not every pair of the world.
+        // The collider's own set of its pairs: a removal costs its pairs, not every pair of the world.
         if (collider.TriggerPairKeys is not { Count: > 0 } keys)
         {
             return;

@@ -35,8 +35,8 @@ public sealed partial class PhysicsWorld
 
     private readonly EngineRuntime _runtime;
     private readonly AWorld _world;
-    private readonly List<RigidBody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
+    private readonly OrderedRegistry<RigidBody> _bodies = new();
+    private readonly OrderedRegistry<Collider> _colliders = new();
     private readonly List<Collider> _hits = new();
     private readonly List<ColliderPair> _enters = new();
     private readonly List<ColliderPair> _exits = new();

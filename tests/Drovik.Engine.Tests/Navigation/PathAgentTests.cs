@@ -118,6 +118,35 @@ public sealed class PathAgentTests : IDisposable
     }
 
     [Fact]
+    public void TheSearchesOfAFrameGoToTheAgentsInTheOrderTheyCameThoughManyLeftAndSomeCameBack()
+    {
+        // Eighty agents behind the wall; most of the first sixty-four leave and two of them come back, last in line.
+        var graph = ObstacleField();
+        var agents = Enumerable.Range(0, 80).Select(i => Agent(new Vector2(2f + i % 5, 1f + i / 5 * 0.2f))).ToArray();
+        for (var i = 0; i < 64; i++)
+        {
+            if (i % 4 != 0)
+            {
+                agents[i].SceneObject.SetActive(false);
+            }
+        }
+
+        agents[1].SceneObject.SetActive(true);
+        agents[2].SceneObject.SetActive(true);
+        foreach (var agent in agents)
+        {
+            agent.Destination = new Vector3(18f, 2f, 0f);
+        }
+
+        var before = graph.GridSearchCount;
+        _rt.Step();
+
+        Assert.Equal(PathAgent.MaxGridSearchesPerStep, graph.GridSearchCount - before);
+        var expected = Enumerable.Range(0, 16).Select(i => i * 4).Concat(Enumerable.Range(64, PathAgent.MaxGridSearchesPerStep - 16));
+        Assert.Equal(expected, Enumerable.Range(0, agents.Length).Where(i => agents[i].PlanCount == 1));
+    }
+
+    [Fact]
     public void AgentWithoutAGraphWalksStraightAtItsSpeed()
     {
         var agent = Agent(Vector2.Zero, speed: 3f);

@@ -222,6 +222,54 @@ public sealed class GridBroadPhaseTests
         AssertContactsAreTheMeetingPairs("newcomers");
     }
 
+    [Fact]
+    public void APairWhoseContactLivesIsNotHandedOverAgainButOneWhoseContactEndedIs()
+    {
+        var world = new nkast.Aether.Physics2D.Dynamics.World(new GridBroadPhase()) { Gravity = AVector2.Zero };
+        var handed = new List<(object, object)>();
+        world.ContactManager.OnBroadphaseCollision += (a, b) =>
+            handed.Add((world.ContactManager.BroadPhase.GetProxy(a).Fixture.Body, world.ContactManager.BroadPhase.GetProxy(b).Fixture.Body));
+        nkast.Aether.Physics2D.Dynamics.Body Circle(float x)
+        {
+            var body = world.CreateBody(new AVector2(x, 0f), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+            body.CreateCircle(0.5f, 1f);
+            return body;
+        }
+
+        bool HandedOver(object a, object b) => handed.Contains((a, b)) || handed.Contains((b, a));
+        var first = Circle(0f);
+        var second = Circle(0.6f);
+        world.Step(1e-4f);
+        Assert.True(HandedOver(first, second));
+        Assert.Equal(1, world.ContactCount);
+
+        // Moved out of its fat box but still over the other: the contact lives on and the pair is not handed over.
+        handed.Clear();
+        first.Position = new AVector2(0.3f, 0f);
+        world.Step(1e-4f);
+        Assert.Equal(1, world.ContactCount);
+        Assert.False(HandedOver(first, second));
+
+        // Taken away, the contact ends; brought back, the pair is handed over again and meets again.
+        first.Position = new AVector2(30f, 0f);
+        world.Step(1e-4f);
+        Assert.Equal(0, world.ContactCount);
+        handed.Clear();
+        first.Position = new AVector2(0.2f, 0f);
+        world.Step(1e-4f);
+        Assert.True(HandedOver(first, second));
+        Assert.Equal(1, world.ContactCount);
+
+        // A body removed and another made in its place (its proxy and its contact taken from the pools) meets anew.
+        world.Remove(second);
+        var third = Circle(0.6f);
+        handed.Clear();
+        world.Step(1e-4f);
+        Assert.True(HandedOver(first, third));
+        Assert.Equal(1, world.ContactCount);
+        Assert.Same(third, world.ContactList.First().FixtureA.Body == first ? world.ContactList.First().FixtureB.Body : world.ContactList.First().FixtureA.Body);
+    }
+
     private List<(int, int)> AllOverlappingPairs()
     {
         var ids = _live.Keys.OrderBy(id => id).ToList();

@@ -21,6 +21,10 @@ public class Division
     private TroopType _troopType;
     private float _morale;
     private readonly List<WarriorAgent> _agents;
+
+    /// <summary>The members of <see cref="_agents"/>, so that asking for one costs the same in a division of any size.</summary>
+    private readonly HashSet<WarriorAgent> _memberSet = new(ReferenceEqualityComparer.Instance);
+
     private bool _hasRouted;
     private bool _isRouting;
 
@@ -206,7 +210,7 @@ public class Division
 
     public WarriorAgent? GetMember(int index) => index >= 0 && index < _agents.Count ? _agents[index] : null;
 
-    public bool HasAgent(WarriorAgent agent) => _agents.Contains(agent);
+    public bool HasAgent(WarriorAgent agent) => _memberSet.Contains(agent);
 
     /// <summary>Fills the caller's list (made when null) with the members in order.</summary>
     public void GetAgents(ref List<WarriorAgent>? agents)
@@ -219,23 +223,25 @@ public class Division
     /// <summary>Adds a soldier that is no leader and not yet a member, and re-slots the formation.</summary>
     public void AddAgent(WarriorAgent agent)
     {
-        if (agent.IsTeamLeader || agent.IsDivisionLeader || _agents.Contains(agent))
+        if (agent.IsTeamLeader || agent.IsDivisionLeader || _memberSet.Contains(agent))
         {
             return;
         }
 
         _agents.Add(agent);
+        _memberSet.Add(agent);
         agent.isListening = _isListening;
         Formation.AddAgent(agent);
     }
 
     public void RemoveAgent(WarriorAgent agent)
     {
-        if (agent.IsTeamLeader || agent.IsDivisionLeader || !_agents.Remove(agent))
+        if (agent.IsTeamLeader || agent.IsDivisionLeader || !_memberSet.Remove(agent))
         {
             return;
         }
 
+        AgentLists.Remove(_agents, agent);
         Formation.RemoveAgent(agent);
         OnAgentsReduced.Invoke(this);
     }
@@ -249,6 +255,7 @@ public class Division
 
         var agent = _agents[index];
         _agents.RemoveAt(index);
+        _memberSet.Remove(agent);
         Formation.RemoveAgent(agent);
         OnAgentsReduced.Invoke(this);
     }

@@ -115,7 +115,7 @@ public class Team
     {
         if (agent is not null && agent.Team == this)
         {
-            Agents.Remove(agent);
+            AgentLists.Remove(Agents, agent);
         }
     }
 

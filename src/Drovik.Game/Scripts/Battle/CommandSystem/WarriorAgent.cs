@@ -89,7 +89,11 @@ public class WarriorAgent : Component
                 return;
             }
 
-            team?.Agents.Remove(this);
+            if (team is not null)
+            {
+                AgentLists.Remove(team.Agents, this);
+            }
+
             team?.CountFlightChange();
             team = value;
             if (isInitialized)
@@ -541,7 +545,7 @@ public class WarriorAgent : Component
 
         if (isHumanoid)
         {
-            if (!team.Agents.Contains(this))
+            if (!AgentLists.Contains(team.Agents, this))
             {
                 team.Agents.Add(this);
             }
@@ -572,8 +576,16 @@ public class WarriorAgent : Component
 
     private void LeaveLists()
     {
-        Agents?.Remove(this);
-        team?.Agents.Remove(this);
+        if (Agents is not null)
+        {
+            AgentLists.Remove(Agents, this);
+        }
+
+        if (team is not null)
+        {
+            AgentLists.Remove(team.Agents, this);
+        }
+
         GetDivision()?.RemoveAgent(this);
     }
 

@@ -259,4 +259,26 @@ public sealed class DivisionTests : IDisposable
         Assert.Equal(1, division.AgentCount);
         Assert.Equal(1, division.Formation.AgentsCount);
     }
+
+    [Fact]
+    public void MembersThatLeftEitherWayAreNoLongerMembersAndCanJoinAgainAtTheEnd()
+    {
+        var division = Manned(0, members: 3, type: TroopType.None);
+        var first = division.GetMember(0)!;
+        var second = division.GetMember(1)!;
+        var third = division.GetMember(2)!;
+
+        division.RemoveAgent(first);
+        division.RemoveAgent(0);
+
+        Assert.False(division.HasAgent(first));
+        Assert.False(division.HasAgent(second));
+        Assert.True(division.HasAgent(third));
+        division.AddAgent(second);
+        division.AddAgent(first);
+        division.AddAgent(first);
+        Assert.Equal(new[] { third, second, first }, Enumerable.Range(0, division.AgentCount).Select(i => division.GetMember(i)));
+        Assert.Equal(3, division.Formation.AgentsCount);
+        Assert.All(new[] { first, second, third }, a => Assert.True(division.HasAgent(a)));
+    }
 }
