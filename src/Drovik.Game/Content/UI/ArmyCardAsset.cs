@@ -10,35 +10,17 @@ using Drovik.Engine.UI;
 /// </summary>
 public static class ArmyCardAsset
 {
-    public const float TooltipGap = 16f;
-
     /// <summary>A card template named <paramref name="name"/>: a holder of the card's size with the card "Card" filling it.</summary>
-    public static SceneObject Template(string name, Vector2 size, float fontSize)
-    {
-        var holder = UIBuild.Template(name, size);
-        holder.SceneObject.Layer = WindowAsset.UILayer;
-        RectTransform.Of(Build(holder.Transform, "Card", size, fontSize).SceneObject).Stretch();
-        return holder.SceneObject;
-    }
+    public static SceneObject Template(string name, Vector2 size, float fontSize) =>
+        CardFaceAsset.Template(name, size, holder => Build(holder, "Card", size, fontSize));
 
     /// <summary>An army card; without <paramref name="withCount"/> (an offer of single soldiers) it has no count.</summary>
     public static ArmySlot Build(Transform parent, string name, Vector2 size, float fontSize, bool withCount = true)
     {
-        var face = UIStyle.Sliced(parent, name, size, UIStyle.FieldSprite, UIStyle.FieldBorder);
-        var button = face.SceneObject.AddComponent<Button>();
-        button.Colors = UIStyle.ButtonTints;
-        button.TargetGraphic = face;
-
+        var face = CardFaceAsset.Face(parent, name, size);
         var nameHeight = fontSize + 14f;
-        var portraitSide = Math.Min(size.X - 2f * UIStyle.FieldBorder, size.Y - nameHeight - 2f * UIStyle.FieldBorder);
-        var portrait = UIBuild.Image(face.Transform, "Portrait", new Vector2(portraitSide, portraitSide));
-        portrait.PreserveAspect = true;
-        portrait.RaycastTarget = false;
-        UIStyle.Place(portrait, new Vector2(0.5f, 1f), new Vector2(0f, -UIStyle.FieldBorder));
-
-        var label = UIStyle.Label(face.Transform, "Name", string.Empty, new Vector2(size.X - 8f, nameHeight), fontSize, UIAlignment.MiddleCenter);
-        label.Color = UIStyle.Gold;
-        UIStyle.Place(label, new Vector2(0.5f, 0f), new Vector2(0f, UIStyle.FieldBorder * 0.5f));
+        var portrait = CardFaceAsset.Picture(face, "Portrait", size, nameHeight);
+        var label = CardFaceAsset.Name(face, size.X - 8f, nameHeight, fontSize);
 
         // The count on a dark chip over the portrait's top-right corner, readable on the light portrait.
         Label? count = null;
@@ -56,19 +38,15 @@ public static class ArmyCardAsset
         var zoom = UIStyle.Sliced(face.Transform, "Zoom", size + new Vector2(24f, 24f), "Sprites/UI/CardGlow", 24f);
         zoom.RaycastTarget = false;
 
-        var reach = TooltipGap + InformationPanelAsset.TooltipSize.X / 2f;
-        var right = UIBuild.Rect(face.Transform, "InfoRight", Vector2.Zero);
-        UIStyle.Place(right, new Vector2(1f, 0.5f), new Vector2(reach, 0f));
-        var left = UIBuild.Rect(face.Transform, "InfoLeft", Vector2.Zero);
-        UIStyle.Place(left, new Vector2(0f, 0.5f), new Vector2(-reach, 0f));
+        var (right, left) = CardFaceAsset.TooltipAnchors(face, InformationPanelAsset.TooltipSize.X);
 
         var slot = face.SceneObject.AddComponent<ArmySlot>();
         slot.warriorImage = portrait;
         slot.warriorName = label;
         slot.count = count;
         slot.ZoomImage = zoom;
-        slot.InfoOffsetR = right.Transform;
-        slot.InfoOffsetL = left.Transform;
+        slot.InfoOffsetR = right;
+        slot.InfoOffsetL = left;
         return slot;
     }
 }
