@@ -1,10 +1,5 @@
-using System.Numerics;
 using Drovik.Engine.Diagnostics;
-using Drovik.Engine.Objects;
 using Drovik.Engine.Rendering;
-using Drovik.Engine.Text;
-using Drovik.Engine.UI.Drawing;
-using Drovik.Engine.UI.Layout;
 
 namespace Drovik.Engine.UI;
 
@@ -14,27 +9,9 @@ namespace Drovik.Engine.UI;
 /// "\n" breaks the line. Unknown tags show as text; an icon name with no sprite shows nothing and logs a warning.
 /// Otherwise it behaves as <see cref="Label"/>.
 /// </summary>
-public sealed class RichLabel : Component, IGraphic, ILayoutSource
+public sealed class RichLabel : TextGraphic
 {
-    private string _text = string.Empty;
-    private TextBlock? _layout;
-    private (string Text, float Size, float? Width, float Spacing, InlineIconSet? Icons, int IconsVersion) _layoutKey;
-    private TextBlock? _unwrapped;
-    private (string Text, float Size, float? Width, float Spacing, InlineIconSet? Icons, int IconsVersion) _unwrappedKey;
     private InlineIconSet? _icons;
-    private float _fontSize = Label.DefaultFontSize;
-    private Color _color = Color.White;
-    private Color _stateTint = Color.White;
-    private UIAlignment _alignment = UIAlignment.UpperLeft;
-    private bool _wrapText = true;
-    private float _lineSpacing = 1f;
-    private bool _raycastTarget = true;
-
-    public string Text
-    {
-        get => _text;
-        set => this.Layout(ref _text, value ?? string.Empty);
-    }
 
     /// <summary>Builds the markup of an inline icon.</summary>
     public static string Icon(string name) => "<icon=" + name + ">";
@@ -45,7 +22,7 @@ public sealed class RichLabel : Component, IGraphic, ILayoutSource
         get
         {
             var sb = new System.Text.StringBuilder();
-            foreach (var run in Parse(_text, null, warn: false))
+            foreach (var run in Parse(Text, null, warn: false))
             {
                 sb.Append(run.LineBreak ? "\n" : run.Text);
             }
@@ -61,91 +38,10 @@ public sealed class RichLabel : Component, IGraphic, ILayoutSource
         set => this.Layout(ref _icons, value);
     }
 
-    public float FontSize
-    {
-        get => _fontSize;
-        set => this.Layout(ref _fontSize, value);
-    }
+    protected override InlineIconSet? LayoutIcons => Icons ?? AnyRuntime?.UI.Icons;
 
-    public Color Color
-    {
-        get => _color;
-        set => this.Look(ref _color, value);
-    }
-
-    public Color StateTint
-    {
-        get => _stateTint;
-        set => this.Look(ref _stateTint, value);
-    }
-
-    public UIAlignment Alignment
-    {
-        get => _alignment;
-        set => this.Look(ref _alignment, value);
-    }
-
-    public bool WrapText
-    {
-        get => _wrapText;
-        set => this.Layout(ref _wrapText, value);
-    }
-
-    public float LineSpacing
-    {
-        get => _lineSpacing;
-        set => this.Layout(ref _lineSpacing, value);
-    }
-
-    public bool RaycastTarget
-    {
-        get => _raycastTarget;
-        set => this.Hits(ref _raycastTarget, value);
-    }
-
-    public float PreferredWidth => GetLayout(null).Width;
-
-    public float PreferredHeight => GetLayout(WrapWidth).Height;
-
-    public Vector2 PreferredSize => new(PreferredWidth, PreferredHeight);
-
-    public float GetPreferredHeight(float width) => GetLayout(WrapText ? width : null).Height;
-
-    /// <summary>The lines as drawn now, icons included as pieces.</summary>
-    public TextBlock CurrentLayout => GetLayout(WrapWidth);
-
-    public void Populate(UIDrawContext context)
-    {
-        var rt = SceneObject.GetComponent<RectTransform>();
-        if (rt is null)
-        {
-            return;
-        }
-
-        LabelPainter.Populate(context, GetLayout(WrapWidth), rt.Rect, Alignment, FontSize, Color * StateTint);
-    }
-
-    private float? WrapWidth => WrapText ? SceneObject.GetComponent<RectTransform>()?.Rect.Width : null;
-
-    private EngineRuntime? AnyRuntime => Runtime ?? EngineRuntime.Current;
-
-    private FontLibrary? Fonts => AnyRuntime?.Fonts;
-
-    private TextBlock GetLayout(float? width)
-    {
-        var icons = Icons ?? AnyRuntime?.UI.Icons;
-        var key = (_text, FontSize, width, LineSpacing, icons, icons?.Version ?? 0);
-        ref var layout = ref width is null ? ref _unwrapped : ref _layout;
-        ref var layoutKey = ref width is null ? ref _unwrappedKey : ref _layoutKey;
-        if (layout is not null && layoutKey == key)
-        {
-            return layout;
-        }
-
-        layout = TextLayouter.Layout(Fonts, Parse(_text, icons, warn: true), FontSize, width, LineSpacing);
-        layoutKey = key;
-        return layout;
-    }
+    protected override TextBlock BuildLayout(float? width, InlineIconSet? icons) =>
+        TextLayouter.Layout(AnyRuntime?.Fonts, Parse(Text, icons, warn: true), FontSize, width, LineSpacing);
 
     private List<TextRun> Parse(string text, InlineIconSet? icons, bool warn)
     {

@@ -1,20 +1,15 @@
-using Drovik.Engine.Input;
-using Drovik.Engine.Objects;
 using Drovik.Engine.UI.Events;
 
 namespace Drovik.Engine.UI;
 
 /// <summary>
 /// An on/off switch: a click while interactable flips <see cref="IsOn"/>, which shows or hides <see cref="Checkmark"/>
-/// and raises <see cref="OnValueChanged"/> with the new value (only on a change).
+/// and raises <see cref="OnValueChanged"/> with the new value (only on a change). It is tinted as a button is.
 /// </summary>
-public sealed class Toggle : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class Toggle : PressableWidget
 {
     private bool _isOn;
-    private bool _interactable = true;
     private IGraphic? _checkmark;
-    private IGraphic? _targetGraphic;
-    private WidgetState _state;
 
     public UIEvent<bool> OnValueChanged { get; } = new();
 
@@ -44,71 +39,21 @@ public sealed class Toggle : Component, IPointerClickHandler, IPointerDownHandle
         }
     }
 
-    public IGraphic? TargetGraphic
-    {
-        get => _targetGraphic ?? WidgetState.FirstGraphic(SceneObject);
-        set => _targetGraphic = value;
-    }
-
-    public bool Interactable
-    {
-        get => _interactable;
-        set
-        {
-            _interactable = value;
-            UpdateLook();
-        }
-    }
-
-    public TintColors Colors { get; set; } = TintColors.Default;
-
     public void SetIsOnWithoutNotify(bool value)
     {
         _isOn = value;
         UpdateLook();
     }
 
-    public void OnPointerClick(PointerEvent pointer)
-    {
-        if (pointer.Button == PointerButton.Left && _interactable && IsActiveAndEnabled)
-        {
-            IsOn = !IsOn;
-        }
-    }
+    protected override void OnClicked() => IsOn = !IsOn;
 
-    public void OnPointerDown(PointerEvent pointer)
-    {
-        _state.Pressed = true;
-        UpdateLook();
-    }
-
-    public void OnPointerUp(PointerEvent pointer)
-    {
-        _state.Pressed = false;
-        UpdateLook();
-    }
-
-    public void OnPointerEnter(PointerEvent pointer)
-    {
-        _state.Hovered = true;
-        UpdateLook();
-    }
-
-    public void OnPointerExit(PointerEvent pointer)
-    {
-        _state.Hovered = false;
-        UpdateLook();
-    }
-
-    protected override void OnActivated() => UpdateLook();
-
-    private void UpdateLook()
+    protected override void UpdateLook()
     {
         if (_checkmark is not null)
         {
             _checkmark.Enabled = _isOn;
         }
 
-        _state.ApplyTint(TargetGraphic, _interactable, Colors);
+        base.UpdateLook();
     }
 }

@@ -205,6 +205,59 @@ public sealed class UILocalInvalidationTests : IDisposable
         Assert.Equal(Describe(Draw()), local);
     }
 
+    public static TheoryData<string> TextChanges() => new() { "label text", "rich label text", "rich label icon set" };
+
+    [Theory]
+    [MemberData(nameof(TextChanges))]
+    public void EitherLabelKindRedrawsOnlyItselfOnAColourChangeAndLaysOutItsGroupAgainWhenItsTextResizes(string change)
+    {
+        var holder = UIBuild.Rect(_window.Transform, "Holder", new Vector2(600f, 200f));
+        holder.SceneObject.AddComponent<VerticalLayoutGroup>();
+        var holderLayout = holder.SceneObject.AddComponent<CountingLayout>();
+        var coin = new Sprite("coin", Texture.Solid("coin", 32, 32, Color.Yellow), new RectI(0, 0, 32, 32), new Vector2(0.5f, 0.5f));
+        TextGraphic text = change == "label text"
+            ? UIBuild.Label(holder.Transform, "Text", new Vector2(600f, 40f), "甲")
+            : UIBuild.RichLabel(holder.Transform, "Text", new Vector2(600f, 40f), "甲" + RichLabel.Icon("币"));
+        Steady();
+        holderLayout.Seen = holderLayout.Calls;
+        var before = Draw().ToArray();
+        var width = text.PreferredWidth;
+        Assert.True(width > 0f, "the text was measured");
+
+        text.Color = Color.Blue;
+        _ui.Step();
+        var recoloured = Draw();
+
+        Assert.Equal(before.Length, recoloured.Count);
+        var changed = Enumerable.Range(0, before.Length).Where(i => !before[i].Equals(recoloured[i])).ToArray();
+        Assert.NotEmpty(changed);
+        Assert.All(changed, i => Assert.Same(text, recoloured[i].Graphic));
+        Assert.Equal(holderLayout.Seen, holderLayout.Calls);
+
+        switch (change)
+        {
+            case "rich label icon set":
+                _ui.Runtime.UI.Icons.Register("币", coin);
+                break;
+            default:
+                text.Text += "乙丙丁";
+                break;
+        }
+
+        _ui.Step();
+        Draw();
+
+        Assert.True(holderLayout.Calls > holderLayout.Seen, "the holder's layout group ran again");
+        Assert.True(text.PreferredWidth > width + 20f, $"the text grew from {width} to {text.PreferredWidth}");
+        if (change != "rich label icon set")
+        {
+            // A new icon in the UI's own set may widen any rich label, so only a text change stays local.
+            _sibling.AssertUntouched();
+            _otherWindow.AssertUntouched();
+            _otherRoot.AssertUntouched();
+        }
+    }
+
     [Fact]
     public void AButtonMovedUnderAStillPointerTakesItAsItsParentMoves()
     {

@@ -126,6 +126,31 @@ public sealed class WidgetTests : IDisposable
         Assert.False(check.Enabled);
     }
 
+    [Theory]
+    [InlineData("button")]
+    [InlineData("toggle")]
+    public void ButtonAndToggleTintTheirGraphicAsThePointerHoversPressesAndLeaves(string kind)
+    {
+        var window = _ui.Window("Win", 100);
+        var face = UIBuild.Image(window.Transform, "Face", new Vector2(100f, 100f));
+        PressableWidget widget = kind == "button" ? face.SceneObject.AddComponent<Button>() : face.SceneObject.AddComponent<Toggle>();
+        widget.Colors = new TintColors(Color.White, Color.Yellow, Color.Red, Color.Gray);
+        var seen = new List<Color>();
+
+        UIPointerDriver.MoveTo(_ui.Test.Host, new Vector2(1025f, 540f));
+        seen.Add(face.StateTint);
+        UIPointerDriver.Press(_ui.Test.Host);
+        seen.Add(face.StateTint);
+        UIPointerDriver.Release(_ui.Test.Host);
+        seen.Add(face.StateTint);
+        UIPointerDriver.MoveTo(_ui.Test.Host, new Vector2(10f, 10f));
+        seen.Add(face.StateTint);
+        widget.Interactable = false;
+        seen.Add(face.StateTint);
+
+        Assert.Equal(new[] { Color.Yellow, Color.Red, Color.Yellow, Color.White, Color.Gray }, seen);
+    }
+
     [Fact]
     public void SliderFollowsThePointerAndMovesFillAndHandle()
     {
