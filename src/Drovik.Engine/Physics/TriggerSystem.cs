@@ -1,23 +1,59 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Drovik.Engine.Objects;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Drovik.Engine.Physics;
 
-/// <summary>Trigger pairs: which colliders touch, and the enter and exit calls.</summary>
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Trigger pairs: which colliders touch after a step, and the enter and exit calls to the objects'
+/// <see cref="ITriggerListener"/>s. A pass compares the shapes where their bodies stand now, ends the pairs it no longer
+/// sees, and delivers exits and then enters, each in the creation order of the colliders.
+/// </summary>
+internal sealed class TriggerSystem
 {
     /// <summary>Gap between two circles still taken as touching, in world units (as the general overlap test has it).</summary>
     private const float OverlapToleranceUnits = 10f * 1.192092896e-07f;
 
+    private static readonly Comparison<ColliderPair> PairOrder = static (a, b) =>
+    {
+        var c = a.A.Sequence.CompareTo(b.A.Sequence);
+        return c != 0 ? c : a.B.Sequence.CompareTo(b.B.Sequence);
+    };
+
+    private readonly EngineRuntime _runtime;
+    private readonly OrderedRegistry<Collider> _colliders;
+    private readonly List<ColliderPair> _enters = new();
+    private readonly List<ColliderPair> _exits = new();
+    private readonly List<ColliderPair> _deferredExits = new();
+    private readonly Dictionary<long, SeenPair> _pairs = new(PairKeyComparer.Instance);
     private readonly TriggerGrid _triggerGrid = new();
     private readonly List<int> _gridHits = new();
     private ShapeBox[] _boxes = new ShapeBox[64];
     private readonly List<List<ITriggerListener>> _listenerLists = new();
     private int _listenerDepth;
     private int _seenThisPass;
+    private int _triggerPass;
+    private int _lastPairId;
+    private int _delivering;
+    private Manifold _probeManifold;
+
+    public TriggerSystem(EngineRuntime runtime, OrderedRegistry<Collider> colliders)
+    {
+        _runtime = runtime;
+        _colliders = colliders;
+    }
+
+    /// <summary>Gives a collider joining the world its number in the pair keys, once for its life.</summary>
+    public void Join(Collider collider)
+    {
+        if (collider.PairId == 0)
+        {
+            collider.PairId = ++_lastPairId;
+        }
+    }
 
     private static bool CanTouch(Collider a, Collider b)
     {
@@ -36,7 +72,8 @@ public sealed partial class PhysicsWorld
         return ((excludeA >> b.SceneObject.Layer) & 1) == 0 && ((excludeB >> a.SceneObject.Layer) & 1) == 0;
     }
 
-    private void UpdateTriggers()
+    /// <summary>One trigger pass over the colliders where the last step left them.</summary>
+    public void Update()
     {
         // A pair seen in this pass carries its number; one still carrying an older number has ended.
         _triggerPass++;
@@ -197,7 +234,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void ExitPairsOf(Collider collider)
+    /// <summary>Ends every pair of a collider leaving the world, with its exit calls (after the current delivery).</summary>
+    public void ExitPairsOf(Collider collider)
     {
         // The collider's own set of its pairs: a removal costs its pairs, not every pair of the world.
         if (collider.TriggerPairKeys is not { Count: > 0 } keys)
