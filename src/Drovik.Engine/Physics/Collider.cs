@@ -83,6 +83,9 @@ public abstract class Collider : Component
     /// <summary>This collider's number in its physics world's pair keys (given when it first joins; 0 before).</summary>
     internal int PairId { get; set; }
 
+    /// <summary>The broad-phase id held for this collider while it waits to leave without a fixture (-1: none).</summary>
+    internal int ReservedProxy { get; set; } = -1;
+
     /// <summary>Whether the world point lies inside the shape (as of the last sync); false outside the physics world.</summary>
     public bool OverlapPoint(Vector2 point) => Registered && Runtime is { } runtime && runtime.Physics.TestPoint(this, point);
 
@@ -110,5 +113,6 @@ public abstract class Collider : Component
         Registered = false;
         TriggerPairKeys = null;
         PairId = 0;
+        ReservedProxy = -1;
     }
 }

@@ -13,13 +13,20 @@ namespace Drovik.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsBodies
 {
+    /// <summary>The tag of a body waiting for <see cref="RemoveRetired"/>.</summary>
+    private static readonly object RetiredMark = new();
+
     private readonly AWorld _world;
+    private readonly GridBroadPhase _broadPhase;
     private readonly OrderedRegistry<RigidBody> _bodies = new();
     private readonly OrderedRegistry<Collider> _colliders = new();
+    private readonly List<Body> _retired = new();
+    private readonly List<Body> _kept = new();
 
     public PhysicsBodies()
     {
-        _world = new AWorld(new GridBroadPhase()) { Gravity = AVector2.Zero };
+        _broadPhase = new GridBroadPhase();
+        _world = new AWorld(_broadPhase) { Gravity = AVector2.Zero };
     }
 
     public AWorld World => _world;
@@ -33,6 +40,7 @@ internal sealed class PhysicsBodies
     /// <summary>Advances the world by <paramref name="dt"/> seconds in even sub-steps of at most <paramref name="maxStep"/>.</summary>
     public void Advance(float dt, float maxStep)
     {
+        RemoveRetired();
         var steps = Math.Max(1, (int)MathF.Ceiling(dt / maxStep - 1e-3f));
         var h = dt / steps;
         for (var i = 0; i < steps; i++)
@@ -120,12 +128,25 @@ internal sealed class PhysicsBodies
             Detach(collider);
         }
 
+        // Riders whose object leaves with the body's (destroyed, or made inactive) leave the world next, in the same
+        // pass: one that would stand alone is not given a static body of its own only to lose it again. It holds the
+        // proxy id its fixture would have had until it leaves, so that later proxies get the ids they always got.
+        var leaving = body.SceneObject.Leaving || !body.SceneObject.ActiveInHierarchy;
         foreach (var collider in riders)
         {
-            Attach(collider, FindHolder(collider));
+            var holder = FindHolder(collider);
+            if (leaving && holder is null && collider.SceneObject is var rider && (rider.Leaving || !rider.ActiveInHierarchy))
+            {
+                collider.ReservedProxy = _broadPhase.ReserveId();
+                WorldHasNewFixture(_world) = true;
+            }
+            else
+            {
+                Attach(collider, holder);
+            }
         }
 
-        _world.Remove(body.AetherBody!);
+        Retire(body.AetherBody!);
         body.AetherBody = null;
         _bodies.Remove(body);
     }
@@ -264,8 +285,10 @@ internal sealed class PhysicsBodies
 
         if (collider.OwnBody is { } own)
         {
-            _world.Remove(own);
+            Retire(own);
         }
+
+        ReleaseReserved(collider);
 
         if (collider.Holder is { } holder)
         {
@@ -278,6 +301,78 @@ internal sealed class PhysicsBodies
         collider.OwnBody = null;
         collider.Holder = null;
     }
+
+    /// <summary>Gives a registered collider left without a fixture (its rider's body went) its place in the world again.</summary>
+    public void AttachIfDetached(Collider collider)
+    {
+        if (collider.Registered && collider.Fixture is null)
+        {
+            ReleaseReserved(collider);
+            Attach(collider, FindHolder(collider));
+        }
+    }
+
+    /// <summary>
+    /// Takes a body out of the world's stepping at once (no proxies, no contacts), and out of Aether's body list with the
+    /// other bodies of its frame before the next step: Aether finds a body to remove by scanning that list from the
+    /// start, which for a frame where a crowd falls would cost the crowd times the fallen.
+    /// </summary>
+    private void Retire(Body body)
+    {
+        body.Enabled = false;
+        body.Tag = RetiredMark;
+        _retired.Add(body);
+    }
+
+    /// <summary>
+    /// Removes the retired bodies from the world. Aether's list is left holding just them, so that each is found first,
+    /// and then given back the bodies that stay, in their order (the order the solver walks).
+    /// </summary>
+    public void RemoveRetired()
+    {
+        if (_retired.Count == 0)
+        {
+            return;
+        }
+
+        var list = BodyListOf(_world.BodyList);
+        _kept.Clear();
+        foreach (var body in list)
+        {
+            if (!ReferenceEquals(body.Tag, RetiredMark))
+            {
+                _kept.Add(body);
+            }
+        }
+
+        list.Clear();
+        list.AddRange(_retired);
+        foreach (var body in _retired)
+        {
+            _world.Remove(body);
+        }
+
+        list.Clear();
+        list.AddRange(_kept);
+        _kept.Clear();
+        _retired.Clear();
+    }
+
+    private void ReleaseReserved(Collider collider)
+    {
+        if (collider.ReservedProxy >= 0)
+        {
+            _broadPhase.ReleaseId(collider.ReservedProxy);
+            collider.ReservedProxy = -1;
+        }
+    }
+
+    /// <summary>Aether's note that a fixture joined since the last step (the step then looks for pairs first).</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_worldHasNewFixture")]
+    private static extern ref bool WorldHasNewFixture(AWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_list")]
+    private static extern ref List<Body> BodyListOf(BodyCollection bodies);
 
     /// <summary>
     /// Narrows what a fixture collides with as Aether's setter does, but without touching its broad-phase proxies: a

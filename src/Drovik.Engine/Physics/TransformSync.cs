@@ -66,6 +66,7 @@ internal sealed class TransformSync
                 continue;
             }
 
+            _world.AttachIfDetached(collider);
             if (collider.OwnBody is { } own)
             {
                 var (position, angle) = PhysicsBodies.Pose(collider.Transform);
