@@ -34,7 +34,15 @@ internal sealed class TriggerSystem
     private ShapeBox[] _boxes = new ShapeBox[64];
     private readonly List<List<ITriggerListener>> _listenerLists = new();
     private int _listenerDepth;
-    private int _seenThisPass;
+    private readonly List<Collider> _owners = new();
+    private readonly List<Collider> _nextOwners = new();
+    private readonly List<ColliderPair> _ended = new();
+    private int[] _foundOwner = new int[256];
+    private Collider[] _foundOther = new Collider[256];
+    private Collider[] _byOwner = new Collider[256];
+    private int[] _ownerStart = new int[65];
+    private int _foundCount;
+    private long _markStamp;
     private int _triggerPass;
     private int _lastPairId;
     private int _delivering;
@@ -75,11 +83,12 @@ internal sealed class TriggerSystem
     /// <summary>One trigger pass over the colliders where the last step left them.</summary>
     public void Update()
     {
-        // A pair seen in this pass carries its number; one still carrying an older number has ended.
+        // A pair found new in this pass carries its number; the pairs a collider already held are told apart from the
+        // new ones by the collider's own list of them, with no look-up in the pairs of the whole world.
         _triggerPass++;
-        _seenThisPass = 0;
         _exits.Clear();
         _enters.Clear();
+        _foundCount = 0;
         var count = GatherBoxes(out var triggers);
         if (triggers > 0)
         {
@@ -119,25 +128,15 @@ internal sealed class TriggerSystem
                     ref var touched = ref triggersQuery ? ref other : ref box;
                     if (CanTouch(trigger.Collider, touched.Collider) && ShapesTouch(trigger.Shape, ref trigger.Pose, touched.Shape, ref touched.Pose))
                     {
-                        Touching(ColliderPair.Of(trigger.Collider, touched.Collider));
+                        Found(triggersQuery ? i : g, touched.Collider);
                     }
                 }
             }
         }
 
+        SettleTouches(count);
         Array.Clear(_boxes, 0, count);
         _triggerGrid.Clear();
-        // Every known pair seen again in this pass: none has ended, and the pairs need no look.
-        if (_seenThisPass != _pairs.Count)
-        {
-            foreach (var (_, seen) in _pairs)
-            {
-                if (seen.Pass != _triggerPass)
-                {
-                    _exits.Add(seen.Pair);
-                }
-            }
-        }
 
         foreach (var pair in _exits)
         {
@@ -169,6 +168,140 @@ internal sealed class TriggerSystem
 
         _exits.Clear();
         _enters.Clear();
+    }
+
+    /// <summary>A touching pair of this pass, kept for the trigger (box <paramref name="owner"/>) that found it.</summary>
+    private void Found(int owner, Collider other)
+    {
+        if (_foundCount == _foundOwner.Length)
+        {
+            Array.Resize(ref _foundOwner, _foundCount * 2);
+            Array.Resize(ref _foundOther, _foundCount * 2);
+        }
+
+        _foundOwner[_foundCount] = owner;
+        _foundOther[_foundCount] = other;
+        _foundCount++;
+    }
+
+    /// <summary>
+    /// Compares each owner's pairs of this pass with those of the last: a pair it held and found again goes on, a new
+    /// one is entered, and one it no longer finds has ended unless another owner found it anew in this pass (the
+    /// exits are settled after every owner has been through).
+    /// </summary>
+    private void SettleTouches(int count)
+    {
+        // The pairs by owner, in the order they were found (a counting sort over the boxes).
+        if (_ownerStart.Length < count + 1)
+        {
+            _ownerStart = new int[Math.Max(count + 1, _ownerStart.Length * 2)];
+        }
+
+        if (_byOwner.Length < _foundCount)
+        {
+            _byOwner = new Collider[_foundOther.Length];
+        }
+
+        Array.Clear(_ownerStart, 0, count + 1);
+        for (var f = 0; f < _foundCount; f++)
+        {
+            _ownerStart[_foundOwner[f] + 1]++;
+        }
+
+        for (var b = 0; b < count; b++)
+        {
+            _ownerStart[b + 1] += _ownerStart[b];
+        }
+
+        for (var f = 0; f < _foundCount; f++)
+        {
+            _byOwner[_ownerStart[_foundOwner[f]]++] = _foundOther[f];
+        }
+
+        // Each start moved to the end of its run: the run of box b is [end of b - 1, end of b).
+        _ended.Clear();
+        _nextOwners.Clear();
+        var runStart = 0;
+        for (var b = 0; b < count; b++)
+        {
+            var runEnd = _ownerStart[b];
+            var owner = _boxes[b].Collider;
+            if (runEnd > runStart)
+            {
+                Settle(owner, runStart, runEnd);
+            }
+
+            runStart = runEnd;
+        }
+
+        // Owners that held pairs and found none in this pass (or stand in no box of it) lose them all.
+        foreach (var owner in _owners)
+        {
+            if (owner.TouchSettled != _triggerPass && owner.Touches is { Count: > 0 })
+            {
+                Settle(owner, 0, 0);
+            }
+        }
+
+        _owners.Clear();
+        _owners.AddRange(_nextOwners);
+        _nextOwners.Clear();
+        Array.Clear(_foundOther, 0, _foundCount);
+        Array.Clear(_byOwner, 0, _foundCount);
+        foreach (var pair in _ended)
+        {
+            if (_pairs.TryGetValue(pair.Key, out var seen) && seen.Pass != _triggerPass)
+            {
+                _exits.Add(seen.Pair);
+            }
+        }
+
+        _ended.Clear();
+    }
+
+    private void Settle(Collider owner, int from, int to)
+    {
+        owner.TouchSettled = _triggerPass;
+        var previous = owner.Touches ??= new TriggerTouches();
+        var stamp = ++_markStamp;
+        for (var j = 0; j < previous.Count; j++)
+        {
+            var other = previous.Others[j];
+            other.TouchMark = stamp;
+            other.TouchMarkLife = previous.Lives[j];
+        }
+
+        var next = previous.Begin();
+        for (var k = from; k < to; k++)
+        {
+            var other = _byOwner[k];
+            if (other.TouchMark == stamp && other.TouchMarkLife == other.TriggerLife)
+            {
+                other.TouchSeen = stamp;
+            }
+            else
+            {
+                Touching(ColliderPair.Of(owner, other));
+            }
+
+            next.Add(other, other.TriggerLife);
+        }
+
+        for (var j = 0; j < previous.Count; j++)
+        {
+            var other = previous.Others[j];
+            if (other.TouchSeen != stamp || previous.Lives[j] != other.TriggerLife)
+            {
+                _ended.Add(ColliderPair.Of(owner, other));
+            }
+        }
+
+        owner.Touches = next;
+        previous.Clear();
+        if (next.Count > 0)
+        {
+            _nextOwners.Add(owner);
+        }
     }
 
     /// <summary>
@@ -217,11 +350,7 @@ internal sealed class TriggerSystem
             _enters.Add(pair);
         }
 
-        if (seen.Pass != _triggerPass)
-        {
-            seen.Pass = _triggerPass;
-            _seenThisPass++;
-        }
+        seen.Pass = _triggerPass;
     }
 
     private void Forget(ColliderPair pair)
@@ -237,6 +366,9 @@ internal sealed class TriggerSystem
     /// <summary>Ends every pair of a collider leaving the world, with its exit calls (after the current delivery).</summary>
     public void ExitPairsOf(Collider collider)
     {
+        // Lists that hold this collider see by its life that those pairs ended here.
+        collider.TriggerLife++;
+        collider.Touches?.Clear();
         // The collider's own set of its pairs: a removal costs its pairs, not every pair of the world.
         if (collider.TriggerPairKeys is not { Count: > 0 } keys)
         {
