@@ -63,21 +63,20 @@ internal sealed class TriggerSystem
         }
     }
 
-    private static bool CanTouch(Collider a, Collider b)
+    /// <summary>Whether two colliders may form a pair: not both static, not on one body or object, neither excluding the other's layer.</summary>
+    private static bool CanTouch(ref ShapeBox a, ref ShapeBox b)
     {
         if (a.Holder is null && b.Holder is null)
         {
             return false;
         }
 
-        if (a.Holder == b.Holder || a.SceneObject == b.SceneObject)
+        if (a.Holder == b.Holder || a.Object == b.Object)
         {
             return false;
         }
 
-        var excludeA = a.Holder?.ExcludeLayers ?? 0;
-        var excludeB = b.Holder?.ExcludeLayers ?? 0;
-        return ((excludeA >> b.SceneObject.Layer) & 1) == 0 && ((excludeB >> a.SceneObject.Layer) & 1) == 0;
+        return ((a.ExcludeLayers >> b.Layer) & 1) == 0 && ((b.ExcludeLayers >> a.Layer) & 1) == 0;
     }
 
     /// <summary>One trigger pass over the colliders where the last step left them.</summary>
@@ -126,7 +125,7 @@ internal sealed class TriggerSystem
 
                     ref var trigger = ref triggersQuery ? ref box : ref other;
                     ref var touched = ref triggersQuery ? ref other : ref box;
-                    if (CanTouch(trigger.Collider, touched.Collider) && ShapesTouch(trigger.Shape, ref trigger.Pose, touched.Shape, ref touched.Pose))
+                    if (CanTouch(ref trigger, ref touched) && ShapesTouch(trigger.Shape, ref trigger.Pose, touched.Shape, ref touched.Pose))
                     {
                         Found(triggersQuery ? i : g, touched.Collider);
                     }
@@ -328,6 +327,10 @@ internal sealed class TriggerSystem
             body.GetTransform(out box.Pose);
             fixture.Shape.ComputeAABB(out var aabb, ref box.Pose, 0);
             box.Collider = collider;
+            box.Holder = collider.Holder;
+            box.Object = collider.SceneObject;
+            box.Layer = box.Object.Layer;
+            box.ExcludeLayers = box.Holder?.ExcludeLayers ?? 0;
             box.Shape = fixture.Shape;
             box.Min = new Vector2(aabb.LowerBound.X, aabb.LowerBound.Y);
             box.Max = new Vector2(aabb.UpperBound.X, aabb.UpperBound.Y);
@@ -505,10 +508,17 @@ internal sealed class TriggerSystem
         }
     }
 
-    /// <summary>A collider's shape, the pose of its body and its box, as of the current trigger pass.</summary>
+    /// <summary>
+    /// A collider's shape, the pose of its body and its box, with what decides whether it may pair (its body, object,
+    /// layer and the layers its body excludes), as of the current trigger pass.
+    /// </summary>
     private struct ShapeBox
     {
         public Collider Collider;
+        public RigidBody? Holder;
+        public SceneObject Object;
+        public int Layer;
+        public int ExcludeLayers;
         public Shape Shape;
         public ATransform Pose;
         public Vector2 Min;
