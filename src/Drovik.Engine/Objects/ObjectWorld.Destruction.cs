@@ -182,6 +182,11 @@ internal sealed partial class ObjectWorld
         Collect(obj, subtree);
         foreach (var o in subtree)
         {
+            o.Leaving = true;
+        }
+
+        foreach (var o in subtree)
+        {
             var components = _componentLists.RentCopy(o.ComponentList);
             foreach (var c in components)
             {

@@ -95,6 +95,9 @@ public sealed class SceneObject
 
     internal bool IsDestroyed { get; set; }
 
+    /// <summary>Set while the object is being destroyed, from the first deactivation step of its subtree on.</summary>
+    internal bool Leaving { get; set; }
+
     internal bool DestroyRequested { get; set; }
 
     internal bool KeptAcrossLoads { get; set; }

@@ -83,6 +83,25 @@ public abstract class Collider : Component
     /// <summary>This collider's number in its physics world's pair keys (given when it first joins; 0 before).</summary>
     internal int PairId { get; set; }
 
+    /// <summary>The trigger pairs this collider owns, as the last trigger pass found them (null before its first).</summary>
+    internal TriggerTouches? Touches { get; set; }
+
+    /// <summary>Counts the times this collider left the physics world: a pair found in an earlier life has ended.</summary>
+    internal int TriggerLife { get; set; }
+
+    /// <summary>The trigger pass that last compared this collider's own pairs.</summary>
+    internal int TouchSettled { get; set; }
+
+    /// <summary>Marks of the trigger pass on this collider as the other side of an owner's pairs (the owner's stamp).</summary>
+    internal long TouchMark { get; set; }
+
+    internal int TouchMarkLife { get; set; }
+
+    internal long TouchSeen { get; set; }
+
+    /// <summary>The broad-phase id held for this collider while it waits to leave without a fixture (-1: none).</summary>
+    internal int ReservedProxy { get; set; } = -1;
+
     /// <summary>Whether the world point lies inside the shape (as of the last sync); false outside the physics world.</summary>
     public bool OverlapPoint(Vector2 point) => Registered && Runtime is { } runtime && runtime.Physics.TestPoint(this, point);
 
@@ -110,5 +129,12 @@ public abstract class Collider : Component
         Registered = false;
         TriggerPairKeys = null;
         PairId = 0;
+        ReservedProxy = -1;
+        Touches = null;
+        TriggerLife = 0;
+        TouchSettled = 0;
+        TouchMark = 0;
+        TouchMarkLife = 0;
+        TouchSeen = 0;
     }
 }

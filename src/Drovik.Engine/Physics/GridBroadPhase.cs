@@ -90,6 +90,19 @@ internal sealed class GridBroadPhase : IBroadPhase
         return id;
     }
 
+    /// <summary>
+    /// Takes the id the next proxy would be given, for no proxy: a fixture skipped for a moment holds its place in the
+    /// order ids are handed out, which orders the pairs. <see cref="ReleaseId"/> gives it back as removing it would.
+    /// </summary>
+    public int ReserveId()
+    {
+        var id = _freeIds.Count > 0 ? _freeIds.Pop() : _idCount++;
+        Grow(id + 1);
+        return id;
+    }
+
+    public void ReleaseId(int id) => _freeIds.Push(id);
+
     public void RemoveProxy(int proxyId)
     {
         UnBufferMove(proxyId);

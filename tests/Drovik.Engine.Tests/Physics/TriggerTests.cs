@@ -153,6 +153,86 @@ public sealed class TriggerTests : IDisposable
         Assert.False(zone.IsAlive);
     }
 
+    [Fact]
+    public void AColliderTakenOutAndBackBetweenPassesIsEnteredAgain()
+    {
+        Zone("tower", Vector2.Zero);
+        var unit = Unit("a", new Vector2(1f, 0f));
+        _rt.Step();
+        _events.Clear();
+
+        var collider = unit.GetComponent<CircleCollider>()!;
+        collider.Enabled = false;
+        collider.Enabled = true;
+        _rt.Step();
+        Assert.Equal(new[] { "tower exit a (soldier)", "a exit tower", "tower enter a (soldier)", "a enter tower" }, _events);
+
+        _events.Clear();
+        _rt.Step(3);
+        Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void ATriggerMadeSolidEndsItsPairsAndATriggerAgainStartsThem()
+    {
+        var tower = Zone("tower", Vector2.Zero);
+        Unit("a", new Vector2(1f, 0f));
+        _rt.Step();
+        _events.Clear();
+
+        tower.GetComponent<BoxCollider>()!.IsTrigger = false;
+        _rt.Step();
+        Assert.Equal(new[] { "tower exit a (soldier)", "a exit tower" }, _events);
+
+        _events.Clear();
+        tower.GetComponent<BoxCollider>()!.IsTrigger = true;
+        _rt.Step();
+        Assert.Equal(new[] { "tower enter a (soldier)", "a enter tower" }, _events);
+    }
+
+    [Fact]
+    public void TwoTriggersKeepTheirPairWhileTheCrowdAroundChangesWhichSideLooks()
+    {
+        // Two riders' zones on each other: with triggers the more, the boxes look for them; with walls far away the
+        // more, the triggers look. The pair is the same either way: entered once, never left.
+        SceneObject Rider(string name, Vector2 at)
+        {
+            var obj = new SceneObject(name) { Layer = 8 };
+            obj.Transform.Position = new Vector3(at, 0f);
+            obj.AddComponent<RigidBody>();
+            var zone = obj.AddComponent<CircleCollider>();
+            zone.Radius = 1f;
+            zone.IsTrigger = true;
+            obj.AddComponent<Recorder>().Events = _events;
+            return obj;
+        }
+
+        Rider("left", new Vector2(-0.5f, 0f));
+        Rider("right", new Vector2(0.5f, 0f));
+        _rt.Step();
+        Assert.Equal(new[] { "left enter right", "right enter left" }, _events);
+
+        _events.Clear();
+        var walls = new List<SceneObject>();
+        for (var i = 0; i < 5; i++)
+        {
+            var wall = new SceneObject("wall" + i);
+            wall.Transform.Position = new Vector3(100f + i * 10f, 0f, 0f);
+            wall.AddComponent<BoxCollider>().Size = Vector2.One;
+            walls.Add(wall);
+        }
+
+        _rt.Step(2);
+        foreach (var wall in walls)
+        {
+            SceneObject.Destroy(wall);
+        }
+
+        _rt.Step(2);
+        Assert.Equal(2, _rt.Runtime.Physics.ColliderCount);
+        Assert.Empty(_events);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(1)]

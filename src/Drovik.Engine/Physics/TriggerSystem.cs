@@ -1,48 +1,93 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Drovik.Engine.Objects;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Drovik.Engine.Physics;
 
-/// <summary>Trigger pairs: which colliders touch, and the enter and exit calls.</summary>
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Trigger pairs: which colliders touch after a step, and the enter and exit calls to the objects'
+/// <see cref="ITriggerListener"/>s. A pass compares the shapes where their bodies stand now, ends the pairs it no longer
+/// sees, and delivers exits and then enters, each in the creation order of the colliders.
+/// </summary>
+internal sealed class TriggerSystem
 {
     /// <summary>Gap between two circles still taken as touching, in world units (as the general overlap test has it).</summary>
     private const float OverlapToleranceUnits = 10f * 1.192092896e-07f;
 
+    private static readonly Comparison<ColliderPair> PairOrder = static (a, b) =>
+    {
+        var c = a.A.Sequence.CompareTo(b.A.Sequence);
+        return c != 0 ? c : a.B.Sequence.CompareTo(b.B.Sequence);
+    };
+
+    private readonly EngineRuntime _runtime;
+    private readonly OrderedRegistry<Collider> _colliders;
+    private readonly List<ColliderPair> _enters = new();
+    private readonly List<ColliderPair> _exits = new();
+    private readonly List<ColliderPair> _deferredExits = new();
+    private readonly Dictionary<long, SeenPair> _pairs = new(PairKeyComparer.Instance);
     private readonly TriggerGrid _triggerGrid = new();
     private readonly List<int> _gridHits = new();
     private ShapeBox[] _boxes = new ShapeBox[64];
     private readonly List<List<ITriggerListener>> _listenerLists = new();
     private int _listenerDepth;
-    private int _seenThisPass;
+    private readonly List<Collider> _owners = new();
+    private readonly List<Collider> _nextOwners = new();
+    private readonly List<ColliderPair> _ended = new();
+    private int[] _foundOwner = new int[256];
+    private Collider[] _foundOther = new Collider[256];
+    private Collider[] _byOwner = new Collider[256];
+    private int[] _ownerStart = new int[65];
+    private int _foundCount;
+    private long _markStamp;
+    private int _triggerPass;
+    private int _lastPairId;
+    private int _delivering;
+    private Manifold _probeManifold;
 
-    private static bool CanTouch(Collider a, Collider b)
+    public TriggerSystem(EngineRuntime runtime, OrderedRegistry<Collider> colliders)
+    {
+        _runtime = runtime;
+        _colliders = colliders;
+    }
+
+    /// <summary>Gives a collider joining the world its number in the pair keys, once for its life.</summary>
+    public void Join(Collider collider)
+    {
+        if (collider.PairId == 0)
+        {
+            collider.PairId = ++_lastPairId;
+        }
+    }
+
+    /// <summary>Whether two colliders may form a pair: not both static, not on one body or object, neither excluding the other's layer.</summary>
+    private static bool CanTouch(ref ShapeBox a, ref ShapeBox b)
     {
         if (a.Holder is null && b.Holder is null)
         {
             return false;
         }
 
-        if (a.Holder == b.Holder || a.SceneObject == b.SceneObject)
+        if (a.Holder == b.Holder || a.Object == b.Object)
         {
             return false;
         }
 
-        var excludeA = a.Holder?.ExcludeLayers ?? 0;
-        var excludeB = b.Holder?.ExcludeLayers ?? 0;
-        return ((excludeA >> b.SceneObject.Layer) & 1) == 0 && ((excludeB >> a.SceneObject.Layer) & 1) == 0;
+        return ((a.ExcludeLayers >> b.Layer) & 1) == 0 && ((b.ExcludeLayers >> a.Layer) & 1) == 0;
     }
 
-    private void UpdateTriggers()
+    /// <summary>One trigger pass over the colliders where the last step left them.</summary>
+    public void Update()
     {
-        // A pair seen in this pass carries its number; one still carrying an older number has ended.
+        // A pair found new in this pass carries its number; the pairs a collider already held are told apart from the
+        // new ones by the collider's own list of them, with no look-up in the pairs of the whole world.
         _triggerPass++;
-        _seenThisPass = 0;
         _exits.Clear();
         _enters.Clear();
+        _foundCount = 0;
         var count = GatherBoxes(out var triggers);
         if (triggers > 0)
         {
@@ -80,27 +125,17 @@ public sealed partial class PhysicsWorld
 
                     ref var trigger = ref triggersQuery ? ref box : ref other;
                     ref var touched = ref triggersQuery ? ref other : ref box;
-                    if (CanTouch(trigger.Collider, touched.Collider) && ShapesTouch(trigger.Shape, ref trigger.Pose, touched.Shape, ref touched.Pose))
+                    if (CanTouch(ref trigger, ref touched) && ShapesTouch(trigger.Shape, ref trigger.Pose, touched.Shape, ref touched.Pose))
                     {
-                        Touching(ColliderPair.Of(trigger.Collider, touched.Collider));
+                        Found(triggersQuery ? i : g, touched.Collider);
                     }
                 }
             }
         }
 
+        SettleTouches(count);
         Array.Clear(_boxes, 0, count);
         _triggerGrid.Clear();
-        // Every known pair seen again in this pass: none has ended, and the pairs need no look.
-        if (_seenThisPass != _pairs.Count)
-        {
-            foreach (var (_, seen) in _pairs)
-            {
-                if (seen.Pass != _triggerPass)
-                {
-                    _exits.Add(seen.Pair);
-                }
-            }
-        }
 
         foreach (var pair in _exits)
         {
@@ -134,6 +169,140 @@ public sealed partial class PhysicsWorld
         _enters.Clear();
     }
 
+    /// <summary>A touching pair of this pass, kept for the trigger (box <paramref name="owner"/>) that found it.</summary>
+    private void Found(int owner, Collider other)
+    {
+        if (_foundCount == _foundOwner.Length)
+        {
+            Array.Resize(ref _foundOwner, _foundCount * 2);
+            Array.Resize(ref _foundOther, _foundCount * 2);
+        }
+
+        _foundOwner[_foundCount] = owner;
+        _foundOther[_foundCount] = other;
+        _foundCount++;
+    }
+
+    /// <summary>
+    /// Compares each owner's pairs of this pass with those of the last: a pair it held and found again goes on, a new
+    /// one is entered, and one it no longer finds has ended unless another owner found it anew in this pass (the
+    /// exits are settled after every owner has been through).
+    /// </summary>
+    private void SettleTouches(int count)
+    {
+        // The pairs by owner, in the order they were found (a counting sort over the boxes).
+        if (_ownerStart.Length < count + 1)
+        {
+            _ownerStart = new int[Math.Max(count + 1, _ownerStart.Length * 2)];
+        }
+
+        if (_byOwner.Length < _foundCount)
+        {
+            _byOwner = new Collider[_foundOther.Length];
+        }
+
+        Array.Clear(_ownerStart, 0, count + 1);
+        for (var f = 0; f < _foundCount; f++)
+        {
+            _ownerStart[_foundOwner[f] + 1]++;
+        }
+
+        for (var b = 0; b < count; b++)
+        {
+            _ownerStart[b + 1] += _ownerStart[b];
+        }
+
+        for (var f = 0; f < _foundCount; f++)
+        {
+            _byOwner[_ownerStart[_foundOwner[f]]++] = _foundOther[f];
+        }
+
+        // Each start moved to the end of its run: the run of box b is [end of b - 1, end of b).
+        _ended.Clear();
+        _nextOwners.Clear();
+        var runStart = 0;
+        for (var b = 0; b < count; b++)
+        {
+            var runEnd = _ownerStart[b];
+            var owner = _boxes[b].Collider;
+            if (runEnd > runStart)
+            {
+                Settle(owner, runStart, runEnd);
+            }
+
+            runStart = runEnd;
+        }
+
+        // Owners that held pairs and found none in this pass (or stand in no box of it) lose them all.
+        foreach (var owner in _owners)
+        {
+            if (owner.TouchSettled != _triggerPass && owner.Touches is { Count: > 0 })
+            {
+                Settle(owner, 0, 0);
+            }
+        }
+
+        _owners.Clear();
+        _owners.AddRange(_nextOwners);
+        _nextOwners.Clear();
+        Array.Clear(_foundOther, 0, _foundCount);
+        Array.Clear(_byOwner, 0, _foundCount);
+        foreach (var pair in _ended)
+        {
+            if (_pairs.TryGetValue(pair.Key, out var seen) && seen.Pass != _triggerPass)
+            {
+                _exits.Add(seen.Pair);
+            }
+        }
+
+        _ended.Clear();
+    }
+
+    private void Settle(Collider owner, int from, int to)
+    {
+        owner.TouchSettled = _triggerPass;
+        var previous = owner.Touches ??= new TriggerTouches();
+        var stamp = ++_markStamp;
+        for (var j = 0; j < previous.Count; j++)
+        {
+            var other = previous.Others[j];
+            other.TouchMark = stamp;
+            other.TouchMarkLife = previous.Lives[j];
+        }
+
+        var next = previous.Begin();
+        for (var k = from; k < to; k++)
+        {
+            var other = _byOwner[k];
+            if (other.TouchMark == stamp && other.TouchMarkLife == other.TriggerLife)
+            {
+                other.TouchSeen = stamp;
+            }
+            else
+            {
+                Touching(ColliderPair.Of(owner, other));
+            }
+
+            next.Add(other, other.TriggerLife);
+        }
+
+        for (var j = 0; j < previous.Count; j++)
+        {
+            var other = previous.Others[j];
+            if (other.TouchSeen != stamp || previous.Lives[j] != other.TriggerLife)
+            {
+                _ended.Add(ColliderPair.Of(owner, other));
+            }
+        }
+
+        owner.Touches = next;
+        previous.Clear();
+        if (next.Count > 0)
+        {
+            _nextOwners.Add(owner);
+        }
+    }
+
     /// <summary>
     /// The box of every collider's shape where its body stands now (a proxy's box in the broad phase can lag behind a
     /// body moved by its object); returns how many boxes there are, and how many of them are triggers.
@@ -158,6 +327,10 @@ public sealed partial class PhysicsWorld
             body.GetTransform(out box.Pose);
             fixture.Shape.ComputeAABB(out var aabb, ref box.Pose, 0);
             box.Collider = collider;
+            box.Holder = collider.Holder;
+            box.Object = collider.SceneObject;
+            box.Layer = box.Object.Layer;
+            box.ExcludeLayers = box.Holder?.ExcludeLayers ?? 0;
             box.Shape = fixture.Shape;
             box.Min = new Vector2(aabb.LowerBound.X, aabb.LowerBound.Y);
             box.Max = new Vector2(aabb.UpperBound.X, aabb.UpperBound.Y);
@@ -180,11 +353,7 @@ public sealed partial class PhysicsWorld
             _enters.Add(pair);
         }
 
-        if (seen.Pass != _triggerPass)
-        {
-            seen.Pass = _triggerPass;
-            _seenThisPass++;
-        }
+        seen.Pass = _triggerPass;
     }
 
     private void Forget(ColliderPair pair)
@@ -197,8 +366,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void ExitPairsOf(Collider collider)
+    /// <summary>Ends every pair of a collider leaving the world, with its exit calls (after the current delivery).</summary>
+    public void ExitPairsOf(Collider collider)
     {
+        // Lists that hold this collider see by its life that those pairs ended here.
+        collider.TriggerLife++;
+        collider.Touches?.Clear();
         // The collider's own set of its pairs: a removal costs its pairs, not every pair of the world.
         if (collider.TriggerPairKeys is not { Count: > 0 } keys)
         {
@@ -335,10 +508,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A collider's shape, the pose of its body and its box, as of the current trigger pass.</summary>
+    /// <summary>
+    /// A collider's shape, the pose of its body and its box, with what decides whether it may pair (its body, object,
+    /// layer and the layers its body excludes), as of the current trigger pass.
+    /// </summary>
     private struct ShapeBox
     {
         public Collider Collider;
+        public RigidBody? Holder;
+        public SceneObject Object;
+        public int Layer;
+        public int ExcludeLayers;
         public Shape Shape;
         public ATransform Pose;
         public Vector2 Min;

@@ -4,13 +4,28 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Drovik.Engine.Physics;
 
-/// <summary>Overlap, point and segment queries over the colliders.</summary>
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Overlap, point and segment queries over the colliders, answered from the world's broad phase as of the last sync;
+/// hits come in the creation order of the colliders.
+/// </summary>
+internal sealed class PhysicsQueries
 {
     private const float RayMinimumLengthSquared = 1e-12f;
+
+    private static readonly Comparison<Collider> BySequence = static (a, b) => a.Sequence.CompareTo(b.Sequence);
+
+    private readonly AWorld _world;
+    private readonly List<Collider> _hits = new();
+    private readonly QueryReportFixtureDelegate _collect;
+    private readonly CircleShape _probe = new(1f, 1f);
+    private QueryMode _mode;
+    private int _queryMask;
+    private ATransform _queryTransform;
+    private AVector2 _queryPoint;
 
     private RayCastReportFixtureDelegate? _rayReport;
     private int _rayMask;
@@ -21,8 +36,20 @@ public sealed partial class PhysicsWorld
     private AVector2 _rayNormal;
     private Manifold _probeManifold;
 
+    public PhysicsQueries(AWorld world)
+    {
+        _world = world;
+        _collect = Collect;
+    }
+
+    private enum QueryMode
+    {
+        Circle,
+        Point,
+    }
+
     /// <summary>Every collider overlapping the circle whose object's layer is in <paramref name="layerMask"/>, in creation order.</summary>
-    public Collider[] OverlapCircleAll(Vector2 center, float radius, int layerMask = AllLayers)
+    public Collider[] OverlapCircleAll(Vector2 center, float radius, int layerMask)
     {
         CollectCircle(center, radius, layerMask);
         var result = _hits.ToArray();
@@ -35,7 +62,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="results"/> from slot 0 and returns how many were written; later slots keep what they held.
     /// Hits beyond the buffer's length are dropped.
     /// </summary>
-    public int OverlapCircle(Vector2 center, float radius, Collider?[] results, int layerMask = AllLayers)
+    public int OverlapCircle(Vector2 center, float radius, Collider?[] results, int layerMask)
     {
         CollectCircle(center, radius, layerMask);
         var count = Math.Min(_hits.Count, results.Length);
@@ -49,7 +76,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A ray of zero length at <paramref name="point"/>: the first collider (in creation order) containing it, or null.</summary>
-    public Collider? RaycastPoint(Vector2 point, int layerMask = AllLayers)
+    public Collider? RaycastPoint(Vector2 point, int layerMask)
     {
         CollectPoint(point, layerMask);
         var first = _hits.Count > 0 ? _hits[0] : null;
@@ -58,7 +85,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Every collider containing <paramref name="point"/> on <paramref name="layerMask"/>, in creation order (empty on a miss).</summary>
-    public Collider[] RaycastPointAll(Vector2 point, int layerMask = AllLayers)
+    public Collider[] RaycastPointAll(Vector2 point, int layerMask)
     {
         CollectPoint(point, layerMask);
         var result = _hits.ToArray();
@@ -96,14 +123,14 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    internal bool TestPoint(Collider collider, Vector2 point)
+    public static bool TestPoint(Collider collider, Vector2 point)
     {
         var p = point.ToAether();
         return collider.Fixture is { } fixture && fixture.TestPoint(ref p);
     }
 
     /// <summary>The obstacle colliders whose shapes come within <paramref name="radius"/> of <paramref name="center"/> (used by grid scans).</summary>
-    internal void CollectSolid(Vector2 center, float radius, int layerMask, List<Collider> into)
+    public void CollectSolid(Vector2 center, float radius, int layerMask, List<Collider> into)
     {
         CollectCircle(center, radius, layerMask);
         foreach (var hit in _hits)
@@ -118,7 +145,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether the collider comes within <paramref name="radius"/> of <paramref name="center"/>.</summary>
-    internal bool CircleTouches(Collider collider, Vector2 center, float radius)
+    public bool CircleTouches(Collider collider, Vector2 center, float radius)
     {
         if (collider.Fixture is not { } fixture || collider.AetherBody is not { } body)
         {
@@ -129,6 +156,19 @@ public sealed partial class PhysicsWorld
         var probeTransform = new ATransform(center.ToAether(), 0f);
         body.GetTransform(out var xf);
         return ProbeTouches(ref probeTransform, fixture.Shape, ref xf);
+    }
+
+    /// <summary>The world-space bounds of the collider's shape (as of the last sync).</summary>
+    public static (Vector2 Min, Vector2 Max) BoundsOf(Collider collider)
+    {
+        if (collider.Fixture is not { } fixture || collider.AetherBody is not { } body)
+        {
+            return (Vector2.Zero, Vector2.Zero);
+        }
+
+        body.GetTransform(out var xf);
+        fixture.Shape.ComputeAABB(out var aabb, ref xf, 0);
+        return (aabb.LowerBound.ToNumerics(), aabb.UpperBound.ToNumerics());
     }
 
     private float ReportRay(Fixture fixture, AVector2 point, AVector2 normal, float fraction)

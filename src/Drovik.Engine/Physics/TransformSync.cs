@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Drovik.Engine.Objects;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
@@ -8,23 +7,33 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Drovik.Engine.Physics;
 
-/// <summary>Moving bodies to their objects before a step and writing them back after it.</summary>
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Moving bodies to their objects before a step and writing them back after it: poses, layers and shapes (scale, and a
+/// collider's place on a body up its hierarchy) that changed on the objects reach the world here.
+/// </summary>
+internal sealed class TransformSync
 {
+    private const float ShapeTolerance = 1e-4f;
+
+    private readonly PhysicsBodies _world;
     private readonly List<Body> _teleported = new();
 
-    /// <summary>
-    /// Pushes every object's current position, rotation, scale and layer to the physics world now. The physics phase
-    /// does this before each step; call it before a query that must see moves made earlier in the same frame.
-    /// </summary>
+    public TransformSync(PhysicsBodies world)
+    {
+        _world = world;
+    }
+
+    /// <summary>Pushes every object's current position, rotation, scale and layer to the world.</summary>
     public void SyncTransforms()
     {
         var moved = false;
-        _bodies.Compact();
-        _colliders.Compact();
-        for (var b = 0; b < _bodies.Places; b++)
+        var bodies = _world.Bodies;
+        var colliders = _world.Colliders;
+        bodies.Compact();
+        colliders.Compact();
+        for (var b = 0; b < bodies.Places; b++)
         {
-            if (_bodies.At(b) is not { } body)
+            if (bodies.At(b) is not { } body)
             {
                 continue;
             }
@@ -50,16 +59,17 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        for (var c = 0; c < _colliders.Places; c++)
+        for (var c = 0; c < colliders.Places; c++)
         {
-            if (_colliders.At(c) is not { } collider)
+            if (colliders.At(c) is not { } collider)
             {
                 continue;
             }
 
+            _world.AttachIfDetached(collider);
             if (collider.OwnBody is { } own)
             {
-                var (position, angle) = Pose(collider.Transform);
+                var (position, angle) = PhysicsBodies.Pose(collider.Transform);
                 if (position != collider.SyncedPosition || angle != collider.SyncedAngle)
                 {
                     var to = position.ToAether();
@@ -72,18 +82,18 @@ public sealed partial class PhysicsWorld
 
             if (collider.SceneObject.Layer != collider.CachedLayer)
             {
-                ApplyFilter(collider);
+                PhysicsBodies.ApplyFilter(collider);
             }
 
             if (ShapeMoved(collider))
             {
-                RebuildCollider(collider);
+                _world.RebuildCollider(collider);
             }
         }
 
         if (moved)
         {
-            FindNewContacts(_world.ContactManager);
+            FindNewContacts(_world.World.ContactManager);
         }
 
         // A moved body is woken when it stands near another (it has contacts, new ones included), so that the step
@@ -99,11 +109,13 @@ public sealed partial class PhysicsWorld
         _teleported.Clear();
     }
 
-    private void WriteBack()
+    /// <summary>Writes the positions of the bodies the step moved back to their objects (z kept).</summary>
+    public void WriteBack()
     {
-        for (var b = 0; b < _bodies.Places; b++)
+        var bodies = _world.Bodies;
+        for (var b = 0; b < bodies.Places; b++)
         {
-            if (_bodies.At(b) is not { } body || body.BodyType == RigidBodyType.Static)
+            if (bodies.At(b) is not { } body || body.BodyType == RigidBodyType.Static)
             {
                 continue;
             }
@@ -141,7 +153,7 @@ public sealed partial class PhysicsWorld
         sweep.A = angle;
         sweep.C0 = sweep.C;
         sweep.A0 = angle;
-        var broadPhase = _world.ContactManager.BroadPhase;
+        var broadPhase = _world.World.ContactManager.BroadPhase;
         var fixtures = body.FixtureList;
         for (var i = 0; i < fixtures.Count; i++)
         {
@@ -164,7 +176,7 @@ public sealed partial class PhysicsWorld
 
     private static bool ShapeMoved(Collider collider)
     {
-        var scale = AbsoluteScale(collider.Transform);
+        var scale = PhysicsBodies.AbsoluteScale(collider.Transform);
         if (Vector2.DistanceSquared(scale, collider.CachedScale) > ShapeTolerance * ShapeTolerance)
         {
             return true;
@@ -175,14 +187,8 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        var (center, angle) = LocalPlacement(collider, holder);
+        var (center, angle) = PhysicsBodies.LocalPlacement(collider, holder);
         return Vector2.DistanceSquared(center, collider.LocalCenter) > ShapeTolerance * ShapeTolerance
                || MathF.Abs(angle - collider.LocalAngle) > ShapeTolerance;
-    }
-
-    private static Vector2 AbsoluteScale(Transform transform)
-    {
-        var s = transform.LossyScale;
-        return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 }
