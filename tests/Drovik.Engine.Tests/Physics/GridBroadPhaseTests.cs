@@ -270,6 +270,63 @@ public sealed class GridBroadPhaseTests
         Assert.Same(third, world.ContactList.First().FixtureA.Body == first ? world.ContactList.First().FixtureB.Body : world.ContactList.First().FixtureA.Body);
     }
 
+    [Fact]
+    public void EveryBodyListsItsContactsOnceEachNewestFirstThroughAPressedMarch()
+    {
+        // A crowd pressed into a corridor and marched through it, bodies also placed by hand: contacts come and go
+        // every step. Each body's list of contacts must hold exactly its contacts of the world's list, once each, in
+        // the world's order (newest first), with its links both ways intact.
+        var world = new nkast.Aether.Physics2D.Dynamics.World(new GridBroadPhase()) { Gravity = AVector2.Zero };
+        var bodies = new List<nkast.Aether.Physics2D.Dynamics.Body>();
+        for (var i = 0; i < 160; i++)
+        {
+            var body = world.CreateBody(new AVector2(_random.NextSingle() * 8f, _random.NextSingle() * 4f), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+            body.CreateCircle(0.35f, 1f);
+            body.LinearVelocity = new AVector2(2f + _random.NextSingle(), _random.NextSingle() - 0.5f);
+            bodies.Add(body);
+        }
+
+        var checkedContacts = 0;
+        for (var step = 0; step < 90; step++)
+        {
+            for (var i = step % 7; i < bodies.Count; i += 7)
+            {
+                var p = bodies[i].Position;
+                bodies[i].Position = new AVector2(p.X + (_random.NextSingle() - 0.5f) * 0.8f, p.Y + (_random.NextSingle() - 0.5f) * 0.8f);
+            }
+
+            world.Step(1f / 60f);
+            var order = new Dictionary<nkast.Aether.Physics2D.Dynamics.Contacts.Contact, int>();
+            var pairs = new HashSet<(object, object)>();
+            foreach (var contact in world.ContactList)
+            {
+                order.Add(contact, order.Count);
+                var a = contact.FixtureA.Body;
+                var b = contact.FixtureB.Body;
+                Assert.True(pairs.Add(a.GetHashCode() < b.GetHashCode() ? (a, b) : (b, a)), $"step {step}: two contacts for one pair");
+            }
+
+            foreach (var body in bodies)
+            {
+                var expected = world.ContactList.Where(c => c.FixtureA.Body == body || c.FixtureB.Body == body).ToList();
+                var listed = new List<nkast.Aether.Physics2D.Dynamics.Contacts.Contact>();
+                nkast.Aether.Physics2D.Dynamics.Contacts.ContactEdge? previous = null;
+                for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+                {
+                    Assert.Same(previous, edge.Prev);
+                    Assert.Same(edge.Contact.FixtureA.Body == body ? edge.Contact.FixtureB.Body : edge.Contact.FixtureA.Body, edge.Other);
+                    listed.Add(edge.Contact);
+                    previous = edge;
+                }
+
+                Assert.Equal(expected, listed);
+                checkedContacts += listed.Count;
+            }
+        }
+
+        Assert.True(checkedContacts > 5000, $"only {checkedContacts} contacts were looked at");
+    }
+
     private List<(int, int)> AllOverlappingPairs()
     {
         var ids = _live.Keys.OrderBy(id => id).ToList();
