@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -226,7 +227,7 @@ internal sealed class GridBroadPhase : IBroadPhase
             var high = (int)(pair & 0xFFFFFFFF);
             if (!_contacts.TryGetValue(pair, out var known) || !IsContactOf(known, low, high))
             {
-                callback(low, high);
+                HandOver(callback, low, high);
                 Remember(pair, low, high);
             }
 
@@ -237,6 +238,57 @@ internal sealed class GridBroadPhase : IBroadPhase
             }
         }
     }
+
+    /// <summary>
+    /// Hands a pair with no live contact to the contact manager. Before making a contact it walks the second body's
+    /// contact list for one it already has, which here is never found: in a pressed crowd that list is long and the walk
+    /// is most of the cost of a new contact. The list is set aside for the call and joined back behind whatever the call
+    /// put at its head, so the lists end exactly as the walk would have left them.
+    /// </summary>
+    private void HandOver(BroadphaseDelegate callback, int low, int high)
+    {
+        if (_data[high].Fixture?.Body is not { } body || body == _data[low].Fixture?.Body)
+        {
+            callback(low, high);
+            return;
+        }
+
+        var head = body.ContactList;
+        if (head is null)
+        {
+            callback(low, high);
+            return;
+        }
+
+        SetContactList(body, null);
+        try
+        {
+            callback(low, high);
+        }
+        finally
+        {
+            var added = body.ContactList;
+            if (added is null)
+            {
+                SetContactList(body, head);
+            }
+            else
+            {
+                // The call adds one contact at most: its edge is now alone in the list.
+                SetNext(added, head);
+                SetPrev(head, added);
+            }
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_ContactList")]
+    private static extern void SetContactList(Body body, ContactEdge? edge);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_Next")]
+    private static extern void SetNext(ContactEdge edge, ContactEdge? next);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_Prev")]
+    private static extern void SetPrev(ContactEdge edge, ContactEdge? prev);
 
     /// <summary>Remembers the contact the pair has after the contact manager saw it (a new one heads both bodies' lists).</summary>
     private void Remember(long pair, int low, int high)

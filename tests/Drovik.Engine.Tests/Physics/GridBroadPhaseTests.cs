@@ -270,6 +270,139 @@ public sealed class GridBroadPhaseTests
         Assert.Same(third, world.ContactList.First().FixtureA.Body == first ? world.ContactList.First().FixtureB.Body : world.ContactList.First().FixtureA.Body);
     }
 
+    [Fact]
+    public void EveryBodyListsItsContactsOnceEachNewestFirstThroughAPressedMarch()
+    {
+        // A crowd pressed into a corridor and marched through it, bodies also placed by hand: contacts come and go
+        // every step. Each body's list of contacts must hold exactly its contacts of the world's list, once each, in
+        // the world's order (newest first), with its links both ways intact.
+        var world = new nkast.Aether.Physics2D.Dynamics.World(new GridBroadPhase()) { Gravity = AVector2.Zero };
+        var bodies = new List<nkast.Aether.Physics2D.Dynamics.Body>();
+        for (var i = 0; i < 160; i++)
+        {
+            var body = world.CreateBody(new AVector2(_random.NextSingle() * 8f, _random.NextSingle() * 4f), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+            body.CreateCircle(0.35f, 1f);
+            body.LinearVelocity = new AVector2(2f + _random.NextSingle(), _random.NextSingle() - 0.5f);
+            bodies.Add(body);
+        }
+
+        var checkedContacts = 0;
+        for (var step = 0; step < 90; step++)
+        {
+            for (var i = step % 7; i < bodies.Count; i += 7)
+            {
+                var p = bodies[i].Position;
+                bodies[i].Position = new AVector2(p.X + (_random.NextSingle() - 0.5f) * 0.8f, p.Y + (_random.NextSingle() - 0.5f) * 0.8f);
+            }
+
+            world.Step(1f / 60f);
+            var order = new Dictionary<nkast.Aether.Physics2D.Dynamics.Contacts.Contact, int>();
+            var pairs = new HashSet<(object, object)>();
+            foreach (var contact in world.ContactList)
+            {
+                order.Add(contact, order.Count);
+                var a = contact.FixtureA.Body;
+                var b = contact.FixtureB.Body;
+                Assert.True(pairs.Add(a.GetHashCode() < b.GetHashCode() ? (a, b) : (b, a)), $"step {step}: two contacts for one pair");
+            }
+
+            foreach (var body in bodies)
+            {
+                var expected = world.ContactList.Where(c => c.FixtureA.Body == body || c.FixtureB.Body == body).ToList();
+                var listed = new List<nkast.Aether.Physics2D.Dynamics.Contacts.Contact>();
+                nkast.Aether.Physics2D.Dynamics.Contacts.ContactEdge? previous = null;
+                for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+                {
+                    Assert.Same(previous, edge.Prev);
+                    Assert.Same(edge.Contact.FixtureA.Body == body ? edge.Contact.FixtureB.Body : edge.Contact.FixtureA.Body, edge.Other);
+                    listed.Add(edge.Contact);
+                    previous = edge;
+                }
+
+                Assert.Equal(expected, listed);
+                checkedContacts += listed.Count;
+            }
+        }
+
+        Assert.True(checkedContacts > 5000, $"only {checkedContacts} contacts were looked at");
+    }
+
+    [Fact]
+    public void FatBoxesOverlapsAndHandedPairsMatchAethersOwnTreeThroughMarchingMoves()
+    {
+        // The contact manager ends a contact when the fat boxes of its proxies stop overlapping: the grid must fatten,
+        // keep and compare boxes exactly as Aether's own tree does, or contacts end and come back where they should not.
+        var tree = new DynamicTreeBroadPhase();
+        var gridIds = new List<int>();
+        var treeIds = new List<int>();
+        for (var i = 0; i < 200; i++)
+        {
+            var box = RandomBox(6f, 0.4f);
+            gridIds.Add(_grid.AddProxy(ref box));
+            treeIds.Add(tree.AddProxy(ref box));
+        }
+
+        var centres = new AVector2[gridIds.Count];
+        for (var i = 0; i < centres.Length; i++)
+        {
+            _grid.GetFatAABB(gridIds[i], out var fat);
+            centres[i] = fat.Center;
+        }
+
+        HashSet<(int, int)> Handed(IBroadPhase broadPhase, List<int> ids)
+        {
+            var index = new Dictionary<int, int>();
+            for (var i = 0; i < ids.Count; i++)
+            {
+                index[ids[i]] = i;
+            }
+
+            var pairs = new HashSet<(int, int)>();
+            broadPhase.UpdatePairs((a, b) => pairs.Add((Math.Min(index[a], index[b]), Math.Max(index[a], index[b]))));
+            return pairs;
+        }
+
+        Assert.Equal(Handed(tree, treeIds), Handed(_grid, gridIds));
+        var fattened = 0;
+        var overlapsCompared = 0;
+        for (var step = 0; step < 120; step++)
+        {
+            for (var i = 0; i < centres.Length; i++)
+            {
+                // Half march steadily to the right, the rest jostle about.
+                var move = i % 2 == 0 ? new AVector2(0.05f, 0f) : new AVector2((_random.NextSingle() - 0.5f) * 0.3f, (_random.NextSingle() - 0.5f) * 0.3f);
+                centres[i] += move;
+                var half = new AVector2(0.3f, 0.3f);
+                var box = new AABB(centres[i] - half, centres[i] + half);
+                _grid.MoveProxy(gridIds[i], ref box, move);
+                tree.MoveProxy(treeIds[i], ref box, move);
+            }
+
+            for (var i = 0; i < centres.Length; i++)
+            {
+                _grid.GetFatAABB(gridIds[i], out var gridFat);
+                tree.GetFatAABB(treeIds[i], out var treeFat);
+                Assert.Equal(treeFat.LowerBound, gridFat.LowerBound);
+                Assert.Equal(treeFat.UpperBound, gridFat.UpperBound);
+                fattened += gridFat.Width > 0.6f + 0.2f + 1e-4f ? 1 : 0;
+            }
+
+            for (var k = 0; k < 200; k++)
+            {
+                var a = _random.Next(centres.Length);
+                var b = (a + 1 + _random.Next(12)) % centres.Length;
+                var overlaps = tree.TestOverlap(treeIds[a], treeIds[b]);
+                Assert.Equal(overlaps, _grid.TestOverlap(gridIds[a], gridIds[b]));
+                overlapsCompared += overlaps ? 1 : 0;
+            }
+
+            Assert.Equal(Handed(tree, treeIds), Handed(_grid, gridIds));
+        }
+
+        Assert.True(fattened > 1000, $"only {fattened} boxes were stretched along their moves");
+        Assert.True(overlapsCompared > 500, $"only {overlapsCompared} overlapping pairs were compared");
+    }
+
     private List<(int, int)> AllOverlappingPairs()
     {
         var ids = _live.Keys.OrderBy(id => id).ToList();
