@@ -392,9 +392,9 @@ public sealed class PlaythroughTests
         }
 
         /// <summary>
-        /// Crosses the current map to its boss. On the first map the first battle is fought and won, the store buys
-        /// once and re-rolls, the event takes its first choice, and the other fights are skipped; later maps are
-        /// crossed with the dialog's skip.
+        /// Crosses the current map to its boss. On the first map the first battle is fought and won, the store
+        /// re-rolls once and tops up the division in the field, the event takes its first choice, and the other fights
+        /// are skipped; later maps are crossed with the dialog's skip.
         /// </summary>
         public void Map(List<string> route, bool first)
         {
@@ -537,10 +537,22 @@ public sealed class PlaythroughTests
             Until("store", IsOpen<UIStorePanel>);
             Screen("store", () => [Window<UIStorePanel>()], UIStorePanel.QuitPath, UIStorePanel.RefreshButtonPath, UIStorePanel.RefreshLabelPath);
             var coins = 0;
-            Do("purse", () => coins = GameLogic.GetModule<PropertyModule>()!.Coin);
-            Click(() => Window<UIStorePanel>().warriorSlots[0].buyButton!.Transform);
-            Do("bought", () => Assert.True(GameLogic.GetModule<PropertyModule>()!.Coin < coins, "the purchase took no coin"));
             Click(() => Element<UIStorePanel>(UIStorePanel.RefreshButtonPath));
+            Do("purse", () => coins = GameLogic.GetModule<PropertyModule>()!.Coin);
+
+            // The division in the field topped up with its own kind while the re-rolled offers hold it, as the README
+            // advises; a lone soldier of another kind would break at once.
+            WarriorStoreSlot? TopUp() =>
+                GameLogic.GetModule<ArmyModule>()!.Armies[0] is { } fielded && fielded.healthCount < fielded.warriorData.max_count
+                && GameLogic.GetModule<PropertyModule>()!.Coin >= fielded.warriorData.price_coin
+                    ? Window<UIStorePanel>().warriorSlots.FirstOrDefault(o => o.Warrior == fielded.warriorData)
+                    : null;
+            for (var i = 0; i < TopUpLimit; i++)
+            {
+                Step(() => TopUp() is not null, () => Click(() => TopUp()!.buyButton!.Transform));
+            }
+
+            Do("bought", () => Assert.True(GameLogic.GetModule<PropertyModule>()!.Coin < coins, "the purchase took no coin"));
             Click(() => Element<UIStorePanel>(UIStorePanel.QuitPath));
             Until("store closed", () => !IsOpen<UIStorePanel>() || !Window<UIStorePanel>().Visible);
             Do("store", () => route.Add("store"));
@@ -724,6 +736,9 @@ public sealed class PlaythroughTests
     }
 
     private const int MapLayers = 13;
+
+    /// <summary>The most soldiers the walk hires in a store: enough to fill a division of the starting army.</summary>
+    private const int TopUpLimit = 12;
 
     /// <summary>The defeat's capture follows the won play's in the set.</summary>
     private const int DefeatCaptureNumber = 23;

@@ -234,7 +234,7 @@ internal sealed class RoadBed : IDisposable
         Step(30);
     }
 
-    /// <summary>The enemy's towers nearest the player's side first, then the camp; none once all are down.</summary>
+    /// <summary>The enemy's towers (the lower one first), then the camp once <paramref name="campToo"/>; none when none stands.</summary>
     private DamageableBuilding? StandingBuilding(bool campToo)
     {
         var towers = Screen.Game.Runtime.Scenes.FindObjectsOfType<ArrowTower>()
@@ -258,9 +258,9 @@ internal sealed class RoadBed : IDisposable
     }
 
     /// <summary>
-    /// The player's hand in a battle with a camp: the divisions that stand idle (holding or marching to their post)
-    /// are selected through their selectors, the others deselected, and a tap on the banner of the enemy division
-    /// nearest to them sends them at it.
+    /// The player's hand in a battle with a camp: the divisions that are not fighting an enemy division (holding,
+    /// marching to their post, or at a building while a wave is out) are selected through their selectors, the
+    /// others deselected, and a tap on the banner of the enemy division nearest to them sends them at it.
     /// </summary>
     private void Engage()
     {
@@ -289,7 +289,6 @@ internal sealed class RoadBed : IDisposable
 
         var wanted = idle.Select(b => b.Division!).ToHashSet();
         SelectOnly(wanted.Contains);
-
         UIPointerDriver.Click(Screen.Game.Host, OnScreen(target));
         Step();
     }
