@@ -238,10 +238,12 @@ internal sealed class RoadBed : IDisposable
     private DamageableBuilding? StandingBuilding(bool campToo)
     {
         var towers = Screen.Game.Runtime.Scenes.FindObjectsOfType<ArrowTower>()
-            .Where(t => t is { IsAlive: true, HasBeenDestroyed: false } && t.team == Orvane.Battle.CommandSystem.TeamEnum.EnemyTeam)
+            .Where(t => Standing(t) && t.team == Orvane.Battle.CommandSystem.TeamEnum.EnemyTeam)
             .OrderBy(t => t.Transform.Position.Y);
-        return (DamageableBuilding?)towers.FirstOrDefault() ?? (campToo && EnemyCamp.Instance is { IsAlive: true, HasBeenDestroyed: false } camp ? camp : null);
+        return (DamageableBuilding?)towers.FirstOrDefault() ?? (campToo && EnemyCamp.Instance is { } camp && Standing(camp) ? camp : null);
     }
+
+    private static bool Standing(DamageableBuilding b) => b is { IsAlive: true, HasBeenDestroyed: false, Health: > 0f } && b.SceneObject.ActiveInHierarchy;
 
     /// <summary>Clicks the selectors whose division's selection differs from what is wanted, among divisions with soldiers.</summary>
     private void SelectOnly(Func<Orvane.Battle.CommandSystem.Division, bool> wanted)
@@ -296,6 +298,12 @@ internal sealed class RoadBed : IDisposable
     /// <summary>Selects every division with a soldier through its selector, then taps the building in the command view.</summary>
     private void AttackBuilding(DamageableBuilding building)
     {
+        // It may fall while the view is dragged or the divisions selected.
+        if (!Standing(building))
+        {
+            return;
+        }
+
         var divisions = BattleManager.Instance!.teams[0].Divisions;
         foreach (var selector in Selectors())
         {
@@ -308,6 +316,11 @@ internal sealed class RoadBed : IDisposable
         }
 
         Assert.Contains(divisions, d => d.IsListening);
+        if (!Standing(building))
+        {
+            return;
+        }
+
         var camera = CameraController.Instance!.SceneObject.GetComponent<Camera>()!;
         var screen = new Vector2(Screen.Game.Runtime.Screen.Width, Screen.Game.Runtime.Screen.Height);
         // The building's middle may lie under the battle window, or a banner may stand on it (a tap there picks

@@ -21,6 +21,9 @@ internal sealed class WonCampaignRoad
     /// <summary>The most re-rolls a store visit spends looking for the troops of short divisions.</summary>
     private const int MaximumRerolls = 3;
 
+    /// <summary>The difficulty of the boss's line-ups, which a normal fight may also draw.</summary>
+    private const int BossTier = 3;
+
     private readonly RoadBed _road;
 
     private bool _escapedInBattle;
@@ -109,6 +112,17 @@ internal sealed class WonCampaignRoad
         foreach (var node in path)
         {
             _road.ClickNode(node);
+
+            // The dialog tells a fight's difficulty: a normal fight with a line-up of the boss's tier is passed by.
+            if (node.nodeInf is BattleInformation { difficulty: >= BossTier })
+            {
+                Assert.Contains(BossTier.ToString(CultureInfo.InvariantCulture), Screen.Component<UINodeChose, RichLabel>(UINodeChose.DescriptionPath).Text);
+                _road.Press<UINodeChose>(UINodeChose.SkipPath);
+                Assert.Same(node, Map.playerNode);
+                TakeBuff();
+                continue;
+            }
+
             _road.Press<UINodeChose>(UINodeChose.ConfirmPath);
             Assert.Same(node, Map.playerNode);
             switch (node.type)
