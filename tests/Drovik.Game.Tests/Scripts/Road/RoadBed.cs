@@ -345,7 +345,8 @@ internal sealed class RoadBed : IDisposable
         var at = points[0];
         UIPointerDriver.Click(Screen.Game.Host, at);
         Step();
-        Assert.True(divisions.Where(d => d.IsListening && d.AgentCount > 0).All(d => d.Formation.AIState == Orvane.Battle.AI.FormationAI.FormationAIState.AttackTarget),
+        // A building that falls to the blows of the tap's own frames leaves the divisions holding.
+        Assert.True(!Standing(building) || divisions.Where(d => d.IsListening && d.AgentCount > 0).All(d => d.Formation.AIState == Orvane.Battle.AI.FormationAI.FormationAIState.AttackTarget),
             "tap at " + at + " on " + p + ": " + string.Join(" ", divisions.Select(d => d.AgentCount + "/" + d.IsListening + "/" + d.Formation.AIState + "/" + d.Commissioned)) + " agents " + BattleManager.Instance!.teams[1].Agents.Count + " " + string.Join("\n", Screen.Game.Log.Messages(LogLevel.Info).TakeLast(8)));
     }
 
