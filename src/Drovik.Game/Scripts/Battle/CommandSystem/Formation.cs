@@ -285,12 +285,16 @@ public class Formation
         AgentsSetDestination();
     }
 
-    /// <summary>Sends every member, in slot order, to its slot.</summary>
+    /// <summary>
+    /// Sends every member, in slot order, to its slot; with the ranks broken, a member that fights its own enemy is
+    /// left at the post it took there, or the two sides would be pulled apart at every re-slot and never close.
+    /// </summary>
     public void AgentsSetDestination()
     {
+        var ranksBroken = _formationType == FormationType.None;
         for (var i = 0; i < AgentsSet.Capacity; i++)
         {
-            if (AgentsSet.MemberAt(i) is { Exists: true } agent)
+            if (AgentsSet.MemberAt(i) is { Exists: true } agent && !(ranksBroken && agent.FightsOnItsOwn))
             {
                 agent.SetDestination(AgentsSet.SlotAt(i));
             }

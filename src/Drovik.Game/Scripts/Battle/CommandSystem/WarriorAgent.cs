@@ -222,6 +222,13 @@ public class WarriorAgent : Component
         }
     }
 
+    /// <summary>
+    /// The soldier fights an enemy soldier of its own: its AI attacks a living target soldier. With its formation's
+    /// ranks broken it keeps the post it took at that enemy instead of being sent back to its slot (a building is
+    /// still attacked from the slots around it).
+    /// </summary>
+    public bool FightsOnItsOwn => _aiFsm is { CurrentAIState: AgentAIState.AttackTarget } && TargetAgent is { Exists: true, IsAlive: true };
+
     public bool IsCavalry => _character?.IsCavalry ?? false;
 
     public Vector2 Direction
