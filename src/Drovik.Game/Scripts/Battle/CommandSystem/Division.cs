@@ -221,7 +221,8 @@ public class Division
     }
 
     /// <summary>Adds a soldier that is no leader and not yet a member, and re-slots the formation.</summary>
-    public void AddAgent(WarriorAgent agent)
+    /// <summary>Adds a member; <paramref name="reslotLater"/> as in <see cref="Formation.AddAgent"/>.</summary>
+    public void AddAgent(WarriorAgent agent, bool reslotLater = false)
     {
         if (agent.IsTeamLeader || agent.IsDivisionLeader || _memberSet.Contains(agent))
         {
@@ -231,7 +232,7 @@ public class Division
         _agents.Add(agent);
         _memberSet.Add(agent);
         agent.isListening = _isListening;
-        Formation.AddAgent(agent);
+        Formation.AddAgent(agent, reslotLater);
     }
 
     public void RemoveAgent(WarriorAgent agent)

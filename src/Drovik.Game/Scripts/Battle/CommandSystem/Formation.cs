@@ -41,6 +41,10 @@ public class Formation
     private float lastCheckPositionTime;
     private FormationAIFsm? _formationAIMachine;
     private Vector2[] _slotScratch = Array.Empty<Vector2>();
+    private readonly FormationSlots _slots = new();
+    private bool _reslotPending;
+    private int _rows = 1;
+    private bool _updatePosition;
 
     public Formation(Division division, FormationType type, Vector2 destination, Vector2 direction, float space)
     {
@@ -57,12 +61,27 @@ public class Formation
     public Division Division { get; }
 
     /// <summary>Members and their slots, in slot order.</summary>
-    public FormationSlots AgentsSet { get; } = new();
+    public FormationSlots AgentsSet
+    {
+        get
+        {
+            ReslotIfPending();
+            return _slots;
+        }
+    }
 
     public int AgentsCount { get; private set; }
 
     /// <summary>Shape-dependent count: files of a line, rows of a square, rows of a wedge + 1, rings of a circle.</summary>
-    public int Rows { get; private set; } = 1;
+    public int Rows
+    {
+        get
+        {
+            ReslotIfPending();
+            return _rows;
+        }
+        private set => _rows = value;
+    }
 
     public bool HasArrived => _hasArrived;
 
@@ -74,7 +93,18 @@ public class Formation
     public float StopDistance { get; set; } = 1f;
 
     /// <summary>When false, re-slotting is suspended.</summary>
-    public bool UpdatePosition { get; set; }
+    public bool UpdatePosition
+    {
+        get => _updatePosition;
+        set
+        {
+            ReslotIfPending();
+            _updatePosition = value;
+        }
+    }
+
+    /// <summary>Members joined since the last re-slot, which is still to be made (see <see cref="AddAgent"/>).</summary>
+    internal bool HasPendingReslot => _reslotPending;
 
     /// <summary>The formation AI; null until a soldier of an AI troop class joins.</summary>
     public FormationAIFsm? AIFsm => _formationAIMachine;
@@ -94,6 +124,7 @@ public class Formation
                 return;
             }
 
+            ReslotIfPending();
             LastFormationType = _formationType;
             _formationType = value;
             UpdateDestination();
@@ -111,6 +142,7 @@ public class Formation
                 return;
             }
 
+            ReslotIfPending();
             _destination = value;
             if (BattleHasInit)
             {
@@ -130,6 +162,7 @@ public class Formation
                 return;
             }
 
+            ReslotIfPending();
             var length = value.Length();
             _direction = length > 1e-5f ? value / length : Vector2.Zero;
             if (BattleHasInit)
@@ -151,6 +184,7 @@ public class Formation
                 return;
             }
 
+            ReslotIfPending();
             _space = space;
             if (_formationType != FormationType.None)
             {
@@ -209,9 +243,9 @@ public class Formation
             {
                 var sum = Vector2.Zero;
                 var n = 0;
-                for (var i = 0; i < AgentsSet.Capacity; i++)
+                for (var i = 0; i < _slots.Capacity; i++)
                 {
-                    if (AgentsSet.MemberAt(i) is { Exists: true } agent)
+                    if (_slots.MemberAt(i) is { Exists: true } agent)
                     {
                         var p = agent.Transform.Position;
                         sum += new Vector2(p.X, p.Y);
@@ -248,14 +282,40 @@ public class Formation
 
     private static bool BattleHasInit => BattleManager.Instance is { IsAlive: true, HasInit: true };
 
-    /// <summary>Adds a member (its position is its first slot) and re-slots; makes the formation AI when missing.</summary>
-    public void AddAgent(WarriorAgent agent)
+    /// <summary>
+    /// Adds a member (its position is its first slot) and re-slots; makes the formation AI when missing.
+    /// <paramref name="reslotLater"/> is for the joins of the first-frame pass, where a whole army joins in one frame:
+    /// the re-slot is then made once for all of a formation's joins, before anything reads or changes the formation,
+    /// its slots or a member's destination, and at the latest when the battle controller's frame step begins (see
+    /// <see cref="BattleManager.ReslotJoined"/>). Nothing runs in between that reads what the re-slots would write
+    /// (only first-frame steps, each on its own unit), and every re-slot sends every member, so the last one alone
+    /// gives the same slots and destinations as one per join.
+    /// </summary>
+    public void AddAgent(WarriorAgent agent, bool reslotLater = false)
     {
-        var p = agent.Transform.Position;
-        if (AgentsSet.TryAdd(agent, new Vector2(p.X, p.Y)))
+        var later = reslotLater && _updatePosition && _formationType != FormationType.None
+            && BattleManager.Instance is { IsActiveAndEnabled: true, HasInit: true };
+        if (!later)
         {
-            AgentsCount = AgentsSet.Count;
-            UpdateDestination();
+            ReslotIfPending();
+        }
+
+        var p = agent.Transform.Position;
+        if (_slots.TryAdd(agent, new Vector2(p.X, p.Y)))
+        {
+            AgentsCount = _slots.Count;
+            if (later)
+            {
+                if (!_reslotPending)
+                {
+                    _reslotPending = true;
+                    BattleManager.Instance!.QueueReslot(this);
+                }
+            }
+            else
+            {
+                UpdateDestination();
+            }
         }
 
         if (!HasAI)
@@ -266,9 +326,10 @@ public class Formation
 
     public void RemoveAgent(WarriorAgent agent)
     {
-        if (AgentsSet.Remove(agent))
+        ReslotIfPending();
+        if (_slots.Remove(agent))
         {
-            AgentsCount = AgentsSet.Count;
+            AgentsCount = _slots.Count;
             UpdateDestination();
         }
     }
@@ -276,7 +337,9 @@ public class Formation
     /// <summary>Re-slots every member and sends each to its slot (nothing without members or while suspended).</summary>
     public void UpdateDestination()
     {
-        if (AgentsCount == 0 || !UpdatePosition)
+        // A full re-slot stands for the one still to be made for the latest joins.
+        _reslotPending = false;
+        if (AgentsCount == 0 || !_updatePosition)
         {
             return;
         }
@@ -285,18 +348,28 @@ public class Formation
         AgentsSetDestination();
     }
 
+    /// <summary>Makes the re-slot still to be made for the latest joins, if any.</summary>
+    internal void ReslotIfPending()
+    {
+        if (_reslotPending)
+        {
+            UpdateDestination();
+        }
+    }
+
     /// <summary>
     /// Sends every member, in slot order, to its slot; with the ranks broken, a member that fights its own enemy is
     /// left at the post it took there, or the two sides would be pulled apart at every re-slot and never close.
     /// </summary>
     public void AgentsSetDestination()
     {
+        ReslotIfPending();
         var ranksBroken = _formationType == FormationType.None;
-        for (var i = 0; i < AgentsSet.Capacity; i++)
+        for (var i = 0; i < _slots.Capacity; i++)
         {
-            if (AgentsSet.MemberAt(i) is { Exists: true } agent && !(ranksBroken && agent.FightsOnItsOwn))
+            if (_slots.MemberAt(i) is { Exists: true } agent && !(ranksBroken && agent.FightsOnItsOwn))
             {
-                agent.SetDestination(AgentsSet.SlotAt(i));
+                agent.SetDestination(_slots.SlotAt(i));
             }
         }
     }
@@ -304,6 +377,7 @@ public class Formation
     /// <summary>Computes one slot per member for the current shape (below three members, all on the anchor).</summary>
     public void CalculateAgentsPositions()
     {
+        ReslotIfPending();
         var n = AgentsCount;
         if (_slotScratch.Length < n)
         {
@@ -338,11 +412,11 @@ public class Formation
         }
 
         var order = 0;
-        for (var i = 0; i < AgentsSet.Capacity; i++)
+        for (var i = 0; i < _slots.Capacity; i++)
         {
-            if (AgentsSet.MemberAt(i) is not null)
+            if (_slots.MemberAt(i) is not null)
             {
-                AgentsSet.SetSlotAt(i, _slotScratch[order++]);
+                _slots.SetSlotAt(i, _slotScratch[order++]);
             }
         }
     }
@@ -401,7 +475,11 @@ public class Formation
         }
     }
 
-    internal void SetTypeRaw(FormationType type) => _formationType = type;
+    internal void SetTypeRaw(FormationType type)
+    {
+        ReslotIfPending();
+        _formationType = type;
+    }
 
     private void LineSlots(int n)
     {
@@ -420,7 +498,7 @@ public class Formation
             }
         }
 
-        var files = Rows;
+        var files = _rows;
         var perFile = n / files;
         var across = new Vector2(_direction.Y, -_direction.X);
         for (var i = 0; i < n; i++)

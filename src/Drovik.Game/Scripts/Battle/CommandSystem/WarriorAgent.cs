@@ -263,7 +263,23 @@ public class WarriorAgent : Component
 
     public bool IsHero => _character?.IsHero ?? false;
 
-    public Vector2 Destination => _character?.AI is { } agent ? new Vector2(agent.Destination.X, agent.Destination.Y) : Vector2.Zero;
+    public Vector2 Destination
+    {
+        get
+        {
+            ReslotOwnFormation();
+            return _character?.AI is { } agent ? new Vector2(agent.Destination.X, agent.Destination.Y) : Vector2.Zero;
+        }
+    }
+
+    /// <summary>Makes the re-slot still owed to the latest joins of this soldier's division before its destination is used.</summary>
+    private void ReslotOwnFormation()
+    {
+        if (GetDivision()?.Formation is { HasPendingReslot: true } formation)
+        {
+            formation.ReslotIfPending();
+        }
+    }
 
     /// <summary>The soldier's transform, or null once its object is gone.</summary>
     public Transform? t => Exists ? Transform : null;
@@ -298,6 +314,7 @@ public class WarriorAgent : Component
             return;
         }
 
+        ReslotOwnFormation();
         if (SceneObject.ActiveInHierarchy)
         {
             _character.SetDestination(new Vector3(point, 0f));
@@ -416,7 +433,7 @@ public class WarriorAgent : Component
         }
 
         isInitialized = true;
-        Join();
+        Join(atFirstFrame: true);
         if (!_isPlayer && _character is not null)
         {
             var kind = _character.TroopType switch
@@ -454,6 +471,7 @@ public class WarriorAgent : Component
             return;
         }
 
+        ReslotOwnFormation();
         if (_character.AI is { IsStopped: false } agent)
         {
             var here = Transform.Position;
@@ -543,7 +561,11 @@ public class WarriorAgent : Component
         body.SetWeaponTowards(new Vector2(body.Direction.X, body.Direction.Y));
     }
 
-    private void Join()
+    /// <summary>
+    /// Joins the team's lists and the division; at the first frame the division's re-slot is made once for all the
+    /// units joining in that pass.
+    /// </summary>
+    private void Join(bool atFirstFrame = false)
     {
         if (team is null)
         {
@@ -559,7 +581,7 @@ public class WarriorAgent : Component
 
             if (GetDivision() is { } own && !own.HasAgent(this))
             {
-                own.AddAgent(this);
+                own.AddAgent(this, reslotLater: atFirstFrame);
             }
         }
 
