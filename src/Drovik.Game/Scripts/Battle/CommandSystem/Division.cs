@@ -220,8 +220,10 @@ public class Division
         agents.AddRange(_agents);
     }
 
-    /// <summary>Adds a soldier that is no leader and not yet a member, and re-slots the formation.</summary>
-    /// <summary>Adds a member; <paramref name="reslotLater"/> as in <see cref="Formation.AddAgent"/>.</summary>
+    /// <summary>
+    /// Adds a soldier that is no leader and not yet a member, and re-slots the formation (for a join at the soldier's
+    /// first frame, once for all the joins of that pass: <see cref="Formation.AddAgent"/>).
+    /// </summary>
     public void AddAgent(WarriorAgent agent, bool reslotLater = false)
     {
         if (agent.IsTeamLeader || agent.IsDivisionLeader || _memberSet.Contains(agent))
