@@ -43,6 +43,7 @@ public class Formation
     private Vector2[] _slotScratch = Array.Empty<Vector2>();
     private readonly FormationSlots _slots = new();
     private bool _reslotPending;
+    private readonly List<WarriorAgent> _pendingJoins = new();
     private int _rows = 1;
     private bool _updatePosition;
 
@@ -285,11 +286,11 @@ public class Formation
     /// <summary>
     /// Adds a member (its position is its first slot) and re-slots; makes the formation AI when missing.
     /// <paramref name="reslotLater"/> is for the joins of the first-frame pass, where a whole army joins in one frame:
-    /// the re-slot is then made once for all of a formation's joins, before anything reads or changes the formation,
+    /// the re-slots of a formation's joins are then made together, before anything reads or changes the formation,
     /// its slots or a member's destination, and at the latest when the battle controller's frame step begins (see
     /// <see cref="BattleManager.ReslotJoined"/>). Nothing runs in between that reads what the re-slots would write
-    /// (only first-frame steps, each on its own unit), and every re-slot sends every member, so the last one alone
-    /// gives the same slots and destinations as one per join.
+    /// (only first-frame steps, each on its own unit), so they end as one re-slot per join would (see
+    /// <see cref="ReslotJoins"/>).
     /// </summary>
     public void AddAgent(WarriorAgent agent, bool reslotLater = false)
     {
@@ -306,6 +307,7 @@ public class Formation
             AgentsCount = _slots.Count;
             if (later)
             {
+                _pendingJoins.Add(agent);
                 if (!_reslotPending)
                 {
                     _reslotPending = true;
@@ -337,8 +339,7 @@ public class Formation
     /// <summary>Re-slots every member and sends each to its slot (nothing without members or while suspended).</summary>
     public void UpdateDestination()
     {
-        // A full re-slot stands for the one still to be made for the latest joins.
-        _reslotPending = false;
+        ReslotIfPending();
         if (AgentsCount == 0 || !_updatePosition)
         {
             return;
@@ -348,13 +349,82 @@ public class Formation
         AgentsSetDestination();
     }
 
-    /// <summary>Makes the re-slot still to be made for the latest joins, if any.</summary>
+    /// <summary>Makes the re-slots still owed to the latest joins, if any.</summary>
     internal void ReslotIfPending()
     {
         if (_reslotPending)
         {
-            UpdateDestination();
+            _reslotPending = false;
+            ReslotJoins();
         }
+    }
+
+    /// <summary>
+    /// The re-slots owed to the joins of one first-frame pass, as one per join would leave them. Each of those sends
+    /// every member to its slot, and nothing moved or read in between, so each member ends on the last slot it was sent
+    /// to, unless that send was ignored as the point it stands on: then on the last earlier slot that was not (from
+    /// the re-slot of an earlier join, which the formation's shape gives for that join's count and the member's place
+    /// then), or where it was going before.
+    /// </summary>
+    private void ReslotJoins()
+    {
+        var joins = _pendingJoins;
+        if (AgentsCount == 0 || !_updatePosition || joins.Count == 0)
+        {
+            joins.Clear();
+            return;
+        }
+
+        CalculateAgentsPositions();
+        var rows = _rows;
+        for (var place = 0; place < _slots.Capacity; place++)
+        {
+            if (_slots.MemberAt(place) is not { Exists: true } agent)
+            {
+                continue;
+            }
+
+            var slot = _slots.SlotAt(place);
+            if (agent.IgnoresDestination(slot) && EarlierSlot(agent, place) is { } earlier)
+            {
+                slot = earlier;
+            }
+
+            agent.SetDestination(slot);
+        }
+
+        _rows = rows;
+        joins.Clear();
+    }
+
+    /// <summary>
+    /// The slot that the latest re-slot before the last of the pending joins gave a member, among those its own join
+    /// and the later ones made, which it would not have ignored; null when there is none.
+    /// </summary>
+    private Vector2? EarlierSlot(WarriorAgent agent, int place)
+    {
+        var joins = _pendingJoins;
+        var own = joins.IndexOf(agent);
+        var rank = 0;
+        for (var p = 0; p < place; p++)
+        {
+            rank += _slots.MemberAt(p) is not null ? 1 : 0;
+        }
+
+        var count = AgentsCount;
+        for (var k = joins.Count - 2; k >= Math.Max(own, 0); k--)
+        {
+            // The state after join k: the joins after it had not come yet.
+            rank -= _slots.PlaceOf(joins[k + 1]) < place ? 1 : 0;
+            count--;
+            var slot = count < MINFormNum ? _destination : ComputeSlots(count) ? _slotScratch[rank] : (Vector2?)null;
+            if (slot is { } s && !agent.IgnoresDestination(s))
+            {
+                return s;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -378,37 +448,9 @@ public class Formation
     public void CalculateAgentsPositions()
     {
         ReslotIfPending();
-        var n = AgentsCount;
-        if (_slotScratch.Length < n)
+        if (!ComputeSlots(AgentsCount))
         {
-            _slotScratch = new Vector2[Math.Max(n, _slotScratch.Length * 2)];
-        }
-
-        if (n < MINFormNum)
-        {
-            Rows = 1;
-            Array.Fill(_slotScratch, _destination, 0, n);
-        }
-        else
-        {
-            Rows = 0;
-            switch (_formationType)
-            {
-                case FormationType.Line:
-                    LineSlots(n);
-                    break;
-                case FormationType.Square:
-                    SquareSlots(n);
-                    break;
-                case FormationType.Wedge:
-                    WedgeSlots(n);
-                    break;
-                case FormationType.Circle:
-                    CircleSlots(n);
-                    break;
-                default:
-                    return;
-            }
+            return;
         }
 
         var order = 0;
@@ -418,6 +460,44 @@ public class Formation
             {
                 _slots.SetSlotAt(i, _slotScratch[order++]);
             }
+        }
+    }
+
+    /// <summary>
+    /// Computes the slots of <paramref name="n"/> members for the current shape into the scratch array and sets
+    /// <see cref="Rows"/>; false for no shape (the slots stay as they are).
+    /// </summary>
+    private bool ComputeSlots(int n)
+    {
+        if (_slotScratch.Length < n)
+        {
+            _slotScratch = new Vector2[Math.Max(n, _slotScratch.Length * 2)];
+        }
+
+        if (n < MINFormNum)
+        {
+            _rows = 1;
+            Array.Fill(_slotScratch, _destination, 0, n);
+            return true;
+        }
+
+        _rows = 0;
+        switch (_formationType)
+        {
+            case FormationType.Line:
+                LineSlots(n);
+                return true;
+            case FormationType.Square:
+                SquareSlots(n);
+                return true;
+            case FormationType.Wedge:
+                WedgeSlots(n);
+                return true;
+            case FormationType.Circle:
+                CircleSlots(n);
+                return true;
+            default:
+                return false;
         }
     }
 

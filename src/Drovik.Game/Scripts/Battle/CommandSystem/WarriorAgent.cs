@@ -323,6 +323,9 @@ public class WarriorAgent : Component
         PathLineView.ShowForOrder(lineRenderer, team, GetDivision());
     }
 
+    /// <summary>Whether <see cref="SetDestination"/> would leave the soldier's destination as it is: the point is where it stands.</summary>
+    internal bool IgnoresDestination(Vector2 point) => _character is not null && _character.IsOwnPosition(new Vector3(point, 0f));
+
     public void Stop() => _character?.Stop();
 
     public bool TryAttack(int actionID) => _character?.TryAttack(actionID) ?? false;
