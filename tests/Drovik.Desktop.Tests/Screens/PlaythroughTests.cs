@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Drovik.Desktop.Tests.Support;
 using Drovik.Engine.Desktop.Hosting;
@@ -25,11 +24,6 @@ public sealed class PlaythroughTests
     private static readonly Vector2 ScreenSize = new(2050f, 1080f);
 
     private const string TypedSeed = "12345678";
-
-    /// <summary>The troop the developer window adds before the first fight, and how many.</summary>
-    private const string Reinforcement = "S3";
-
-    private const int ReinforcementCount = 40;
 
     /// <summary>Frames to let a screen settle (assets arrive, pop-outs finish, layout runs) before it is checked.</summary>
     private const int SettleFrames = 40;
@@ -129,43 +123,20 @@ public sealed class PlaythroughTests
         walk.Click(() => Element<UIMissionPanel>(UIMissionPanel.MissionButtonPath(0)));
         walk.Until("starting army", IsOpen<UIInitialArmyChose>);
         walk.Screen("starting-army", () => [Window<UIInitialArmyChose>()]);
-        walk.Click(() => Element<UIInitialArmyChose>(UIInitialArmyChose.PanelPath).Children[1]);
+        // The swordsmen: the largest of the four starting armies, and one that holds its own in the first fights.
+        walk.Click(() => Element<UIInitialArmyChose>(UIInitialArmyChose.PanelPath).Children[0]);
 
         walk.Until("army editor", () => IsOpen<UIArmyList>() && IsOpen<UIBarPanel>());
         walk.Wait(10);
-
-        // Reinforcements from the developer window, opened from the settings bar with Escape, so the first fight is sure.
-        walk.Send("Escape", _ => XInput.Run(new List<string> { "key", "Escape" }));
-        walk.Until("settings", IsOpen<UISettingPanel>);
-        walk.Wait(10);
-        walk.Click(() => Element<UISettingPanel>(UISettingPanel.CheatPath));
-        walk.Until("developer window", IsOpen<UICheatPanel>);
-        walk.Wait(10);
-        walk.Click(() => Element<UICheatPanel>(UICheatPanel.WarriorInputPath));
-        walk.Send("type the troop", _ => XInput.Run(new List<string> { "type", "--delay", "60", Reinforcement }));
-        walk.Click(() => Element<UICheatPanel>(UICheatPanel.WarriorNumberPath));
-        walk.Send("type the count", _ => XInput.Run(new List<string> { "type", "--delay", "60", ReinforcementCount.ToString(CultureInfo.InvariantCulture) }));
-        walk.Click(() => Element<UICheatPanel>(UICheatPanel.WarriorButtonPath));
-        walk.Do("granted", () => facts["granted"] = GameLogic.GetModule<ArmyModule>()!.standingArmy.Any(a => a.warriorData.id == Reinforcement));
-        walk.Click(() => Element<UICheatPanel>(UICheatPanel.ClosePath));
-        walk.Click(() => Element<UISettingPanel>(UISettingPanel.BackPath));
-        walk.Until("settings closed", () => !IsOpen<UISettingPanel>() || !Window<UISettingPanel>().Visible);
-        walk.Click(() => Element<UIArmyList>(UIArmyList.ReturnButtonPath));
-        walk.Click(() => Element<UIBarPanel>(UIBarPanel.ArmyPath));
-        walk.Until("army editor again", () => Window<UIArmyList>().Visible);
-        walk.Wait(10);
-
         walk.Click(() => Slots()[0].setArmyButton!.Transform);
-        walk.Click(() => Shown<ArmySlot>(Window<UIArmyList>(), UIArmyList.StandListPath).First(a => a.warriorName!.Text != WarriorData.Get(Reinforcement)!.name).Transform);
-        walk.Click(() => Shown<OrvaneSlot>(Window<UIArmyList>(), UIArmyList.HalvicListPath).Single(c => c.id == hero).btn_transport!.Transform);
-        walk.Click(() => Slots()[1].setArmyButton!.Transform);
         walk.Click(() => Shown<ArmySlot>(Window<UIArmyList>(), UIArmyList.StandListPath)[0].Transform);
+        walk.Click(() => Shown<OrvaneSlot>(Window<UIArmyList>(), UIArmyList.HalvicListPath).Single(c => c.id == hero).btn_transport!.Transform);
         walk.Screen("army-editor", () => [Window<UIArmyList>(), Window<UIBarPanel>()],
             UIArmyList.ReturnButtonPath, UIBarPanel.CoinPath, UIBarPanel.SteelPath);
         walk.Do("deployed", () =>
         {
             var army = GameLogic.GetModule<ArmyModule>()!;
-            facts["deployed"] = (army.Armies[0]?.warriorData.id is not null, army.Halvics[0]?.id);
+            facts["deployed"] = (army.Armies[0]?.warriorData.id, army.Armies[0]?.healthCount, army.Halvics[0]?.id);
         });
         walk.Click(() => Element<UIArmyList>(UIArmyList.ReturnButtonPath));
         walk.Until("editor closed", () => !Window<UIArmyList>().Visible);
@@ -207,8 +178,7 @@ public sealed class PlaythroughTests
 
         Assert.NotNull(hero);
         Assert.Equal(TypedSeed, facts["seed"]);
-        Assert.Equal(true, facts["granted"]);
-        Assert.Equal((true, hero), facts["deployed"]);
+        Assert.Equal(((string?)UIInitialArmyChose.Offer[0].Id, (int?)UIInitialArmyChose.Offer[0].Count, hero), facts["deployed"]);
         Assert.Contains("won", route);
         foreach (var kind in new[] { "store", "event", "boss 1", "boss 2", "boss 3" })
         {
@@ -422,9 +392,9 @@ public sealed class PlaythroughTests
         }
 
         /// <summary>
-        /// Crosses the current map to its boss. On the first map the first battle is fought and won, the store buys
-        /// once and re-rolls, the event takes its first choice, and the other fights are skipped; later maps are
-        /// crossed with the dialog's skip.
+        /// Crosses the current map to its boss. On the first map the first battle is fought and won, the store
+        /// re-rolls once and tops up the division in the field, the event takes its first choice, and the other fights
+        /// are skipped; later maps are crossed with the dialog's skip.
         /// </summary>
         public void Map(List<string> route, bool first)
         {
@@ -567,10 +537,22 @@ public sealed class PlaythroughTests
             Until("store", IsOpen<UIStorePanel>);
             Screen("store", () => [Window<UIStorePanel>()], UIStorePanel.QuitPath, UIStorePanel.RefreshButtonPath, UIStorePanel.RefreshLabelPath);
             var coins = 0;
-            Do("purse", () => coins = GameLogic.GetModule<PropertyModule>()!.Coin);
-            Click(() => Window<UIStorePanel>().warriorSlots[0].buyButton!.Transform);
-            Do("bought", () => Assert.True(GameLogic.GetModule<PropertyModule>()!.Coin < coins, "the purchase took no coin"));
             Click(() => Element<UIStorePanel>(UIStorePanel.RefreshButtonPath));
+            Do("purse", () => coins = GameLogic.GetModule<PropertyModule>()!.Coin);
+
+            // The division in the field topped up with its own kind while the re-rolled offers hold it, as the README
+            // advises; a lone soldier of another kind would break at once.
+            WarriorStoreSlot? TopUp() =>
+                GameLogic.GetModule<ArmyModule>()!.Armies[0] is { } fielded && fielded.healthCount < fielded.warriorData.max_count
+                && GameLogic.GetModule<PropertyModule>()!.Coin >= fielded.warriorData.price_coin
+                    ? Window<UIStorePanel>().warriorSlots.FirstOrDefault(o => o.Warrior == fielded.warriorData)
+                    : null;
+            for (var i = 0; i < TopUpLimit; i++)
+            {
+                Step(() => TopUp() is not null, () => Click(() => TopUp()!.buyButton!.Transform));
+            }
+
+            Do("bought", () => Assert.True(GameLogic.GetModule<PropertyModule>()!.Coin < coins, "the purchase took no coin"));
             Click(() => Element<UIStorePanel>(UIStorePanel.QuitPath));
             Until("store closed", () => !IsOpen<UIStorePanel>() || !Window<UIStorePanel>().Visible);
             Do("store", () => route.Add("store"));
@@ -754,6 +736,9 @@ public sealed class PlaythroughTests
     }
 
     private const int MapLayers = 13;
+
+    /// <summary>The most soldiers the walk hires in a store: enough to fill a division of the starting army.</summary>
+    private const int TopUpLimit = 12;
 
     /// <summary>The defeat's capture follows the won play's in the set.</summary>
     private const int DefeatCaptureNumber = 23;

@@ -36,18 +36,24 @@ public static class BattleScenes
     /// <summary>The boss battle's two arrow towers, in front of the camp.</summary>
     public static readonly Vector2[] TowerPositions = { new(27f, 9f), new(27f, -9f) };
 
-    /// <summary>The x and y ranges (min, max) the camera may show: the field with room for both sides' entries and the camp.</summary>
-    public static readonly Vector2 CameraLimitX = new(-40f, 40f);
+    /// <summary>The x range (min, max) the battles are fought over: both sides' entries and the camp. The path graph covers it.</summary>
+    public static readonly Vector2 FieldLimitX = new(-40f, 40f);
+
+    /// <summary>
+    /// The x and y ranges (min, max) the camera may show: the field, and on the enemy's side room enough that the
+    /// closest command view can be dragged until the camp stands clear of the battle window's right-hand buttons.
+    /// </summary>
+    public static readonly Vector2 CameraLimitX = new(-40f, 62f);
 
     public static readonly Vector2 CameraLimitY = new(-30f, 30f);
 
     /// <summary>The widest screen the ground is laid for (width / height); wider screens would see past it at the widest zoom.</summary>
     public const float WidestAspect = 2.2f;
 
-    /// <summary>Half the width and height the ground covers, in world units: the widest command view, centred.</summary>
+    /// <summary>Half the width and height the ground covers, in world units: the widest command view, on the middle of the camera's range.</summary>
     public static readonly Vector2 GroundHalfExtent = new(110f, 60f);
 
-    /// <summary>The path graph covers the camera's range with this margin, in world units.</summary>
+    /// <summary>The path graph covers the field with this margin, in world units.</summary>
     public const float PathMargin = 5f;
 
     /// <summary>The ground's tile weights: mostly grass, with patches of dirt and road.</summary>
@@ -121,7 +127,7 @@ public static class BattleScenes
         new SceneObject("SceneData").AddComponent<SceneData>().sceneSizeLimit = SceneData.DefaultSceneSizeLimit;
 
         var graph = new SceneObject("PathGraph").AddComponent<PathGraph>();
-        graph.FitBounds(new Vector2(CameraLimitX.X, CameraLimitY.X), new Vector2(CameraLimitX.Y, CameraLimitY.Y), PathMargin);
+        graph.FitBounds(new Vector2(FieldLimitX.X, CameraLimitY.X), new Vector2(FieldLimitX.Y, CameraLimitY.Y), PathMargin);
         graph.ObstacleLayers = (1 << ConstValues.PlayerBuildingLayer) | (1 << ConstValues.EnemyBuildingLayer);
 
         LayGround(runtime);
@@ -145,7 +151,7 @@ public static class BattleScenes
         BattleViewContent.CreateJumpNumber(runtime);
     }
 
-    /// <summary>The ground: a grid of tiles centred on the origin, as wide and high as <see cref="GroundHalfExtent"/>.</summary>
+    /// <summary>The ground: a grid of tiles centred on the middle of the camera's range, as wide and high as <see cref="GroundHalfExtent"/>.</summary>
     private static void LayGround(EngineRuntime runtime)
     {
         var field = new SceneObject("GridSpawner");
@@ -154,7 +160,8 @@ public static class BattleScenes
         var size = ground.gridSize;
         ground.columns = (int)MathF.Ceiling(2f * GroundHalfExtent.X / size);
         ground.rows = (int)MathF.Ceiling(2f * GroundHalfExtent.Y / size);
-        field.Transform.Position = new Vector3(-(ground.columns - 1) * size / 2f, (ground.rows - 1) * size / 2f, 0f);
+        var middle = (CameraLimitX.X + CameraLimitX.Y) / 2f;
+        field.Transform.Position = new Vector3(middle - (ground.columns - 1) * size / 2f, (ground.rows - 1) * size / 2f, 0f);
         var weights = new GridSpawner.TileWeight[GroundWeights.Length];
         for (var i = 0; i < weights.Length; i++)
         {

@@ -16,6 +16,9 @@ namespace Drovik.Game.Tests.Scripts.Road;
 /// </summary>
 internal sealed class RoadBed : IDisposable
 {
+    /// <summary>Seconds of game time without an enemy soldier after which no further wave is awaited.</summary>
+    private const float WaveWaitSeconds = 25f;
+
     /// <summary>Frames a battle may last at most before the road gives up on it (60 a second of game time).</summary>
     private const int BattleFrameLimit = 60 * 60 * 4;
 
@@ -75,58 +78,6 @@ internal sealed class RoadBed : IDisposable
         Step(2);
         Assert.False(Screen.IsOpen<UISettingPanel>());
         Assert.Equal(speed, clock.TimeScale);
-    }
-
-    /// <summary>Opens the developer window as the player does: Escape, then the settings bar's developer button.</summary>
-    public void OpenDeveloperWindow()
-    {
-        Screen.Game.Runtime.Input.InjectKeyTap(Key.Escape);
-        Step(2);
-        Click<UISettingPanel>(UISettingPanel.CheatPath);
-        Screen.Window<UICheatPanel>();
-    }
-
-    /// <summary>Types the troop and the count into the developer window and presses its button.</summary>
-    public void GrantTroops(string troop, int count)
-    {
-        Retype(UICheatPanel.WarriorInputPath, troop);
-        Retype(UICheatPanel.WarriorNumberPath, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Click<UICheatPanel>(UICheatPanel.WarriorButtonPath);
-        Assert.Equal(string.Empty, Screen.Component<UICheatPanel, Label>(UICheatPanel.MessagePath).Text);
-    }
-
-    /// <summary>Types the buff's id into the developer window and presses its button.</summary>
-    public void GrantBuff(string id)
-    {
-        Retype(UICheatPanel.BuffInputPath, id);
-        Click<UICheatPanel>(UICheatPanel.BuffButtonPath);
-        Assert.Equal(string.Empty, Screen.Component<UICheatPanel, Label>(UICheatPanel.MessagePath).Text);
-    }
-
-    /// <summary>Clicks into the developer window's field, erases what it holds with Backspace and types the text.</summary>
-    private void Retype(string path, string text)
-    {
-        var field = Screen.Component<UICheatPanel, InputField>(path);
-        UIPointerDriver.Click(Screen.Game.Host, Screen.Element<UICheatPanel>(path));
-        Step();
-        for (var held = field.Text.Length; held > 0; held--)
-        {
-            Screen.Game.Runtime.Input.InjectKeyTap(Key.Backspace);
-            Step();
-        }
-
-        UIPointerDriver.Type(Screen.Game.Host, text);
-        Step();
-        Assert.Equal(text, field.Text);
-    }
-
-    /// <summary>Closes the developer window, then the settings bar with its back button.</summary>
-    public void CloseDeveloperWindow()
-    {
-        Click<UICheatPanel>(UICheatPanel.ClosePath);
-        Click<UISettingPanel>(UISettingPanel.BackPath);
-        Assert.False(Screen.IsOpen<UICheatPanel>());
-        Assert.False(Screen.IsOpen<UISettingPanel>());
     }
 
     /// <summary>Clicks the node through the map camera, dragging the map first when the node lies off the screen or under a window.</summary>
@@ -224,12 +175,16 @@ internal sealed class RoadBed : IDisposable
     }
 
     /// <summary>
-    /// Lets the battle run until its result window arrives. Once no enemy soldier is left but the enemy camp still
-    /// stands, every division is selected and sent against the camp with a tap on it through the battle camera.
+    /// Lets the battle run until its result window arrives. In a battle with a camp the player takes a hand, as the
+    /// README tells: idle divisions are sent at the nearest enemy division with a tap on its banner; once no enemy
+    /// soldier is left, the view is dragged over to the enemy's side and the divisions are sent at the towers one by
+    /// one, and at the camp only once no new wave has come out of it for a while (holding, they regain their nerve).
     /// </summary>
     public UIClearPanel FightToTheEnd()
     {
-        var campOrderedAt = -1000;
+        var orderedAt = -1000;
+        var clock = Screen.Game.Runtime.Clock;
+        var enemySeenAt = clock.Time;
         for (var frame = 0; frame < BattleFrameLimit; frame += 30)
         {
             if (Screen.Windows.GetWindow<UIClearPanel>(out var result) && result!.IsPrepare)
@@ -238,11 +193,26 @@ internal sealed class RoadBed : IDisposable
                 return result;
             }
 
-            if (frame >= campOrderedAt + 120 && BattleManager.BattleMode != BattleMode.Normal && EnemyCamp.Instance is { IsAlive: true, HasBeenDestroyed: false } camp
-                && BattleManager.Instance!.teams[1].Agents.Count == 0 && Screen.IsOpen<BattlePanel>())
+            if (BattleManager.BattleMode != BattleMode.Normal && Screen.IsOpen<BattlePanel>())
             {
-                campOrderedAt = frame;
-                AttackBuilding(camp);
+                if (BattleManager.Instance!.teams[1].Agents.Count > 0)
+                {
+                    enemySeenAt = clock.Time;
+                    if (frame % 60 == 0)
+                    {
+                        Engage();
+                    }
+                }
+                else if (frame >= orderedAt + 120 && StandingBuilding(clock.Time - enemySeenAt >= WaveWaitSeconds) is { } building)
+                {
+                    if (orderedAt < 0)
+                    {
+                        PanToTheEnemy();
+                    }
+
+                    orderedAt = frame;
+                    AttackBuilding(building);
+                }
             }
 
             Step(30);
@@ -255,9 +225,85 @@ internal sealed class RoadBed : IDisposable
         return null!;
     }
 
+    /// <summary>A slow drag across the field towards the left: the command view pans over to the enemy's side.</summary>
+    private void PanToTheEnemy()
+    {
+        var from = new Vector2(1200f, 780f);
+        Assert.Empty(Screen.Game.Runtime.UI.RaycastAll(from));
+        UIPointerDriver.Drag(Screen.Game.Host, from, from - new Vector2(700f, 0f), steps: 30);
+        Step(30);
+    }
+
+    /// <summary>The enemy's towers (the lower one first), then the camp once <paramref name="campToo"/>; none when none stands.</summary>
+    private DamageableBuilding? StandingBuilding(bool campToo)
+    {
+        var towers = Screen.Game.Runtime.Scenes.FindObjectsOfType<ArrowTower>()
+            .Where(t => Standing(t) && t.team == Orvane.Battle.CommandSystem.TeamEnum.EnemyTeam)
+            .OrderBy(t => t.Transform.Position.Y);
+        return (DamageableBuilding?)towers.FirstOrDefault() ?? (campToo && EnemyCamp.Instance is { } camp && Standing(camp) ? camp : null);
+    }
+
+    private static bool Standing(DamageableBuilding b) => b is { IsAlive: true, HasBeenDestroyed: false, Health: > 0f } && b.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Clicks the selectors whose division's selection differs from what is wanted, among divisions with soldiers.</summary>
+    private void SelectOnly(Func<Orvane.Battle.CommandSystem.Division, bool> wanted)
+    {
+        foreach (var selector in Selectors())
+        {
+            var division = BattleManager.Instance!.teams[0].Divisions[selector.index];
+            if (division.AgentCount > 0 && division.IsListening != wanted(division))
+            {
+                UIPointerDriver.Click(Screen.Game.Host, RectTransform.Of(selector.SceneObject));
+                Step();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The player's hand in a battle with a camp: the divisions that are not fighting an enemy division (holding,
+    /// marching to their post, or at a building while a wave is out) are selected through their selectors, the
+    /// others deselected, and a tap on the banner of the enemy division nearest to them sends them at it.
+    /// </summary>
+    private void Engage()
+    {
+        var banners = Screen.Game.Runtime.Scenes.FindObjectsOfType<Banner>()
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.Division is { AgentCount: > 0 } d && d.Formation.AIState != Orvane.Battle.AI.FormationAI.FormationAIState.RunAway)
+            .ToList();
+        var idle = banners.Where(b => b.Division!.Team.TeamID == 0
+            && (b.Division.Formation.AIState is Orvane.Battle.AI.FormationAI.FormationAIState.Hold or Orvane.Battle.AI.FormationAI.FormationAIState.GotoPosition
+                || b.Division.Formation.TargetDivision is null)).ToList();
+        var enemies = banners.Where(b => b.Division!.Team.TeamID == 1).ToList();
+        if (idle.Count == 0 || enemies.Count == 0)
+        {
+            return;
+        }
+
+        var camera = CameraController.Instance!.SceneObject.GetComponent<Camera>()!;
+        var screen = new Vector2(Screen.Game.Runtime.Screen.Width, Screen.Game.Runtime.Screen.Height);
+        Vector2 OnScreen(Banner b) => camera.WorldToScreen(b.Transform.Position, screen);
+        bool Clear(Vector2 at) => at.X > 0 && at.Y > 0 && at.X < screen.X && at.Y < screen.Y && Screen.Game.Runtime.UI.RaycastAll(at).Count == 0;
+        var centre = idle.Aggregate(Vector3.Zero, (sum, b) => sum + b.Transform.Position) / idle.Count;
+        var target = enemies.Where(e => Clear(OnScreen(e))).OrderBy(e => Vector3.DistanceSquared(e.Transform.Position, centre)).FirstOrDefault();
+        if (target is null)
+        {
+            return;
+        }
+
+        var wanted = idle.Select(b => b.Division!).ToHashSet();
+        SelectOnly(wanted.Contains);
+        UIPointerDriver.Click(Screen.Game.Host, OnScreen(target));
+        Step();
+    }
+
     /// <summary>Selects every division with a soldier through its selector, then taps the building in the command view.</summary>
     private void AttackBuilding(DamageableBuilding building)
     {
+        // It may fall while the view is dragged or the divisions selected.
+        if (!Standing(building))
+        {
+            return;
+        }
+
         var divisions = BattleManager.Instance!.teams[0].Divisions;
         foreach (var selector in Selectors())
         {
@@ -270,21 +316,38 @@ internal sealed class RoadBed : IDisposable
         }
 
         Assert.Contains(divisions, d => d.IsListening);
+        if (!Standing(building))
+        {
+            return;
+        }
+
         var camera = CameraController.Instance!.SceneObject.GetComponent<Camera>()!;
         var screen = new Vector2(Screen.Game.Runtime.Screen.Width, Screen.Game.Runtime.Screen.Height);
-        // The building's middle may lie under the battle window: the tap goes to the first point of its footprint
-        // that is clear of the window.
+        // The building's middle may lie under the battle window, or a banner may stand on it (a tap there picks
+        // the banner): the tap goes to the first point of its footprint that is clear of both, or waits for one.
         var p = building.Transform.Position;
-        var points = new[] { (0f, 0f), (0f, 1f), (0f, -1f), (-1.5f, 0f), (-1.5f, 1f), (-1.5f, -1f) }
-            .Select(o => camera.WorldToScreen(new Vector3(p.X + o.Item1, p.Y + o.Item2, 0f), screen))
-            .Where(at => at.X > 0 && at.Y > 0 && at.X < screen.X && at.Y < screen.Y && Screen.Game.Runtime.UI.RaycastAll(at).Count == 0)
+        var physics = Screen.Game.Runtime.Physics;
+        var onBuilding = (from dx in new[] { 0f, -0.8f, 0.8f, -1.5f, 1.5f }
+                          from dy in new[] { 0f, 0.8f, -0.8f }
+                          select new Vector2(p.X + dx, p.Y + dy))
+            .Where(w => physics.OverlapCircleAll(w, 0f).Any(h => h.SceneObject.CompareTag(DamageableBuilding.BuildingTag)))
+            .Where(w => camera.WorldToScreen(new Vector3(w, 0f), screen) is var at
+                && at.X > 0 && at.Y > 0 && at.X < screen.X && at.Y < screen.Y && Screen.Game.Runtime.UI.RaycastAll(at).Count == 0)
             .ToList();
-        Assert.True(points.Count > 0, "every point of the building on the screen is covered by the battle window");
+        Assert.True(onBuilding.Count > 0, "every point of the building on the screen is covered by the battle window");
+        var points = onBuilding.Where(w => !physics.OverlapCircleAll(w, 0f).Any(h => h.SceneObject.CompareTag(Banner.BannerTag)))
+            .Select(w => camera.WorldToScreen(new Vector3(w, 0f), screen)).ToList();
+        if (points.Count == 0)
+        {
+            return;
+        }
+
         var at = points[0];
         UIPointerDriver.Click(Screen.Game.Host, at);
         Step();
-        Assert.True(divisions.Where(d => d.IsListening).All(d => d.Formation.AIState == Orvane.Battle.AI.FormationAI.FormationAIState.AttackTarget),
-            "tap at " + at + " on " + p + ": " + string.Join("\n", Screen.Game.Log.Messages(LogLevel.Info).TakeLast(8)));
+        // A building that falls to the blows of the tap's own frames leaves the divisions holding.
+        Assert.True(!Standing(building) || divisions.Where(d => d.IsListening && d.AgentCount > 0).All(d => d.Formation.AIState == Orvane.Battle.AI.FormationAI.FormationAIState.AttackTarget),
+            "tap at " + at + " on " + p + ": " + string.Join(" ", divisions.Select(d => d.AgentCount + "/" + d.IsListening + "/" + d.Formation.AIState + "/" + d.Commissioned)) + " agents " + BattleManager.Instance!.teams[1].Agents.Count + " " + string.Join("\n", Screen.Game.Log.Messages(LogLevel.Info).TakeLast(8)));
     }
 
     /// <summary>The log has no missing element and no error.</summary>

@@ -15,11 +15,14 @@ internal sealed class WonCampaignRoad
 {
     public const string Seed = "12345678";
 
-    /// <summary>Troops the developer window adds to the start army, one full division each.</summary>
-    private static readonly (string Troop, int Count)[] Reinforcements = { ("S1", 6), ("S6", 12), ("S6", 12), ("S5", 16), ("S5", 16), ("S4", 16) };
+    /// <summary>The fewest soldiers a new division is raised with in a store.</summary>
+    private const int MinimumDivision = 10;
 
-    /// <summary>Buffs the developer window grants with the troops: attack, defence, recovery and the foe's morale.</summary>
-    private static readonly string[] StrengthBuffs = { "B21", "B22", "B18", "B24", "B10", "B27", "B20" };
+    /// <summary>The most re-rolls a store visit spends looking for the troops of short divisions.</summary>
+    private const int MaximumRerolls = 3;
+
+    /// <summary>The difficulty of the boss's line-ups, which a normal fight may also draw.</summary>
+    private const int BossTier = 3;
 
     private readonly RoadBed _road;
 
@@ -90,10 +93,6 @@ internal sealed class WonCampaignRoad
         Assert.Same(OrvaneData.Get(Hero), _road.Army.Halvics[0]);
         Assert.DoesNotContain(_road.Army.standingArmy, a => a.healthCount > 0);
 
-        Reinforce(Reinforcements, StrengthBuffs);
-        Owned.AddRange(StrengthBuffs);
-        Assert.Equal(Owned, _road.Buffs.listBuffs.Select(b => b.id));
-        Assert.Equal(Reinforcements.Length, _road.Army.Armies.Count(a => a is not null));
         _road.Click<UIArmyList>(UIArmyList.ReturnButtonPath);
         _road.Step(2);
         Assert.Equal(MapSceneContent.SceneName, _road.ActiveScene);
@@ -112,17 +111,15 @@ internal sealed class WonCampaignRoad
         var store = false;
         foreach (var node in path)
         {
-            if (node.type is NodeType.Battle or NodeType.Elite or NodeType.Boss)
-            {
-                // Every deployed division back to its full strength before the fight.
-                Reinforce(_road.Army.Armies.Where(a => a is not null).Select(a => a!.warriorData.id).Distinct().Select(t => (t, 99)));
-                Assert.All(_road.Army.Armies, a => Assert.Equal(a!.warriorData.max_count, a.healthCount));
-            }
-
             _road.ClickNode(node);
-            if (node.type is NodeType.Store && store)
+
+            // The dialog tells a fight's difficulty: a normal fight with a line-up of the boss's tier is passed by.
+            if (node.nodeInf is BattleInformation { difficulty: >= BossTier })
             {
+                Assert.Contains(BossTier.ToString(CultureInfo.InvariantCulture), Screen.Component<UINodeChose, RichLabel>(UINodeChose.DescriptionPath).Text);
                 _road.Press<UINodeChose>(UINodeChose.SkipPath);
+                Assert.Same(node, Map.playerNode);
+                TakeBuff();
                 continue;
             }
 
@@ -133,9 +130,15 @@ internal sealed class WonCampaignRoad
                 case NodeType.Battle or NodeType.Elite or NodeType.Boss:
                     Fight(node);
                     break;
-                case NodeType.Store:
+                case NodeType.Store when !store:
                     Shop();
                     store = true;
+                    break;
+                case NodeType.Store:
+                    var again = Screen.Window<UIStorePanel>();
+                    Transcript.Add("store " + Offers(again));
+                    SpendOnSoldiers(again);
+                    _road.Press<UIStorePanel>(UIStorePanel.QuitPath);
                     break;
                 case NodeType.Event:
                     Answer();
@@ -154,26 +157,6 @@ internal sealed class WonCampaignRoad
         Assert.Equal(2, Map.Level);
         Assert.Equal(MapSceneContent.SceneName, _road.ActiveScene);
         WriteMap();
-    }
-
-    /// <summary>
-    /// The start army alone is an even match for a first battle: the developer window adds troops (which take the free
-    /// slots, or fill the slots of their kind, themselves) so that every fight of the road is won without doubt.
-    /// </summary>
-    private void Reinforce(IEnumerable<(string Troop, int Count)> troops, params string[] buffs)
-    {
-        _road.OpenDeveloperWindow();
-        foreach (var buff in buffs)
-        {
-            _road.GrantBuff(buff);
-        }
-
-        foreach (var (troop, count) in troops)
-        {
-            _road.GrantTroops(troop, count);
-        }
-
-        _road.CloseDeveloperWindow();
     }
 
     /// <summary>Crosses the current map from its start to the boss, skipping every node whose dialog lets it be skipped.</summary>
@@ -242,16 +225,30 @@ internal sealed class WonCampaignRoad
     }
 
     /// <summary>
-    /// A path from the start to the boss whose first node is a normal battle and which meets every kind asked for;
-    /// the map's links are walked depth first.
+    /// The road a player plans to the boss: its first node a normal battle, meeting every kind asked for, and among
+    /// those the one with the most normal fights and stores before the elite, then the most in all (each won fight
+    /// gives a buff and coin, each store soldiers: the army grows before the harder fights); the first such in link
+    /// order.
     /// </summary>
     private List<MapNode> PathThrough(params NodeType[] kinds)
     {
-        List<MapNode>? Walk(MapNode from, List<MapNode> sofar)
+        List<MapNode>? best = null;
+        var bestScore = -1;
+
+        void Walk(MapNode from, List<MapNode> sofar)
         {
             if (from.type == NodeType.Boss)
             {
-                return kinds.All(k => sofar.Any(n => n.type == k)) ? sofar : null;
+                var elite = sofar.FindIndex(n => n.type == NodeType.Elite);
+                var score = 100 * sofar.Take(elite < 0 ? sofar.Count : elite).Count(n => n.type is NodeType.Battle or NodeType.Store)
+                    + sofar.Count(n => n.type is NodeType.Battle or NodeType.Store);
+                if (kinds.All(k => sofar.Any(n => n.type == k)) && score > bestScore)
+                {
+                    best = sofar;
+                    bestScore = score;
+                }
+
+                return;
             }
 
             foreach (var next in from.connections)
@@ -261,18 +258,13 @@ internal sealed class WonCampaignRoad
                     continue;
                 }
 
-                if (Walk(next, new List<MapNode>(sofar) { next }) is { } found)
-                {
-                    return found;
-                }
+                Walk(next, new List<MapNode>(sofar) { next });
             }
-
-            return null;
         }
 
-        var path = Walk(Map.map[0][0], new List<MapNode>());
-        Assert.True(path is not null, "map 1 of the seed has no path through " + string.Join(", ", kinds));
-        return path!;
+        Walk(Map.map[0][0], new List<MapNode>());
+        Assert.True(best is not null, "map 1 of the seed has no path through " + string.Join(", ", kinds));
+        return best!;
     }
 
     /// <summary>The fight of the node: every division handed over at three times speed, to victory; the rows, then the picks.</summary>
@@ -321,41 +313,114 @@ internal sealed class WonCampaignRoad
         var pick = Screen.Window<UIBuffChose>();
         Assert.Equal(UIBuffChose.OfferCount, pick.Cards.Count);
         Transcript.Add("buff pick " + string.Join(",", pick.Cards.Select(c => c.Buff!.id)));
-        var chosen = pick.Cards[0].Buff!.id;
-        _road.Press(pick.GetUIElement(UIBuffChose.PanelPath)!.GetChild(0).Find("Card")!);
+        var card = pick.Cards.OrderBy(c => Liking(c.Buff!)).First();
+        var chosen = card.Buff!.id;
+        _road.Press(card.Transform);
         Assert.False(Screen.IsOpen<UIBuffChose>());
         Owned.Add(chosen);
     }
 
-    /// <summary>The store: its offers written down, one troop bought, a re-roll and the new offers, then quit.</summary>
+    /// <summary>
+    /// How a player reading the cards ranks a buff (lower first): one for the whole army before one for a kind of
+    /// troop, the rarer first within each; one that costs the army something (it has no price) last.
+    /// </summary>
+    private static int Liking(BuffData buff) =>
+        buff.price == 0 ? 100 : (buff.desc.StartsWith("全军", StringComparison.Ordinal) ? 0 : 10) - buff.rarity;
+
+    /// <summary>The first store: its offers written down, a re-roll and the new offers, the purse spent on soldiers and buffs, then quit.</summary>
     private void Shop()
     {
         var store = Screen.Window<UIStorePanel>();
-        string Offers() =>
-            string.Join(",", store.warriorSlots.Select(s => s.Warrior!.id)) + " | " + string.Join(",", store.BuffOffers.Select(o => o.buffSlot!.Buff!.id));
-        Transcript.Add("store " + Offers());
-        var steel = _road.Purse.Steel;
-        var affordable = store.warriorSlots.First(s => s.Warrior!.price_steel <= steel);
-        var soldiers = Soldiers();
-        _road.Press(affordable.Transform.Find("Buy")!);
-        Assert.Equal(soldiers + 1, Soldiers());
+        Transcript.Add("store " + Offers(store));
         var coin = _road.Purse.Coin;
         Assert.True(coin >= store.RefreshCost, "the purse cannot pay the re-roll");
         _road.Click<UIStorePanel>(UIStorePanel.RefreshButtonPath);
         Assert.Equal(coin - store.recentRefreshCost, _road.Purse.Coin);
-        Transcript.Add("store re-rolled " + Offers());
+        Transcript.Add("store re-rolled " + Offers(store));
+        Assert.True(SpendOnSoldiers(store) > 0, "nothing was bought in the store");
         _road.Press<UIStorePanel>(UIStorePanel.QuitPath);
         Assert.False(Screen.IsOpen<UIStorePanel>());
     }
 
-    /// <summary>The event written down and answered with its last choice, then confirmed.</summary>
+    private static string Offers(UIStorePanel store) =>
+        string.Join(",", store.warriorSlots.Select(s => s.Warrior!.id)) + " | " + string.Join(",", store.BuffOffers.Select(o => o.buffSlot!.Buff!.id));
+
+    /// <summary>
+    /// The purse goes on soldiers, as a player grows the army before the elite and the boss: the divisions in the field
+    /// are topped up first, then new divisions are raised from the offered kinds (the kind a slot holds most of
+    /// first: numbers hold their nerve) while a slot is free and the purse pays for one worth fielding. Every purchase is one click and one
+    /// soldier. Returns the soldiers bought.
+    /// </summary>
+    private int SpendOnSoldiers(UIStorePanel store)
+    {
+        var bought = 0;
+        int Affordable(WarriorData troop) =>
+            Math.Min(_road.Purse.Coin / troop.price_coin, troop.price_steel > 0 ? _road.Purse.Steel / troop.price_steel : int.MaxValue);
+
+        void Buy(WarriorStoreSlot slot, Func<bool> more)
+        {
+            while (Affordable(slot.Warrior!) > 0 && more())
+            {
+                var soldiers = Soldiers();
+                _road.Press(slot.Transform.Find("Buy")!);
+                Assert.Equal(soldiers + 1, Soldiers());
+                bought++;
+            }
+        }
+
+        bool Short(WarriorData troop) => _road.Army.Armies.Any(a => a is not null && a.warriorData == troop && a.healthCount < troop.max_count);
+        for (var reroll = 0; ; reroll++)
+        {
+            foreach (var slot in store.warriorSlots)
+            {
+                Buy(slot, () => Short(slot.Warrior!));
+            }
+
+            // Divisions still short of their kind while the purse is full: the offers are re-rolled a few times.
+            if (reroll == MaximumRerolls || _road.Purse.Coin < store.RefreshCost + MinimumDivision * 10
+                || !_road.Army.Armies.Any(a => a is not null && a.healthCount < a.warriorData.max_count))
+            {
+                break;
+            }
+
+            _road.Click<UIStorePanel>(UIStorePanel.RefreshButtonPath);
+            Transcript.Add("store re-rolled " + Offers(store));
+        }
+
+        foreach (var slot in store.warriorSlots.OrderByDescending(s => s.Warrior!.max_count).ToList())
+        {
+            var troop = slot.Warrior!;
+            if (_road.Army.Armies.Contains(null) && Affordable(troop) >= MinimumDivision)
+            {
+                var before = _road.Army.Armies.Count(a => a is not null);
+                Buy(slot, () => _road.Army.Armies.Count(a => a is not null) == before || Short(troop));
+            }
+        }
+
+        // What the soldiers leave over buys the buffs on offer, the best liked first.
+        foreach (var offer in store.BuffOffers.OrderBy(o => Liking(o.buffSlot!.Buff!)).ToList())
+        {
+            var buff = offer.buffSlot!.Buff!;
+            if (buff.price <= _road.Purse.Coin)
+            {
+                var owned = _road.Buffs.listBuffs.Count;
+                _road.Press(offer.buyButton!.Transform);
+                Assert.Equal(owned + 1, _road.Buffs.listBuffs.Count);
+                Owned.Add(buff.id);
+            }
+        }
+
+        return bought;
+    }
+
+    /// <summary>The event written down and answered with its first choice (the one that takes what is offered), then confirmed.</summary>
     private void Answer()
     {
         var window = Screen.Window<UIActionPanel>();
         Transcript.Add("event " + window.actionData!.desc);
         var before = _road.Buffs.listBuffs.Count;
-        var choices = window.actionData.GetAllChooseDesc().Count;
-        _road.Press(window.GetUIElement(UIActionPanel.ChoicePath(choices))!);
+        Assert.NotEmpty(window.actionData.GetAllChooseDesc());
+        _road.Press(window.GetUIElement(UIActionPanel.ChoicePath(1))!);
         Owned.AddRange(_road.Buffs.listBuffs.Skip(before).Select(b => b.id));
         Assert.Equal(UIActionPanel.ConfirmText, Screen.Component<UIActionPanel, Label>(UIActionPanel.ChoiceLabelPath(1)).Text);
         _road.Press(window.GetUIElement(UIActionPanel.ChoicePath(1))!);

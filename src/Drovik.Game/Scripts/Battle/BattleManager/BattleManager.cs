@@ -289,6 +289,27 @@ public class BattleManager : Component
         GameLogic.GetModule<AudioModule>()?.PlayMusic(MusicFolder + music, true);
     }
 
+    /// <summary>
+    /// Formations whose latest joins (at their units' first frame) still owe them a re-slot; made at the start of this
+    /// controller's frame step, which comes before the steps of every unit and AI it spawned.
+    /// </summary>
+    private readonly List<Formation> _pendingReslots = new();
+
+    internal void QueueReslot(Formation formation) => _pendingReslots.Add(formation);
+
+    /// <summary>Makes the re-slots owed to the formations that units joined in this frame's first-frame pass.</summary>
+    public void ReslotJoined()
+    {
+        for (var i = 0; i < _pendingReslots.Count; i++)
+        {
+            _pendingReslots[i].ReslotIfPending();
+        }
+
+        _pendingReslots.Clear();
+    }
+
+    protected override void OnFrame() => ReslotJoined();
+
     protected override void OnDestroyed()
     {
         GridSpawner.OnLoadMapFinished.Remove(Init);

@@ -236,6 +236,9 @@ public class CharacterControl : Component, IDamageable, IDamager
     /// <summary>Sends the unit through its path agent; ends direct steering. Nothing for its own position.</summary>
     public void SetDestination(Vector3 point) => _motion.SetDestination(point);
 
+    /// <inheritdoc cref="CharacterMotion.IsOwnPosition"/>
+    public bool IsOwnPosition(Vector3 point) => _motion.IsOwnPosition(point);
+
     public void Stop() => _motion.Stop();
 
     public void ToggleRush(bool rushing) => _motion.ToggleRush(rushing);

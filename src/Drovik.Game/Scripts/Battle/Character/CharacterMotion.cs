@@ -99,6 +99,9 @@ internal sealed class CharacterMotion
         }
     }
 
+    /// <summary>Whether a destination is the unit's own position, which <see cref="SetDestination"/> ignores.</summary>
+    public bool IsOwnPosition(Vector3 point) => Vector3.DistanceSquared(point, _body.Transform.Position) < Epsilon;
+
     /// <summary>Sends the unit through its path agent; ends direct steering. Nothing for its own position.</summary>
     public void SetDestination(Vector3 point)
     {
@@ -107,7 +110,7 @@ internal sealed class CharacterMotion
             return;
         }
 
-        if (Vector3.DistanceSquared(point, _body.Transform.Position) < Epsilon)
+        if (IsOwnPosition(point))
         {
             return;
         }

@@ -220,8 +220,11 @@ public class Division
         agents.AddRange(_agents);
     }
 
-    /// <summary>Adds a soldier that is no leader and not yet a member, and re-slots the formation.</summary>
-    public void AddAgent(WarriorAgent agent)
+    /// <summary>
+    /// Adds a soldier that is no leader and not yet a member, and re-slots the formation (for a join at the soldier's
+    /// first frame, once for all the joins of that pass: <see cref="Formation.AddAgent"/>).
+    /// </summary>
+    public void AddAgent(WarriorAgent agent, bool reslotLater = false)
     {
         if (agent.IsTeamLeader || agent.IsDivisionLeader || _memberSet.Contains(agent))
         {
@@ -231,7 +234,7 @@ public class Division
         _agents.Add(agent);
         _memberSet.Add(agent);
         agent.isListening = _isListening;
-        Formation.AddAgent(agent);
+        Formation.AddAgent(agent, reslotLater);
     }
 
     public void RemoveAgent(WarriorAgent agent)

@@ -41,6 +41,11 @@ public class Formation
     private float lastCheckPositionTime;
     private FormationAIFsm? _formationAIMachine;
     private Vector2[] _slotScratch = Array.Empty<Vector2>();
+    private readonly FormationSlots _slots = new();
+    private bool _reslotPending;
+    private readonly List<WarriorAgent> _pendingJoins = new();
+    private int _rows = 1;
+    private bool _updatePosition;
 
     public Formation(Division division, FormationType type, Vector2 destination, Vector2 direction, float space)
     {
@@ -57,12 +62,27 @@ public class Formation
     public Division Division { get; }
 
     /// <summary>Members and their slots, in slot order.</summary>
-    public FormationSlots AgentsSet { get; } = new();
+    public FormationSlots AgentsSet
+    {
+        get
+        {
+            ReslotIfPending();
+            return _slots;
+        }
+    }
 
     public int AgentsCount { get; private set; }
 
     /// <summary>Shape-dependent count: files of a line, rows of a square, rows of a wedge + 1, rings of a circle.</summary>
-    public int Rows { get; private set; } = 1;
+    public int Rows
+    {
+        get
+        {
+            ReslotIfPending();
+            return _rows;
+        }
+        private set => _rows = value;
+    }
 
     public bool HasArrived => _hasArrived;
 
@@ -74,7 +94,18 @@ public class Formation
     public float StopDistance { get; set; } = 1f;
 
     /// <summary>When false, re-slotting is suspended.</summary>
-    public bool UpdatePosition { get; set; }
+    public bool UpdatePosition
+    {
+        get => _updatePosition;
+        set
+        {
+            ReslotIfPending();
+            _updatePosition = value;
+        }
+    }
+
+    /// <summary>Members joined since the last re-slot, which is still to be made (see <see cref="AddAgent"/>).</summary>
+    internal bool HasPendingReslot => _reslotPending;
 
     /// <summary>The formation AI; null until a soldier of an AI troop class joins.</summary>
     public FormationAIFsm? AIFsm => _formationAIMachine;
@@ -94,6 +125,7 @@ public class Formation
                 return;
             }
 
+            ReslotIfPending();
             LastFormationType = _formationType;
             _formationType = value;
             UpdateDestination();
@@ -111,6 +143,7 @@ public class Formation
                 return;
             }
 
+            ReslotIfPending();
             _destination = value;
             if (BattleHasInit)
             {
@@ -130,6 +163,7 @@ public class Formation
                 return;
             }
 
+            ReslotIfPending();
             var length = value.Length();
             _direction = length > 1e-5f ? value / length : Vector2.Zero;
             if (BattleHasInit)
@@ -151,6 +185,7 @@ public class Formation
                 return;
             }
 
+            ReslotIfPending();
             _space = space;
             if (_formationType != FormationType.None)
             {
@@ -209,9 +244,9 @@ public class Formation
             {
                 var sum = Vector2.Zero;
                 var n = 0;
-                for (var i = 0; i < AgentsSet.Capacity; i++)
+                for (var i = 0; i < _slots.Capacity; i++)
                 {
-                    if (AgentsSet.MemberAt(i) is { Exists: true } agent)
+                    if (_slots.MemberAt(i) is { Exists: true } agent)
                     {
                         var p = agent.Transform.Position;
                         sum += new Vector2(p.X, p.Y);
@@ -248,14 +283,41 @@ public class Formation
 
     private static bool BattleHasInit => BattleManager.Instance is { IsAlive: true, HasInit: true };
 
-    /// <summary>Adds a member (its position is its first slot) and re-slots; makes the formation AI when missing.</summary>
-    public void AddAgent(WarriorAgent agent)
+    /// <summary>
+    /// Adds a member (its position is its first slot) and re-slots; makes the formation AI when missing.
+    /// <paramref name="reslotLater"/> is for the joins of the first-frame pass, where a whole army joins in one frame:
+    /// the re-slots of a formation's joins are then made together, before anything reads or changes the formation,
+    /// its slots or a member's destination, and at the latest when the battle controller's frame step begins (see
+    /// <see cref="BattleManager.ReslotJoined"/>). Nothing runs in between that reads what the re-slots would write
+    /// (only first-frame steps, each on its own unit), so they end as one re-slot per join would (see
+    /// <see cref="ReslotJoins"/>).
+    /// </summary>
+    public void AddAgent(WarriorAgent agent, bool reslotLater = false)
     {
-        var p = agent.Transform.Position;
-        if (AgentsSet.TryAdd(agent, new Vector2(p.X, p.Y)))
+        var later = reslotLater && _updatePosition && _formationType != FormationType.None
+            && BattleManager.Instance is { IsActiveAndEnabled: true, HasInit: true };
+        if (!later)
         {
-            AgentsCount = AgentsSet.Count;
-            UpdateDestination();
+            ReslotIfPending();
+        }
+
+        var p = agent.Transform.Position;
+        if (_slots.TryAdd(agent, new Vector2(p.X, p.Y)))
+        {
+            AgentsCount = _slots.Count;
+            if (later)
+            {
+                _pendingJoins.Add(agent);
+                if (!_reslotPending)
+                {
+                    _reslotPending = true;
+                    BattleManager.Instance!.QueueReslot(this);
+                }
+            }
+            else
+            {
+                UpdateDestination();
+            }
         }
 
         if (!HasAI)
@@ -266,9 +328,10 @@ public class Formation
 
     public void RemoveAgent(WarriorAgent agent)
     {
-        if (AgentsSet.Remove(agent))
+        ReslotIfPending();
+        if (_slots.Remove(agent))
         {
-            AgentsCount = AgentsSet.Count;
+            AgentsCount = _slots.Count;
             UpdateDestination();
         }
     }
@@ -276,7 +339,8 @@ public class Formation
     /// <summary>Re-slots every member and sends each to its slot (nothing without members or while suspended).</summary>
     public void UpdateDestination()
     {
-        if (AgentsCount == 0 || !UpdatePosition)
+        ReslotIfPending();
+        if (AgentsCount == 0 || !_updatePosition)
         {
             return;
         }
@@ -285,14 +349,97 @@ public class Formation
         AgentsSetDestination();
     }
 
-    /// <summary>Sends every member, in slot order, to its slot.</summary>
+    /// <summary>Makes the re-slots still owed to the latest joins, if any.</summary>
+    internal void ReslotIfPending()
+    {
+        if (_reslotPending)
+        {
+            _reslotPending = false;
+            ReslotJoins();
+        }
+    }
+
+    /// <summary>
+    /// The re-slots owed to the joins of one first-frame pass, as one per join would leave them. Each of those sends
+    /// every member to its slot, and nothing moved or read in between, so each member ends on the last slot it was sent
+    /// to, unless that send was ignored as the point it stands on: then on the last earlier slot that was not (from
+    /// the re-slot of an earlier join, which the formation's shape gives for that join's count and the member's place
+    /// then), or where it was going before.
+    /// </summary>
+    private void ReslotJoins()
+    {
+        var joins = _pendingJoins;
+        if (AgentsCount == 0 || !_updatePosition || joins.Count == 0)
+        {
+            joins.Clear();
+            return;
+        }
+
+        CalculateAgentsPositions();
+        var rows = _rows;
+        for (var place = 0; place < _slots.Capacity; place++)
+        {
+            if (_slots.MemberAt(place) is not { Exists: true } agent)
+            {
+                continue;
+            }
+
+            var slot = _slots.SlotAt(place);
+            if (agent.IgnoresDestination(slot) && EarlierSlot(agent, place) is { } earlier)
+            {
+                slot = earlier;
+            }
+
+            agent.SetDestination(slot);
+        }
+
+        _rows = rows;
+        joins.Clear();
+    }
+
+    /// <summary>
+    /// The slot that the latest re-slot before the last of the pending joins gave a member, among those its own join
+    /// and the later ones made, which it would not have ignored; null when there is none.
+    /// </summary>
+    private Vector2? EarlierSlot(WarriorAgent agent, int place)
+    {
+        var joins = _pendingJoins;
+        var own = joins.IndexOf(agent);
+        var rank = 0;
+        for (var p = 0; p < place; p++)
+        {
+            rank += _slots.MemberAt(p) is not null ? 1 : 0;
+        }
+
+        var count = AgentsCount;
+        for (var k = joins.Count - 2; k >= Math.Max(own, 0); k--)
+        {
+            // The state after join k: the joins after it had not come yet.
+            rank -= _slots.PlaceOf(joins[k + 1]) < place ? 1 : 0;
+            count--;
+            var slot = count < MINFormNum ? _destination : ComputeSlots(count) ? _slotScratch[rank] : (Vector2?)null;
+            if (slot is { } s && !agent.IgnoresDestination(s))
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Sends every member, in slot order, to its slot; with the ranks broken, a member that fights its own enemy is
+    /// left at the post it took there, or the two sides would be pulled apart at every re-slot and never close.
+    /// </summary>
     public void AgentsSetDestination()
     {
-        for (var i = 0; i < AgentsSet.Capacity; i++)
+        ReslotIfPending();
+        var ranksBroken = _formationType == FormationType.None;
+        for (var i = 0; i < _slots.Capacity; i++)
         {
-            if (AgentsSet.MemberAt(i) is { Exists: true } agent)
+            if (_slots.MemberAt(i) is { Exists: true } agent && !(ranksBroken && agent.FightsOnItsOwn))
             {
-                agent.SetDestination(AgentsSet.SlotAt(i));
+                agent.SetDestination(_slots.SlotAt(i));
             }
         }
     }
@@ -300,7 +447,28 @@ public class Formation
     /// <summary>Computes one slot per member for the current shape (below three members, all on the anchor).</summary>
     public void CalculateAgentsPositions()
     {
-        var n = AgentsCount;
+        ReslotIfPending();
+        if (!ComputeSlots(AgentsCount))
+        {
+            return;
+        }
+
+        var order = 0;
+        for (var i = 0; i < _slots.Capacity; i++)
+        {
+            if (_slots.MemberAt(i) is not null)
+            {
+                _slots.SetSlotAt(i, _slotScratch[order++]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Computes the slots of <paramref name="n"/> members for the current shape into the scratch array and sets
+    /// <see cref="Rows"/>; false for no shape (the slots stay as they are).
+    /// </summary>
+    private bool ComputeSlots(int n)
+    {
         if (_slotScratch.Length < n)
         {
             _slotScratch = new Vector2[Math.Max(n, _slotScratch.Length * 2)];
@@ -308,38 +476,28 @@ public class Formation
 
         if (n < MINFormNum)
         {
-            Rows = 1;
+            _rows = 1;
             Array.Fill(_slotScratch, _destination, 0, n);
-        }
-        else
-        {
-            Rows = 0;
-            switch (_formationType)
-            {
-                case FormationType.Line:
-                    LineSlots(n);
-                    break;
-                case FormationType.Square:
-                    SquareSlots(n);
-                    break;
-                case FormationType.Wedge:
-                    WedgeSlots(n);
-                    break;
-                case FormationType.Circle:
-                    CircleSlots(n);
-                    break;
-                default:
-                    return;
-            }
+            return true;
         }
 
-        var order = 0;
-        for (var i = 0; i < AgentsSet.Capacity; i++)
+        _rows = 0;
+        switch (_formationType)
         {
-            if (AgentsSet.MemberAt(i) is not null)
-            {
-                AgentsSet.SetSlotAt(i, _slotScratch[order++]);
-            }
+            case FormationType.Line:
+                LineSlots(n);
+                return true;
+            case FormationType.Square:
+                SquareSlots(n);
+                return true;
+            case FormationType.Wedge:
+                WedgeSlots(n);
+                return true;
+            case FormationType.Circle:
+                CircleSlots(n);
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -397,7 +555,11 @@ public class Formation
         }
     }
 
-    internal void SetTypeRaw(FormationType type) => _formationType = type;
+    internal void SetTypeRaw(FormationType type)
+    {
+        ReslotIfPending();
+        _formationType = type;
+    }
 
     private void LineSlots(int n)
     {
@@ -416,7 +578,7 @@ public class Formation
             }
         }
 
-        var files = Rows;
+        var files = _rows;
         var perFile = n / files;
         var across = new Vector2(_direction.Y, -_direction.X);
         for (var i = 0; i < n; i++)

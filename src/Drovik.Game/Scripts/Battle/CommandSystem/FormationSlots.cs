@@ -111,6 +111,9 @@ public sealed class FormationSlots : IEnumerable<KeyValuePair<WarriorAgent, Vect
 
     internal Vector2 SlotAt(int place) => _slots[place];
 
+    /// <summary>The place of a member; −1 for a soldier that is none.</summary>
+    internal int PlaceOf(WarriorAgent agent) => _index.TryGetValue(agent, out var place) ? place : -1;
+
     internal void SetSlotAt(int place, Vector2 slot) => _slots[place] = slot;
 
     public IEnumerator<KeyValuePair<WarriorAgent, Vector2>> GetEnumerator()

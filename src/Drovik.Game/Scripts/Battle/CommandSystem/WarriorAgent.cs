@@ -222,6 +222,13 @@ public class WarriorAgent : Component
         }
     }
 
+    /// <summary>
+    /// The soldier fights an enemy soldier of its own: its AI attacks a living target soldier. With its formation's
+    /// ranks broken it keeps the post it took at that enemy instead of being sent back to its slot (a building is
+    /// still attacked from the slots around it).
+    /// </summary>
+    public bool FightsOnItsOwn => _aiFsm is { CurrentAIState: AgentAIState.AttackTarget } && TargetAgent is { Exists: true, IsAlive: true };
+
     public bool IsCavalry => _character?.IsCavalry ?? false;
 
     public Vector2 Direction
@@ -256,7 +263,23 @@ public class WarriorAgent : Component
 
     public bool IsHero => _character?.IsHero ?? false;
 
-    public Vector2 Destination => _character?.AI is { } agent ? new Vector2(agent.Destination.X, agent.Destination.Y) : Vector2.Zero;
+    public Vector2 Destination
+    {
+        get
+        {
+            ReslotOwnFormation();
+            return _character?.AI is { } agent ? new Vector2(agent.Destination.X, agent.Destination.Y) : Vector2.Zero;
+        }
+    }
+
+    /// <summary>Makes the re-slot still owed to the latest joins of this soldier's division before its destination is used.</summary>
+    private void ReslotOwnFormation()
+    {
+        if (GetDivision()?.Formation is { HasPendingReslot: true } formation)
+        {
+            formation.ReslotIfPending();
+        }
+    }
 
     /// <summary>The soldier's transform, or null once its object is gone.</summary>
     public Transform? t => Exists ? Transform : null;
@@ -291,6 +314,7 @@ public class WarriorAgent : Component
             return;
         }
 
+        ReslotOwnFormation();
         if (SceneObject.ActiveInHierarchy)
         {
             _character.SetDestination(new Vector3(point, 0f));
@@ -298,6 +322,9 @@ public class WarriorAgent : Component
 
         PathLineView.ShowForOrder(lineRenderer, team, GetDivision());
     }
+
+    /// <summary>Whether <see cref="SetDestination"/> would leave the soldier's destination as it is: the point is where it stands.</summary>
+    internal bool IgnoresDestination(Vector2 point) => _character is not null && _character.IsOwnPosition(new Vector3(point, 0f));
 
     public void Stop() => _character?.Stop();
 
@@ -409,7 +436,7 @@ public class WarriorAgent : Component
         }
 
         isInitialized = true;
-        Join();
+        Join(atFirstFrame: true);
         if (!_isPlayer && _character is not null)
         {
             var kind = _character.TroopType switch
@@ -447,6 +474,7 @@ public class WarriorAgent : Component
             return;
         }
 
+        ReslotOwnFormation();
         if (_character.AI is { IsStopped: false } agent)
         {
             var here = Transform.Position;
@@ -536,7 +564,11 @@ public class WarriorAgent : Component
         body.SetWeaponTowards(new Vector2(body.Direction.X, body.Direction.Y));
     }
 
-    private void Join()
+    /// <summary>
+    /// Joins the team's lists and the division; at the first frame the division's re-slot is made once for all the
+    /// units joining in that pass.
+    /// </summary>
+    private void Join(bool atFirstFrame = false)
     {
         if (team is null)
         {
@@ -552,7 +584,7 @@ public class WarriorAgent : Component
 
             if (GetDivision() is { } own && !own.HasAgent(this))
             {
-                own.AddAgent(this);
+                own.AddAgent(this, reslotLater: atFirstFrame);
             }
         }
 

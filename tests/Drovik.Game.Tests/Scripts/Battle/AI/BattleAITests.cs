@@ -119,4 +119,56 @@ public sealed class BattleAITests
         Assert.Contains("Player win!", bed.Info);
         Assert.Empty(bed.Game.Errors);
     }
+
+    /// <summary>
+    /// Two divisions that broke ranks on each other close and fight it out: the formations' once-a-second re-slot
+    /// leaves a soldier that fights its own enemy where it went to fight, so the battle is decided well within two
+    /// minutes after the ranks broke, whichever side is set up (and so stepped) first.
+    /// </summary>
+    [Theory]
+    [InlineData("S3", 12, "S1", 6, false)]
+    [InlineData("S3", 12, "S1", 6, true)]
+    public void DivisionsThatBrokeRanksCloseAndTheBattleIsDecided(string ours, int count, string theirs, int enemyCount, bool enemyFirst)
+    {
+        using var bed = new BattleBed(seed: 7);
+        bed.Deploy(BattleBed.Troop(ours, count));
+        BattleManager.EnemySetUpFirst = enemyFirst;
+        BattleManager manager;
+        try
+        {
+            manager = bed.Fight(BattleMode.Normal, new List<Army> { BattleBed.Troop(theirs, enemyCount) });
+        }
+        finally
+        {
+            BattleManager.EnemySetUpFirst = false;
+        }
+
+        bed.Player.Divisions[0].Commissioned = true;
+        var ended = false;
+        manager.OnBattleEnd += () => ended = true;
+        var blows = 0;
+        CharacterControl.OnDamaged.Add((_, _, _) => blows++);
+        var broken = new[] { -1f, -1f };
+        var blowsWhenBroken = 0;
+        var start = bed.Time;
+        while (!ended && bed.Time - start < 300f)
+        {
+            bed.Game.Step();
+            for (var side = 0; side < 2; side++)
+            {
+                if (broken[side] < 0f && manager.Teams[side].Divisions[0].Formation.Type == FormationType.None)
+                {
+                    broken[side] = bed.Time;
+                    blowsWhenBroken = blows;
+                }
+            }
+        }
+
+        Assert.True(broken[0] >= 0f && broken[1] >= 0f, "the two divisions never broke ranks on each other");
+        var since = bed.Time - Math.Max(broken[0], broken[1]);
+        Assert.True(ended, $"no decision {since:F0} s after the ranks broke: {blows - blowsWhenBroken} blows landed since, "
+            + $"{bed.Player.Divisions[0].AgentCount} and {bed.Enemy.Divisions[0].AgentCount} soldiers stand");
+        Assert.True(since < 120f, $"decided only {since:F0} s after the ranks broke");
+        Assert.Empty(bed.Game.Errors);
+    }
 }

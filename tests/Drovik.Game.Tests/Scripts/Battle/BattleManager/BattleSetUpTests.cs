@@ -68,6 +68,77 @@ public sealed class BattleSetUpTests
         Assert.Empty(bed.Game.Errors);
     }
 
+    /// <summary>
+    /// A whole army joins in one first-frame pass; each division is re-slotted once for all its joins, and by the end
+    /// of that frame every member is on its way to the slot that a re-slot after the last join gives it.
+    /// </summary>
+    [Fact]
+    public void AnArmyJoiningInOneFrameIsSentToTheSlotsOfItsLastJoin()
+    {
+        using var bed = new BattleBed();
+        bed.Deploy(BattleBed.Troop("S1", 12), BattleBed.Troop("S3", 7), BattleBed.Troop("S2", 9));
+        bed.Game.Step();
+        bed.SetUp(BattleMode.Normal, new List<Army> { BattleBed.Troop("S1", 10), BattleBed.Troop("S4", 5) });
+        Assert.Empty(bed.Player.Agents);
+
+        bed.Game.Step();
+        var divisions = bed.Manager.Teams.SelectMany(t => t.Divisions).Where(d => d.AgentCount > 0).ToList();
+        Assert.Equal(new[] { 12, 7, 9, 10, 5 }, divisions.Select(d => d.AgentCount));
+        foreach (var division in divisions)
+        {
+            var members = bed.Members(division.Team.TeamID, division.ID);
+            var sent = members.Select(PathDestination).ToList();
+            Assert.Equal(members.Count, sent.Distinct().Count());
+
+            division.Formation.UpdateDestination();
+            Assert.Equal(members.Select(PathDestination), sent);
+            Assert.Equal(members.Select(m => division.Formation.AgentsSet[m]), sent);
+        }
+
+        Assert.Empty(bed.Game.Errors);
+    }
+
+    /// <summary>
+    /// A soldier that stands on the very slot the last join of its pass gives it ignores that send, as it ignores any
+    /// destination where it stands; it keeps the one the join before sent it to, as if each join had been re-slotted
+    /// on its own: the slot of its place in a division of one soldier fewer.
+    /// </summary>
+    [Fact]
+    public void ASoldierStandingOnItsLastSlotKeepsTheSlotOfTheJoinBefore()
+    {
+        Vector2 SlotOfFirst(int count, Vector2? standOnFinalSlot = null)
+        {
+            using var bed = new BattleBed();
+            bed.Deploy(BattleBed.Troop("S1", count));
+            bed.Game.Step();
+            bed.SetUp(BattleMode.Normal, new List<Army> { BattleBed.Troop("S1", 4) });
+            var first = bed.Game.Runtime.Scenes.FindObjectsOfType<WarriorAgent>()
+                .First(s => s.SceneObject.Layer == ConstValues.PlayerLayer && s.SceneObject.Tag != WarriorAgent.PlayerTag && !s.IsHero);
+            if (standOnFinalSlot is { } spot)
+            {
+                first.Transform.Position = new Vector3(spot, 0f);
+            }
+
+            bed.Game.Step();
+            var formation = bed.Player.Divisions[0].Formation;
+            Assert.Equal(count, formation.AgentsCount);
+            Assert.Same(first, bed.Members(0, 0)[0]);
+            return standOnFinalSlot is null ? formation.AgentsSet[first] : PathDestination(first);
+        }
+
+        var last = SlotOfFirst(12);
+        var before = SlotOfFirst(11);
+        Assert.NotEqual(last, before);
+
+        Assert.Equal(before, SlotOfFirst(12, standOnFinalSlot: last));
+    }
+
+    private static Vector2 PathDestination(WarriorAgent soldier)
+    {
+        var d = soldier.Character!.AI!.Destination;
+        return new Vector2(d.X, d.Y);
+    }
+
     [Fact]
     public void ADivisionSpawnedOnOnePointStaysOnItThroughThePhysicsStepBeforeItsFirstFrame()
     {

@@ -168,6 +168,38 @@ public sealed class BattlePanelTests
     }
 
     [Fact]
+    public void DraggedToTheEnemysSideTheCommandViewShowsTheCampClearOfTheButtonsAndATapOnItsMiddleSendsTheSelection()
+    {
+        using var hud = new HudBed();
+        hud.Bed.Deploy(BattleBed.Troop("S1", 6));
+        hud.Bed.Fight(BattleMode.Elite, new List<Army> { BattleBed.Troop("S1", 4) });
+        hud.Bed.Game.Step();
+        hud.CommandView();
+        var runtime = hud.Bed.Game.Runtime;
+        var screen = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
+        var camp = EnemyCamp.Instance!;
+        Vector2 CampMiddle() => hud.Camera.Camera!.WorldToScreen(camp.Transform.Position, screen);
+        var before = CampMiddle();
+
+        // A slow drag towards the left, as a player pans over to the enemy's side, then the view's glide.
+        var from = new Vector2(1200f, 780f);
+        Assert.Empty(runtime.UI.RaycastAll(from));
+        UIPointerDriver.Drag(hud.Bed.Game.Host, from, from - new Vector2(700f, 0f), steps: 30);
+        hud.Bed.Game.Step(60);
+
+        var after = CampMiddle();
+        Assert.True(after.X < before.X - 200f, $"the view did not pan: the camp's middle went from {before} to {after}");
+        var covering = runtime.UI.RaycastAll(after);
+        Assert.True(covering.Count == 0, "the camp's middle lies under " + string.Join(", ", covering.Select(h => h.SceneObject.Name)));
+        var division = hud.Bed.Player.Divisions[0];
+        hud.ClickSelector(0);
+        Assert.True(division.IsListening);
+        UIPointerDriver.Click(hud.Bed.Game.Host, after);
+        Assert.Same(camp.Transform, division.Formation.Target);
+        Assert.Equal(FormationAIState.AttackTarget, division.Formation.AIState);
+    }
+
+    [Fact]
     public void SpeedButtonsSetTheGameSpeedAndPauseStopsIt()
     {
         using var hud = new HudBed();
