@@ -190,7 +190,7 @@ public abstract class AgentAIFsm : Component
 
     private int TickSlot()
     {
-        var index = _agent?.Team?.Agents.IndexOf(_agent) ?? 0;
+        var index = _agent is { Team: { } team } agent ? team.IndexOfAgent(agent) : 0;
         return Math.Max(index, 0) % TickSpreadSlots;
     }
 
