@@ -532,9 +532,30 @@ internal sealed class GridBroadPhase : IBroadPhase
         {
             for (var x = range.X0; x <= range.X1; x++)
             {
-                cells?[y * GridCells + x]?.Remove(id);
+                if (cells?[y * GridCells + x] is { } cell)
+                {
+                    SwapRemove(cell, id);
+                }
             }
         }
+    }
+
+    /// <summary>
+    /// Takes an id out of a cell by moving the cell's last entry into its place: an order within a cell is never relied
+    /// on (pairs are sorted before they are handed over, and queries sort what they collect), so a crowded cell is not
+    /// shifted along on every move.
+    /// </summary>
+    private static void SwapRemove(List<int> cell, int id)
+    {
+        var i = cell.IndexOf(id);
+        if (i < 0)
+        {
+            return;
+        }
+
+        var last = cell.Count - 1;
+        cell[i] = cell[last];
+        cell.RemoveAt(last);
     }
 
     private static CellRange RangeOf(ref AABB box)

@@ -18,7 +18,7 @@ internal static class AgentLists
 
     public static bool Contains(List<WarriorAgent> list, WarriorAgent agent) => IndexOf(list, agent) >= 0;
 
-    private static int IndexOf(List<WarriorAgent> list, WarriorAgent agent)
+    public static int IndexOf(List<WarriorAgent> list, WarriorAgent agent)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         for (var i = 0; i < span.Length; i++)

@@ -52,6 +52,9 @@ public class Team
     /// </summary>
     internal long FlightChanges { get; private set; }
 
+    /// <summary>Entries taken out of <see cref="Agents"/> so far (a noted place stays true until one is).</summary>
+    private long _removals;
+
     internal void CountFlightChange() => FlightChanges++;
 
     /// <summary><see cref="Agents"/> sorted by place for the target choice of the enemies without a target division.</summary>
@@ -107,7 +110,7 @@ public class Team
     {
         if (agent is not null && agent.Team == this)
         {
-            Agents.Add(agent);
+            Enlist(agent);
         }
     }
 
@@ -115,8 +118,58 @@ public class Team
     {
         if (agent is not null && agent.Team == this)
         {
-            AgentLists.Remove(Agents, agent);
+            Unlist(agent);
         }
+    }
+
+    /// <summary>Whether the soldier stands in <see cref="Agents"/>, answered without a search of the list.</summary>
+    internal bool Lists(WarriorAgent agent) => agent.ListedTeam == this && agent.ListedEntries > 0;
+
+    /// <summary>Appends the soldier to <see cref="Agents"/>, noting where its first entry stands.</summary>
+    internal void Enlist(WarriorAgent agent)
+    {
+        if (!Lists(agent))
+        {
+            agent.ListedTeam = this;
+            agent.ListedEntries = 0;
+            agent.ListedAt = Agents.Count;
+            agent.ListedAtRemovals = _removals;
+        }
+
+        agent.ListedEntries++;
+        Agents.Add(agent);
+    }
+
+    /// <summary>Takes the soldier's first entry out of <see cref="Agents"/>; false when it had none.</summary>
+    internal bool Unlist(WarriorAgent agent)
+    {
+        if (!AgentLists.Remove(Agents, agent))
+        {
+            return false;
+        }
+
+        _removals++;
+        if (agent.ListedTeam == this && --agent.ListedEntries <= 0)
+        {
+            agent.ListedTeam = null;
+            agent.ListedEntries = 0;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The soldier's place in <see cref="Agents"/>, or -1: the place noted when it joined while nobody has left the list
+    /// since (entries behind it only ever get appended), else found by search.
+    /// </summary>
+    internal int IndexOfAgent(WarriorAgent agent)
+    {
+        if (!Lists(agent))
+        {
+            return -1;
+        }
+
+        return agent.ListedAtRemovals == _removals ? agent.ListedAt : AgentLists.IndexOf(Agents, agent);
     }
 
     public void OnTeamLeaderDead() => Leader = null;

@@ -79,6 +79,12 @@ public class WarriorAgent : Component
     /// <summary>The collider on the soldier's own object (its body), or null.</summary>
     internal Drovik.Engine.Physics.Collider? BodyCollider => _bodyCollider;
 
+    /// <summary>The team whose soldier list holds this soldier, with how often, where its first entry was put and that list's removals then (kept by <see cref="Team"/>).</summary>
+    internal Team? ListedTeam;
+    internal int ListedEntries;
+    internal int ListedAt;
+    internal long ListedAtRemovals;
+
     public Team? Team
     {
         get => team;
@@ -89,11 +95,7 @@ public class WarriorAgent : Component
                 return;
             }
 
-            if (team is not null)
-            {
-                AgentLists.Remove(team.Agents, this);
-            }
-
+            team?.Unlist(this);
             team?.CountFlightChange();
             team = value;
             if (isInitialized)
@@ -577,9 +579,9 @@ public class WarriorAgent : Component
 
         if (isHumanoid)
         {
-            if (!AgentLists.Contains(team.Agents, this))
+            if (!team.Lists(this))
             {
-                team.Agents.Add(this);
+                team.Enlist(this);
             }
 
             if (GetDivision() is { } own && !own.HasAgent(this))
@@ -613,11 +615,7 @@ public class WarriorAgent : Component
             AgentLists.Remove(Agents, this);
         }
 
-        if (team is not null)
-        {
-            AgentLists.Remove(team.Agents, this);
-        }
-
+        team?.Unlist(this);
         GetDivision()?.RemoveAgent(this);
     }
 

@@ -146,25 +146,7 @@ public abstract class AgentAIFsm : Component
     {
         TickHeadStart = Interval * TickSlot() / TickSpreadSlots;
         timer = TickHeadStart;
-        var graph = new FsmGraph(GlobalNodeName);
-        graph.AddTransition(AgentAIFsmNode.IdleName, new List<string>
-        {
-            AgentAIFsmNode.GotoPositionName, AgentAIFsmNode.AttackTargetName, AgentAIFsmNode.HoldName, AgentAIFsmNode.RunningAwayName,
-        });
-        graph.AddTransition(AgentAIFsmNode.GotoPositionName, new List<string>
-        {
-            AgentAIFsmNode.IdleName, AgentAIFsmNode.AttackTargetName, AgentAIFsmNode.HoldName, AgentAIFsmNode.RunningAwayName,
-        });
-        graph.AddTransition(AgentAIFsmNode.AttackTargetName, new List<string>
-        {
-            AgentAIFsmNode.IdleName, AgentAIFsmNode.HoldName, AgentAIFsmNode.RunningAwayName, AgentAIFsmNode.GotoPositionName,
-        });
-        graph.AddTransition(AgentAIFsmNode.HoldName, new List<string>
-        {
-            AgentAIFsmNode.GotoPositionName, AgentAIFsmNode.AttackTargetName, AgentAIFsmNode.IdleName, AgentAIFsmNode.RunningAwayName,
-        });
-        graph.AddTransition(AgentAIFsmNode.RunningAwayName, new List<string> { AgentAIFsmNode.IdleName });
-        _fsm.Graph = graph;
+        _fsm.Graph = Transitions;
         if (_agent is not null)
         {
             foreach (var node in CreateNodes(_agent))
@@ -186,11 +168,37 @@ public abstract class AgentAIFsm : Component
             : AgentAIState.GotoPosition;
     }
 
+    /// <summary>The transitions every soldier's machine allows; one graph for all, as it is only ever read.</summary>
+    private static readonly FsmGraph Transitions = BuildTransitions();
+
+    private static FsmGraph BuildTransitions()
+    {
+        var graph = new FsmGraph(GlobalNodeName);
+        graph.AddTransition(AgentAIFsmNode.IdleName, new List<string>
+        {
+            AgentAIFsmNode.GotoPositionName, AgentAIFsmNode.AttackTargetName, AgentAIFsmNode.HoldName, AgentAIFsmNode.RunningAwayName,
+        });
+        graph.AddTransition(AgentAIFsmNode.GotoPositionName, new List<string>
+        {
+            AgentAIFsmNode.IdleName, AgentAIFsmNode.AttackTargetName, AgentAIFsmNode.HoldName, AgentAIFsmNode.RunningAwayName,
+        });
+        graph.AddTransition(AgentAIFsmNode.AttackTargetName, new List<string>
+        {
+            AgentAIFsmNode.IdleName, AgentAIFsmNode.HoldName, AgentAIFsmNode.RunningAwayName, AgentAIFsmNode.GotoPositionName,
+        });
+        graph.AddTransition(AgentAIFsmNode.HoldName, new List<string>
+        {
+            AgentAIFsmNode.GotoPositionName, AgentAIFsmNode.AttackTargetName, AgentAIFsmNode.IdleName, AgentAIFsmNode.RunningAwayName,
+        });
+        graph.AddTransition(AgentAIFsmNode.RunningAwayName, new List<string> { AgentAIFsmNode.IdleName });
+        return graph;
+    }
+
     protected override void OnFrame() => Step();
 
     private int TickSlot()
     {
-        var index = _agent?.Team?.Agents.IndexOf(_agent) ?? 0;
+        var index = _agent is { Team: { } team } agent ? team.IndexOfAgent(agent) : 0;
         return Math.Max(index, 0) % TickSpreadSlots;
     }
 

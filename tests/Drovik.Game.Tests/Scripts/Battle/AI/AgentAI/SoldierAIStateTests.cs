@@ -75,6 +75,33 @@ public sealed class SoldierAIStateTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASoldiersTickPhaseIsItsPlaceInTheTeamListWhenItsAIStarts(bool oneLeavesFirst)
+    {
+        var soldiers = Enumerable.Range(0, 5).Select(i => _field.Place("sword", 0, new Vector2(-3f - i, 0f))).ToList();
+
+        // Joining the lists comes a frame before the AI's first frame; a soldier that goes over to the other side in
+        // between moves up everyone listed behind it.
+        _field.Step();
+        Assert.Equal(soldiers, _field.Player.Agents);
+        Assert.All(soldiers, s => Assert.NotNull(s.AIFsm));
+        if (oneLeavesFirst)
+        {
+            soldiers[1].Team = _field.Enemy;
+        }
+
+        _field.Step();
+        var stayed = oneLeavesFirst ? soldiers.Where((_, i) => i != 1).ToList() : soldiers;
+        Assert.Equal(stayed, _field.Player.Agents);
+        for (var place = 0; place < stayed.Count; place++)
+        {
+            var ai = stayed[place].AIFsm!;
+            Assert.Equal(ai.Interval * place / AgentAIFsm.TickSpreadSlots, ai.TickHeadStart, 6);
+        }
+    }
+
     [Fact]
     public void WithBrokenRanksASoldierFightsOnItsOwnKeepingWithinReachOfItsTarget()
     {
