@@ -13,7 +13,8 @@ namespace Drovik.Benchmarks;
 /// server with xdotool at the centres of the buttons), then left alone for <c>settle</c> seconds and measured over
 /// <c>window</c> seconds: the process's user and system time, every thread (the software GL's included), over the
 /// wall time. Screens: "start" (the start window), "home" (a new game's home window), "map" (mission L1 started:
-/// the campaign map under the starting-army pick). Ends with <c>idle S: C s CPU over W s = P% of one core</c>.
+/// the campaign map under the starting-army pick). The game's random stream is seeded, so a screen with random parts (the
+/// map and its drifting clouds) looks the same in every run of a seed. Ends with <c>idle S: C s CPU over W s = P% of one core</c>.
 /// </summary>
 public static class IdleCpuBenchmark
 {
@@ -24,7 +25,10 @@ public static class IdleCpuBenchmark
 
     private const string ClickHoldSeconds = "0.08";
 
-    public static int Run(string screen, double settleSeconds, double windowSeconds)
+    /// <summary>The seed of the game's random stream (the map, its clouds) unless another is given.</summary>
+    public const int DefaultSeed = 1;
+
+    public static int Run(string screen, double settleSeconds, double windowSeconds, int seed = DefaultSeed)
     {
         if (Array.IndexOf(Screens, screen) < 0)
         {
@@ -38,6 +42,7 @@ public static class IdleCpuBenchmark
             ConfigFolder = Path.Combine(root, "config"),
             DataFolder = Path.Combine(root, "data"),
             LogToConsole = false,
+            RandomSeed = seed,
         };
         var walk = Walk(screen);
         var step = 0;
@@ -49,6 +54,8 @@ public static class IdleCpuBenchmark
         var measureStart = TimeSpan.Zero;
         var result = "";
         var self = Process.GetCurrentProcess();
+        long framesStart = 0, keptStart = 0, regionsStart = 0, presented = 0;
+        double stepsMs = 0, drawMs = 0, presentMs = 0;
         using (var host = new DesktopHost(options, runtime =>
                {
                    GameContent.Register(runtime);
@@ -109,16 +116,37 @@ public static class IdleCpuBenchmark
                     self.Refresh();
                     cpuStart = self.TotalProcessorTime;
                     measureStart = clock.Elapsed;
+                    framesStart = h.FramesDrawn;
+                    keptStart = h.FramesKept;
+                    regionsStart = h.FramesDrawnInRegions;
                 }
                 else if (measureStart != TimeSpan.Zero && (clock.Elapsed - measureStart).TotalSeconds >= windowSeconds)
                 {
                     self.Refresh();
                     var cpu = (self.TotalProcessorTime - cpuStart).TotalSeconds;
                     var wall = (clock.Elapsed - measureStart).TotalSeconds;
+                    var frames = h.FramesDrawn - framesStart;
+                    var kept = h.FramesKept - keptStart;
+                    var inRegions = h.FramesDrawnInRegions - regionsStart;
+                    var shown = Math.Max(1, presented);
                     result = string.Create(CultureInfo.InvariantCulture,
-                        $"idle {screen}: {cpu:F2} s CPU over {wall:F2} s = {100 * cpu / wall:F0}% of one core (load {BattleDrawBenchmarks.LoadAverage()})");
+                        $"idle {screen}: {cpu:F2} s CPU over {wall:F2} s = {100 * cpu / wall:F0}% of one core (load {BattleDrawBenchmarks.LoadAverage()})\n" +
+                        $"  {frames / wall:F1} frames a second ({h.FrameRateHz} Hz held), {kept} of {frames} kept, {inRegions} drawn only where they changed; per frame: steps {stepsMs / shown:F2} ms, draw {drawMs / shown:F2} ms, present {presentMs / shown:F2} ms");
                     h.Exit();
                 }
+            };
+            host.FramePresented += h =>
+            {
+                if (measureStart == TimeSpan.Zero || result.Length > 0)
+                {
+                    return;
+                }
+
+                var times = h.LastFrameTimes;
+                presented++;
+                stepsMs += times.SimulationMs;
+                drawMs += times.DrawMs;
+                presentMs += times.PresentMs;
             };
             host.Run();
         }

@@ -7,7 +7,7 @@ public static class Program
     /// <summary>
     /// "--battle-full [battles] [per division]" times whole headless battles from set-up to decision, "--battle-breakdown [frames]" times the parts of a marching battle frame with a stopwatch, "--battle-fight
     /// [frames]" those of a fight, "--battle-draw [frames] [screenshot.png] [--hud]" draws the
-    /// fight in a window with the frame rate uncapped (with "--hud", in the booted game with the battle window open in the command view); "--idle start|home|map [settle s] [measured s]" the CPU the game takes idle on that screen;
+    /// fight in a window with the frame rate uncapped (with "--hud", in the booted game with the battle window open in the command view); "--idle start|home|map [settle s] [measured s] [seed]" the CPU the game takes idle on that screen (the game's random stream seeded, so a run is repeatable);
     /// "--ui-frame [frames]" reports time and allocated bytes of UI frames with and without
     /// a change, and the UI's cost in a battle frame with fifty damage numbers afloat; "--screens [frames]" times each key screen of a play drawn in a window; "--jump-numbers [frames]" those of frames full of floating damage numbers; otherwise BenchmarkDotNet.
     /// </summary>
@@ -63,7 +63,8 @@ public static class Program
                     Environment.ExitCode = IdleCpuBenchmark.Run(
                         args.Length > 1 ? args[1] : "start",
                         args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 8,
-                        args.Length > 3 ? double.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 10);
+                        args.Length > 3 ? double.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 10,
+                        args.Length > 4 ? int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : IdleCpuBenchmark.DefaultSeed);
                 }
                 catch (Drovik.Engine.Desktop.Hosting.NoDisplayException ex)
                 {
@@ -81,7 +82,7 @@ public static class Program
             case "--screens":
                 try
                 {
-                    ScreenFrameBenchmarks.Run(Number(1, 120));
+                    ScreenFrameBenchmarks.Run(Number(1, 120), whole: args.Contains("--whole"));
                 }
                 catch (Drovik.Engine.Desktop.Hosting.NoDisplayException ex)
                 {

@@ -13,7 +13,9 @@ namespace Drovik.Benchmarks;
 /// its follow and command views, the battle's result and the mission's victory window. Each screen is set up as the
 /// game sets it up, left to settle, then timed for a number of frames; for each the median, 95th percentile and worst
 /// frame time (the steps, the drawing with the present, the whole frame) and the most draw calls and sprites of a frame
-/// are printed, then the load average.
+/// are printed, then the load average. Frames are drawn as in play (a frame whose picture changed only in places is
+/// drawn only there where the driver allows it); with <c>whole</c> every frame is drawn whole, which times each screen's
+/// full drawing.
 /// </summary>
 public static class ScreenFrameBenchmarks
 {
@@ -158,7 +160,7 @@ public static class ScreenFrameBenchmarks
         }),
     };
 
-    public static void Run(int frames)
+    public static void Run(int frames, bool whole = false)
     {
         var root = Path.Combine(Path.GetTempPath(), "drovik-bench", Guid.NewGuid().ToString("N"));
         var options = new RuntimeOptions
@@ -181,6 +183,7 @@ public static class ScreenFrameBenchmarks
                }))
         {
             host.HoldsFrameRate = false;
+            host.DrawsChangedRegionsOnly = !whole;
             host.FixedDeltaSeconds = FrameSeconds;
             host.FrameDrawn += h =>
             {
@@ -240,7 +243,7 @@ public static class ScreenFrameBenchmarks
             throw new InvalidOperationException($"screen {(screen >= 0 && screen < Screens.Length ? Screens[screen].Name : "start")} failed", failure);
         }
 
-        Console.WriteLine($"Key screens drawn at 2050 x 1080, {frames} timed frames each after {SettleFrames} settling, uncapped (ms: median steps, median drawing and present, median / 95th percentile / worst frame):");
+        Console.WriteLine($"Key screens drawn at 2050 x 1080{(whole ? ", every frame whole" : "")}, {frames} timed frames each after {SettleFrames} settling, uncapped (ms: median steps, median drawing and present, median / 95th percentile / worst frame):");
         var over = 0;
         for (var i = 0; i < Screens.Length; i++)
         {

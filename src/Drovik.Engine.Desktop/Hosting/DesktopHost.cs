@@ -40,6 +40,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly List<Action<DesktopHost>> _overlays = new();
     private readonly CaptureSchedule _captures = new();
     private readonly KeptFrames _kept = new();
+    private readonly PictureDamage _damage = new();
+    private readonly List<Rectangle> _regions = new();
     private readonly FramePresenter _presenter;
     private readonly WindowSizing _sizing;
     private readonly DesktopInputFeeder _input;
@@ -49,7 +51,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private MonoGameAudioBackend? _audio;
     private LetterboxedScreen? _screen;
     private long _framesDrawn;
+    private long _framesInRegions;
     private GlCalls _gl;
+    private bool _keepsBackBuffer;
+    private bool _damagePrepared;
+    private bool _drawRegions;
 
     /// <exception cref="NoDisplayException">No display can show the window.</exception>
     public DesktopHost(RuntimeOptions options, Action<EngineRuntime> startup)
@@ -112,6 +118,22 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>Frames so far whose picture was kept rather than drawn again.</summary>
     public long FramesKept => _kept.Count;
 
+    /// <summary>
+    /// Whether a frame whose picture changed only in places is drawn only there, over the last picture, as it is by
+    /// default where the driver keeps the window's back buffer from one frame to the next (Mesa's software
+    /// rasterisers, which present by copying it; see <see cref="KeepsBackBuffer"/>): a screen where a banner waves
+    /// then costs the banner's pixels, not the screen's. Only at one screen pixel per window pixel, with
+    /// <see cref="KeepsUnchangedFrames"/> on and no overlays; a frame is drawn whole all the same after a window event
+    /// and at least every <see cref="MaxKeptSeconds"/>.
+    /// </summary>
+    public bool DrawsChangedRegionsOnly { get; set; } = true;
+
+    /// <summary>Whether the driver is known to keep the back buffer's picture across presents (known once content loads).</summary>
+    public bool KeepsBackBuffer => _keepsBackBuffer;
+
+    /// <summary>Frames so far drawn only where their picture changed.</summary>
+    public long FramesDrawnInRegions => _framesInRegions;
+
     /// <summary>The frame rate the host holds to, in frames a second (the display's refresh rate, else 60).</summary>
     public int FrameRateHz => _presenter.RateHz;
 
@@ -169,6 +191,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _gl = GlCalls.Bind();
+        _keepsBackBuffer = SoftwareRendering.KeepsBackBuffer(_gl.RendererName());
         _kept.WatchWindowEvents();
         _batch = new SpriteBatch(GraphicsDevice);
         _textures = new TextureCache(GraphicsDevice);
@@ -209,6 +232,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
 
         var box = Letterbox;
+        var damage = _keepsBackBuffer && DrawsChangedRegionsOnly && box.IsIdentity && _overlays.Count == 0 ? _damage : null;
+        damage?.Begin(box.ScreenWidth, box.ScreenHeight);
         var hash = new PictureHash();
         hash.Add(box.X);
         hash.Add(box.Y);
@@ -218,11 +243,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         hash.Add(box.ScreenHeight);
         hash.Add(_sizing.BackBufferWidth);
         hash.Add(_sizing.BackBufferHeight);
-        var known = World.Prepare(new System.Numerics.Vector2(box.ScreenWidth, box.ScreenHeight), ref hash);
-        _uiDrawer.Prepare(Runtime, ref hash);
+        damage?.AddWhole(hash.Value);
+        var known = World.Prepare(new System.Numerics.Vector2(box.ScreenWidth, box.ScreenHeight), ref hash, damage);
+        _uiDrawer.Prepare(Runtime, ref hash, damage);
         var next = _framesDrawn + 1;
         var mustDraw = _overlays.Count > 0 || _captures.IsDue(next) || (ExitAfterFrames > 0 && next >= ExitAfterFrames);
-        return _kept.Keeps(hash.Value, known, mustDraw);
+        var keeps = _kept.Keeps(hash.Value, known, mustDraw);
+        _damagePrepared = damage is not null;
+        // A capture or the last frame reads the whole back buffer, which holds the whole picture either way.
+        _drawRegions = !keeps && damage is not null && _kept.MayDrawChangedRegions && damage.TryRegions(_regions);
+        return keeps;
     }
 
     /// <summary>Counts the frame as drawn while the window goes on showing the last picture.</summary>
@@ -245,15 +275,34 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var screen = _screen!;
         var picture = screen.Begin(box);
         _uiDrawer?.UploadTextures(Runtime);
-        World?.Draw();
-        _uiDrawer?.Draw(Batch, GraphicsDevice, Runtime);
+        // Only where the picture changed, when the window's back buffer still holds the last one.
+        var clips = _drawRegions && picture is null ? _regions : null;
+        World?.Draw(clips);
+        _uiDrawer?.Draw(Batch, GraphicsDevice, Runtime, clips);
         foreach (var overlay in _overlays)
         {
             overlay(this);
         }
 
         _framesDrawn++;
-        _kept.Drawn();
+        _kept.Drawn(whole: clips is null);
+        if (clips is not null)
+        {
+            _framesInRegions++;
+        }
+
+        // The next frame is set against this one's items only when they are what was just drawn into the window.
+        if (_damagePrepared && picture is null)
+        {
+            _damage.Drawn();
+        }
+        else
+        {
+            _damage.Forget();
+        }
+
+        _damagePrepared = false;
+        _drawRegions = false;
         var captureDue = _captures.IsDue(_framesDrawn);
         if (picture is not null)
         {

@@ -16,8 +16,9 @@ public sealed class FramePacer
     /// <summary>How far behind its schedule the pacer may fall before it starts afresh.</summary>
     public const int MaxLagPeriods = 2;
 
-    // Sleeps end up to about a millisecond late, so the last stretch is spent yielding instead.
-    private static readonly TimeSpan SpinMargin = TimeSpan.FromMilliseconds(1.0);
+    // Sleeps end about a tenth of a millisecond late (an eighth at worst, measured on Linux), so the last stretch is
+    // spent yielding instead; kept short, since every yield there is a call into the kernel.
+    private static readonly TimeSpan SpinMargin = TimeSpan.FromMilliseconds(0.25);
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private TimeSpan _nextDue;

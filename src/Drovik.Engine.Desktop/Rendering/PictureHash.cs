@@ -27,6 +27,12 @@ public struct PictureHash
         _value = (_value ^ (uint)value) * Prime;
     }
 
+    public void Add(ulong value)
+    {
+        Add((int)(uint)value);
+        Add((int)(uint)(value >> 32));
+    }
+
     public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
 
     public void Add(bool value) => Add(value ? 1 : 0);

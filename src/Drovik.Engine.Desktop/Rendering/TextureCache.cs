@@ -42,21 +42,21 @@ public sealed class TextureCache : IDisposable
             return existing;
         }
 
-        var pixels = Premultiply(texture.Pixels, out var opaque);
+        var pixels = Premultiply(texture.Pixels, texture.Width, texture.Height, out var opaque, out var content);
         GpuTexture gpu;
         if (texture.Width > MaxPackedSide || texture.Height > MaxPackedSide)
         {
             var own = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
             own.SetData(pixels);
             _owned.Add(own);
-            gpu = new GpuTexture(own, 0, 0, texture.Width, texture.Height, opaque);
+            gpu = new GpuTexture(own, 0, 0, texture.Width, texture.Height, opaque, content);
         }
         else
         {
             var (page, x, y) = Place(texture.Width + 2 * Gutter, texture.Height + 2 * Gutter);
             page.SetData(0, new Rectangle(x, y, texture.Width + 2 * Gutter, texture.Height + 2 * Gutter),
                 WithGutter(pixels, texture.Width, texture.Height), 0, (texture.Width + 2 * Gutter) * (texture.Height + 2 * Gutter) * 4);
-            gpu = new GpuTexture(page, x + Gutter, y + Gutter, texture.Width, texture.Height, opaque);
+            gpu = new GpuTexture(page, x + Gutter, y + Gutter, texture.Width, texture.Height, opaque, content);
         }
 
         texture.BackendHandle = gpu;
@@ -100,21 +100,49 @@ public sealed class TextureCache : IDisposable
         return at;
     }
 
-    private static byte[] Premultiply(byte[] rgba, out bool opaque)
+    /// <summary>The pixels with their colours premultiplied by alpha; tells whether all are opaque and the smallest
+    /// rectangle holding those that are not fully transparent.</summary>
+    private static byte[] Premultiply(byte[] rgba, int width, int height, out bool opaque, out Rectangle content)
     {
         var pixels = new byte[rgba.Length];
         var allOpaque = true;
-        for (var i = 0; i < pixels.Length; i += 4)
+        int left = width, top = height, right = -1, bottom = -1;
+        for (var y = 0; y < height; y++)
         {
-            var a = rgba[i + 3];
-            allOpaque &= a == 255;
-            pixels[i] = (byte)(rgba[i] * a / 255);
-            pixels[i + 1] = (byte)(rgba[i + 1] * a / 255);
-            pixels[i + 2] = (byte)(rgba[i + 2] * a / 255);
-            pixels[i + 3] = a;
+            var row = y * width * 4;
+            var first = -1;
+            var last = -1;
+            for (var x = 0; x < width; x++)
+            {
+                var i = row + x * 4;
+                var a = rgba[i + 3];
+                allOpaque &= a == 255;
+                if (a != 0)
+                {
+                    last = x;
+                    if (first < 0)
+                    {
+                        first = x;
+                    }
+                }
+
+                pixels[i] = (byte)(rgba[i] * a / 255);
+                pixels[i + 1] = (byte)(rgba[i + 1] * a / 255);
+                pixels[i + 2] = (byte)(rgba[i + 2] * a / 255);
+                pixels[i + 3] = a;
+            }
+
+            if (first >= 0)
+            {
+                left = Math.Min(left, first);
+                right = Math.Max(right, last);
+                top = Math.Min(top, y);
+                bottom = y;
+            }
         }
 
         opaque = allOpaque && pixels.Length > 0;
+        content = right < 0 ? Rectangle.Empty : new Rectangle(left, top, right - left + 1, bottom - top + 1);
         return pixels;
     }
 

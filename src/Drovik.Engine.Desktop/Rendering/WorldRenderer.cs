@@ -20,6 +20,8 @@ public sealed class WorldRenderer
     /// <summary>Fewest opaque sprites in a row worth a batch of their own without blending.</summary>
     public const int MinOpaqueRun = 8;
 
+    private static readonly RasterizerState ScissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
     private readonly EngineRuntime _runtime;
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
@@ -30,6 +32,11 @@ public sealed class WorldRenderer
     private readonly List<NVector3> _linePoints = new();
     private bool _isPrepared;
     private View _view;
+    private Rectangle? _clip;
+    // Where each prepared drawable can draw, numbered across the cameras, when Prepare measured them.
+    private Rectangle[] _bounds = new Rectangle[256];
+    private int _boundsCount;
+    private bool _hasBounds;
 
     public WorldRenderer(EngineRuntime runtime, GraphicsDevice device, SpriteBatch batch, TextureCache textures)
     {
@@ -58,42 +65,69 @@ public sealed class WorldRenderer
     }
 
     /// <summary>
-    /// Builds each camera's draw list for the next <see cref="Draw"/> (which then uses them as they are) and adds what
-    /// they would draw on a screen of the given size to <paramref name="hash"/>. False when something would be drawn
-    /// that cannot be told from its values (a drawable of an added drawer), so the picture must be drawn anew.
+    /// Builds each camera's draw list for the next <see cref="Draw()"/> (which then uses them as they are) and adds what
+    /// they would draw on a screen of the given size to <paramref name="hash"/>, and, item by item with where on the
+    /// screen each can draw, to <paramref name="damage"/>. False when something would be drawn that cannot be told
+    /// from its values (a drawable of an added drawer), so the picture must be drawn anew.
     /// </summary>
-    public bool Prepare(NVector2 screen, ref PictureHash hash)
+    public bool Prepare(NVector2 screen, ref PictureHash hash, PictureDamage? damage = null)
     {
         _prepared.Clear();
+        _boundsCount = 0;
         var known = true;
         var cameras = _runtime.Rendering.Cameras;
         hash.Add(cameras.Count);
+        if (cameras.Count == 0)
+        {
+            // The screen is cleared black.
+            damage?.AddWhole(hash.Value);
+        }
+
         foreach (var camera in cameras)
         {
             var list = _runtime.Rendering.BuildDrawList(camera);
             _prepared.Add((camera, list));
-            hash.AddIdentity(camera);
-            hash.Add(camera.ClearsBackground);
-            hash.Add(camera.BackgroundColor);
-            hash.Add(camera.Transform.Position);
-            hash.Add(camera.PixelsPerUnit(screen.Y));
+            // What every drawable of the camera is drawn through: a change here changes them all.
+            var view = new PictureHash();
+            view.AddIdentity(camera);
+            view.Add(camera.ClearsBackground);
+            view.Add(camera.BackgroundColor);
+            view.Add(camera.Transform.Position);
+            view.Add(camera.PixelsPerUnit(screen.Y));
+            hash.Add(view.Value);
             hash.Add(list.Count);
+            damage?.AddWhole(view.Value);
+            _view = new View(camera, screen);
             for (var i = 0; i < list.Count; i++)
             {
-                known &= Add(ref hash, list[i]);
+                var item = view;
+                known &= Add(ref item, list[i]);
+                hash.Add(item.Value);
+                if (damage is not null)
+                {
+                    AddBounds(damage, item.Value, list[i]);
+                }
             }
         }
 
         _isPrepared = true;
+        _hasBounds = damage is not null;
         return known;
     }
 
     /// <summary>Draws into the bound target (the back buffer or the game's screen target), sized by the viewport.</summary>
-    public void Draw()
+    public void Draw() => Draw(null);
+
+    /// <summary>
+    /// Draws into the bound target, sized by the viewport; with <paramref name="clips"/> (pixels, y down, pairwise
+    /// apart), only inside those rectangles, where the cameras' backgrounds are filled instead of cleared.
+    /// </summary>
+    public void Draw(IReadOnlyList<Rectangle>? clips)
     {
         var screen = new NVector2(_device.Viewport.Width, _device.Viewport.Height);
         if (!_isPrepared)
         {
+            _hasBounds = false;
             _prepared.Clear();
             foreach (var camera in _runtime.Rendering.Cameras)
             {
@@ -102,19 +136,41 @@ public sealed class WorldRenderer
         }
 
         _isPrepared = false;
-        if (_prepared.Count == 0)
+        if (_prepared.Count > 0)
         {
-            _device.Clear(Microsoft.Xna.Framework.Color.Black);
+            UploadTextures();
+        }
+
+        if (clips is null)
+        {
+            DrawPass(screen, null);
             return;
         }
 
-        UploadTextures();
+        foreach (var clip in clips)
+        {
+            DrawPass(screen, clip);
+        }
+    }
 
+    private void DrawPass(NVector2 screen, Rectangle? clip)
+    {
+        _clip = clip;
+        if (_prepared.Count == 0)
+        {
+            Clear(Microsoft.Xna.Framework.Color.Black);
+            return;
+        }
+
+        // Drawables are numbered across the cameras as Prepare measured them.
+        var first = 0;
         foreach (var (camera, list) in _prepared)
         {
+            var offset = first;
+            first += list.Count;
             if (camera.ClearsBackground)
             {
-                _device.Clear(camera.BackgroundColor.ToXna());
+                Clear(camera.BackgroundColor.ToXna());
             }
 
             if (list.Count == 0)
@@ -126,9 +182,16 @@ public sealed class WorldRenderer
             var opaque = false;
             var blendedUntil = 0;
             Begin(opaque);
+            var cull = _hasBounds && clip is not null;
             for (var i = 0; i < list.Count; i++)
             {
                 var drawable = list[i];
+                if (cull && !_bounds[offset + i].Intersects(clip!.Value))
+                {
+                    // Nothing of it falls inside this pass's rectangle.
+                    continue;
+                }
+
                 if (drawable is SpriteRenderer sprite)
                 {
                     var texture = _textures.Get(sprite.Sprite!.Texture);
@@ -185,6 +248,21 @@ public sealed class WorldRenderer
 
             _batch.End();
         }
+    }
+
+    /// <summary>Clears the target to a colour, or, in a pass limited to a rectangle, fills the rectangle with it.</summary>
+    private void Clear(Microsoft.Xna.Framework.Color color)
+    {
+        if (_clip is not { } clip)
+        {
+            _device.Clear(color);
+            return;
+        }
+
+        _device.ScissorRectangle = clip;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, ScissorOn);
+        _batch.Draw(White.Page, clip, White.Source(0, 0, 1, 1), color);
+        _batch.End();
     }
 
     /// <summary>
@@ -251,8 +329,138 @@ public sealed class WorldRenderer
         }
     }
 
-    private void Begin(bool opaque) =>
-        _batch.Begin(SpriteSortMode.Deferred, opaque ? BlendState.Opaque : BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+    private void Begin(bool opaque)
+    {
+        if (_clip is { } clip)
+        {
+            _device.ScissorRectangle = clip;
+        }
+
+        _batch.Begin(SpriteSortMode.Deferred, opaque ? BlendState.Opaque : BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            _clip is null ? RasterizerState.CullNone : ScissorOn);
+    }
+
+    /// <summary>Adds a drawable's digest with the screen rectangle its drawing can touch (the whole screen when not known).</summary>
+    private void AddBounds(PictureDamage damage, ulong digest, IDrawable drawable)
+    {
+        if (_boundsCount == _bounds.Length)
+        {
+            Array.Resize(ref _bounds, Math.Max(256, _boundsCount * 2));
+        }
+
+        _bounds[_boundsCount++] = Bounds(damage, digest, drawable);
+    }
+
+    private Rectangle Bounds(PictureDamage damage, ulong digest, IDrawable drawable)
+    {
+        switch (drawable)
+        {
+            case SpriteRenderer { Sprite: { } sprite } renderer when renderer.DrawMode is SpriteDrawMode.Tiled or SpriteDrawMode.Sliced:
+                return PieceBounds(damage, digest, renderer, sprite);
+            case SpriteRenderer { Sprite: { } sprite } renderer:
+                return SpriteBounds(damage, digest, renderer, sprite);
+            case LineRenderer line:
+                return LineBounds(damage, digest, line);
+            default:
+                return damage.AddWhole(digest);
+        }
+    }
+
+    /// <summary>The part of the rectangle <see cref="DrawSprite"/> draws that shows the texture's visible pixels, or,
+    /// turned, the square round its position that holds it.</summary>
+    private Rectangle SpriteBounds(PictureDamage damage, ulong digest, SpriteRenderer renderer, Sprite sprite)
+    {
+        var t = renderer.Transform;
+        var scale = t.LossyScale;
+        var spriteScale = _view.PixelsPerUnit / sprite.PixelsPerUnit;
+        var rect = sprite.Rect;
+        var visible = _textures.Get(sprite.Texture).Visible(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height));
+        if (visible.IsEmpty)
+        {
+            return damage.Add(digest, 0f, 0f, 0f, 0f);
+        }
+
+        var originX = sprite.Pivot.X * rect.Width;
+        var originY = (1f - sprite.Pivot.Y) * rect.Height;
+        // A mirrored drawing shows texture column u at rect.Width - u (and row v at rect.Height - v).
+        float x0 = visible.Left, x1 = visible.Right, y0 = visible.Top, y1 = visible.Bottom;
+        if (renderer.FlipX ^ (scale.X < 0f))
+        {
+            originX = rect.Width - originX;
+            (x0, x1) = (rect.Width - x1, rect.Width - x0);
+        }
+
+        if (renderer.FlipY ^ (scale.Y < 0f))
+        {
+            originY = rect.Height - originY;
+            (y0, y1) = (rect.Height - y1, rect.Height - y0);
+        }
+
+        var sx = MathF.Abs(scale.X) * spriteScale;
+        var sy = MathF.Abs(scale.Y) * spriteScale;
+        var left = (x0 - originX) * sx;
+        var top = (y0 - originY) * sy;
+        var right = (x1 - originX) * sx;
+        var bottom = (y1 - originY) * sy;
+        var at = _view.ToScreen(t.Position);
+        if (ScreenRotation(t.Rotation) == 0f)
+        {
+            return damage.Add(digest, at.X + left, at.Y + top, at.X + right, at.Y + bottom);
+        }
+
+        var reach = MathF.Sqrt(MathF.Max(left * left, right * right) + MathF.Max(top * top, bottom * bottom));
+        return damage.Add(digest, at.X - reach, at.Y - reach, at.X + reach, at.Y + reach);
+    }
+
+    /// <summary>The area a tiled or sliced sprite covers, its corners carried through its transform.</summary>
+    private Rectangle PieceBounds(PictureDamage damage, ulong digest, SpriteRenderer renderer, Sprite sprite)
+    {
+        var t = renderer.Transform;
+        var size = renderer.Size;
+        var left = -sprite.Pivot.X * size.X;
+        var bottom = -sprite.Pivot.Y * size.Y;
+        var scale = t.LossyScale;
+        if (scale.X < 0f || scale.Y < 0f)
+        {
+            // Mirrored pieces are drawn out from their mirrored corners: take a square that holds them all.
+            var farX = MathF.Max(MathF.Abs(left), MathF.Abs(left + size.X)) * MathF.Abs(scale.X);
+            var farY = MathF.Max(MathF.Abs(bottom), MathF.Abs(bottom + size.Y)) * MathF.Abs(scale.Y);
+            var reach = 2f * MathF.Sqrt(farX * farX + farY * farY) * _view.PixelsPerUnit;
+            var at = _view.ToScreen(t.Position);
+            return damage.Add(digest, at.X - reach, at.Y - reach, at.X + reach, at.Y + reach);
+        }
+
+        var a = _view.ToScreen(t.TransformPoint(new NVector3(left, bottom, 0f)));
+        var b = _view.ToScreen(t.TransformPoint(new NVector3(left + size.X, bottom, 0f)));
+        var c = _view.ToScreen(t.TransformPoint(new NVector3(left, bottom + size.Y, 0f)));
+        var d = _view.ToScreen(t.TransformPoint(new NVector3(left + size.X, bottom + size.Y, 0f)));
+        return damage.Add(digest,
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    /// <summary>The points of a line, widened by its greatest width (its segments and joint squares lie inside).</summary>
+    private Rectangle LineBounds(PictureDamage damage, ulong digest, LineRenderer line)
+    {
+        line.GetWorldPositions(_linePoints);
+        if (_linePoints.Count < 2)
+        {
+            return damage.Add(digest, 0f, 0f, 0f, 0f);
+        }
+
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var point in _linePoints)
+        {
+            var p = _view.ToScreen(point);
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+
+        var width = MathF.Max(MathF.Abs(line.StartWidth), MathF.Abs(line.EndWidth)) * _view.PixelsPerUnit;
+        return damage.Add(digest, minX - width, minY - width, maxX + width, maxY + width);
+    }
 
     private static bool IsOpaque(SpriteRenderer sprite, GpuTexture texture)
     {
@@ -402,9 +610,22 @@ public sealed class WorldRenderer
         var scale = t.LossyScale;
         var pixelsPerUnit = _view.PixelsPerUnit;
         var topLeft = t.TransformPoint(new NVector3(localBottomLeft.X, localBottomLeft.Y + localSize.Y, 0f));
+        var at = _view.ToScreen(topLeft);
+        if (_clip is { } clip && t.Rotation.X == 0f && t.Rotation.Y == 0f && t.Rotation.Z == 0f)
+        {
+            // Unturned, the piece runs right and down from its corner: one outside this pass's rectangle is left out.
+            var width = localSize.X * MathF.Abs(scale.X) * pixelsPerUnit;
+            var height = localSize.Y * MathF.Abs(scale.Y) * pixelsPerUnit;
+            if (at.X > clip.Right + PictureDamage.Margin || at.Y > clip.Bottom + PictureDamage.Margin
+                || at.X + width < clip.Left - PictureDamage.Margin || at.Y + height < clip.Top - PictureDamage.Margin)
+            {
+                return;
+            }
+        }
+
         _batch.Draw(
             texture.Page,
-            _view.ToScreen(topLeft),
+            at,
             texture.Source(source.X, source.Y, source.Width, source.Height),
             renderer.Color.ToPremultipliedXna(),
             ScreenRotation(t.Rotation),

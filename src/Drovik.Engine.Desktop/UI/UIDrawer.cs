@@ -23,7 +23,13 @@ public sealed class UIDrawer
     private static readonly RasterizerState ScissorOff = new() { CullMode = CullMode.None, ScissorTestEnable = false };
 
     private readonly TextureCache _textures;
+    /// <summary>Most texts whose glyph bounds are kept measured at once.</summary>
+    private const int MaxMeasuredTexts = 2048;
+
     private readonly GpuTexture _white;
+    private Rectangle[] _bounds = new Rectangle[256];
+    private int _boundsCount;
+    private readonly Dictionary<(string Text, float Size), (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)> _inks = new();
 
     public UIDrawer(TextureCache textures)
     {
@@ -31,38 +37,155 @@ public sealed class UIDrawer
         _white = textures.Get(EngineTexture.Solid("white", 1, 1, Drovik.Engine.Rendering.Color.White));
     }
 
-    /// <summary>Builds the UI's draw list for the next <see cref="Draw"/> and adds what it would draw to <paramref name="hash"/>.</summary>
-    public void Prepare(EngineRuntime runtime, ref PictureHash hash)
+    /// <summary>
+    /// Builds the UI's draw list for the next <see cref="Draw"/> and adds what it would draw to <paramref name="hash"/>,
+    /// and, command by command with where on the screen each can draw, to <paramref name="damage"/>.
+    /// </summary>
+    public void Prepare(EngineRuntime runtime, ref PictureHash hash, PictureDamage? damage = null)
     {
         var commands = runtime.UI.BuildDrawList();
+        var screenHeight = runtime.Screen.Height;
         hash.Add(commands.Count);
+        _boundsCount = 0;
+        if (damage is not null && _bounds.Length < commands.Count)
+        {
+            _bounds = new Rectangle[Math.Max(256, commands.Count * 2)];
+        }
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            hash.Add((int)c.Kind);
-            hash.AddIdentity(c.Texture);
-            hash.Add(c.Source.X);
-            hash.Add(c.Source.Y);
-            hash.Add(c.Source.Width);
-            hash.Add(c.Source.Height);
-            hash.Add(c.LowerLeft);
-            hash.Add(c.UpperLeft);
-            hash.Add(c.UpperRight);
-            hash.Add(c.LowerRight);
-            hash.Add(c.Color);
-            hash.Add(c.Text);
-            hash.Add(c.FontSize);
-            hash.Add(c.TextOrigin);
-            hash.Add(c.TextRotation);
-            hash.Add(c.Clip.HasValue);
+            var item = new PictureHash();
+            item.Add((int)c.Kind);
+            item.AddIdentity(c.Texture);
+            item.Add(c.Source.X);
+            item.Add(c.Source.Y);
+            item.Add(c.Source.Width);
+            item.Add(c.Source.Height);
+            item.Add(c.LowerLeft);
+            item.Add(c.UpperLeft);
+            item.Add(c.UpperRight);
+            item.Add(c.LowerRight);
+            item.Add(c.Color);
+            item.Add(c.Text);
+            item.Add(c.FontSize);
+            item.Add(c.TextOrigin);
+            item.Add(c.TextRotation);
+            item.Add(c.Clip.HasValue);
             if (c.Clip is { } clip)
             {
-                hash.Add(clip.X);
-                hash.Add(clip.Y);
-                hash.Add(clip.Width);
-                hash.Add(clip.Height);
+                item.Add(clip.X);
+                item.Add(clip.Y);
+                item.Add(clip.Width);
+                item.Add(clip.Height);
+            }
+
+            hash.Add(item.Value);
+            if (damage is not null)
+            {
+                _bounds[_boundsCount++] = AddBounds(damage, item.Value, in c, runtime, screenHeight);
             }
         }
+    }
+
+    /// <summary>Adds a command's digest with the screen rectangle (y down) it can draw in: its quad's corners or its
+    /// text's glyphs (round the text's origin when turned), inside its clip.</summary>
+    private Rectangle AddBounds(PictureDamage damage, ulong digest, in UIDrawCommand c, EngineRuntime runtime, int screenHeight)
+    {
+        float minX, minY, maxX, maxY;
+        if (c.Kind == UIDrawKind.Quad)
+        {
+            var (upperLeft, upperRight, lowerLeft, lowerRight) = (c.UpperLeft, c.UpperRight, c.LowerLeft, c.LowerRight);
+            if (c.Texture is not null && !Mirrored(in c) && c.Source.Width > 0f && c.Source.Height > 0f)
+            {
+                // Only the part of the quad that shows the texture's visible pixels can change anything.
+                var s = c.Source;
+                var source = new Rectangle((int)MathF.Floor(s.X), (int)MathF.Floor(s.Y), (int)MathF.Ceiling(s.Width), (int)MathF.Ceiling(s.Height));
+                var visible = _textures.Get(c.Texture).Visible(source);
+                if (visible.IsEmpty)
+                {
+                    return damage.Add(digest, 0f, 0f, 0f, 0f);
+                }
+
+                var across = (c.UpperRight - c.UpperLeft) / s.Width;
+                var down = (c.LowerLeft - c.UpperLeft) / s.Height;
+                var corner = c.UpperLeft + (source.X - s.X) * across + (source.Y - s.Y) * down;
+                upperLeft = corner + visible.Left * across + visible.Top * down;
+                upperRight = corner + visible.Right * across + visible.Top * down;
+                lowerLeft = corner + visible.Left * across + visible.Bottom * down;
+                lowerRight = corner + visible.Right * across + visible.Bottom * down;
+            }
+
+            minX = MathF.Min(MathF.Min(lowerLeft.X, upperLeft.X), MathF.Min(upperRight.X, lowerRight.X));
+            maxX = MathF.Max(MathF.Max(lowerLeft.X, upperLeft.X), MathF.Max(upperRight.X, lowerRight.X));
+            var low = MathF.Min(MathF.Min(lowerLeft.Y, upperLeft.Y), MathF.Min(upperRight.Y, lowerRight.Y));
+            var high = MathF.Max(MathF.Max(lowerLeft.Y, upperLeft.Y), MathF.Max(upperRight.Y, lowerRight.Y));
+            minY = screenHeight - high;
+            maxY = screenHeight - low;
+        }
+        else
+        {
+            var (inkMin, inkMax) = TextInk(runtime, c.Text, c.FontSize);
+            // Glyphs may reach a little past their measured boxes as drawn.
+            var pad = 2f + 0.25f * c.FontSize;
+            var x = c.TextOrigin.X;
+            var y = screenHeight - c.TextOrigin.Y;
+            if (c.TextRotation == 0f)
+            {
+                minX = x + inkMin.X - pad;
+                minY = y + inkMin.Y - pad;
+                maxX = x + inkMax.X + pad;
+                maxY = y + inkMax.Y + pad;
+            }
+            else
+            {
+                var far = MathF.Max(inkMax.Length(), inkMin.Length()) + pad;
+                minX = x - far;
+                minY = y - far;
+                maxX = x + far;
+                maxY = y + far;
+            }
+        }
+
+        if (c.Clip is { } clip)
+        {
+            minX = MathF.Max(minX, clip.X);
+            maxX = MathF.Min(maxX, clip.XMax);
+            minY = MathF.Max(minY, screenHeight - clip.YMax);
+            maxY = MathF.Min(maxY, screenHeight - clip.Y);
+            if (maxX < minX || maxY < minY)
+            {
+                return damage.Add(digest, 0f, 0f, 0f, 0f);
+            }
+        }
+
+        return damage.Add(digest, minX, minY, maxX, maxY);
+    }
+
+    /// <summary>Whether the quad shows its texture mirrored (as <see cref="DrawQuad"/> tells it).</summary>
+    private static bool Mirrored(in UIDrawCommand c)
+    {
+        var xAxis = c.UpperRight - c.UpperLeft;
+        var yAxis = c.LowerLeft - c.UpperLeft;
+        // In y-up screen space an unmirrored quad runs right along x and down along y: a negative turn.
+        return xAxis.X * yAxis.Y - xAxis.Y * yAxis.X > 0f;
+    }
+
+    /// <summary>A text's glyph bounds from its top left (y down), measured once per text and size while the table is not full.</summary>
+    private (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) TextInk(EngineRuntime runtime, string text, float size)
+    {
+        if (_inks.TryGetValue((text, size), out var ink))
+        {
+            return ink;
+        }
+
+        if (_inks.Count >= MaxMeasuredTexts)
+        {
+            _inks.Clear();
+        }
+
+        ink = runtime.Fonts.InkBounds(text, size);
+        _inks.Add((text, size), ink);
+        return ink;
     }
 
     /// <summary>
@@ -81,7 +204,10 @@ public sealed class UIDrawer
         }
     }
 
-    public void Draw(SpriteBatch batch, GraphicsDevice device, EngineRuntime runtime)
+    public void Draw(SpriteBatch batch, GraphicsDevice device, EngineRuntime runtime) => Draw(batch, device, runtime, null);
+
+    /// <summary>Draws the UI; with <paramref name="clips"/> (pixels, y down, pairwise apart), only inside those rectangles.</summary>
+    public void Draw(SpriteBatch batch, GraphicsDevice device, EngineRuntime runtime, IReadOnlyList<Rectangle>? clips)
     {
         var commands = runtime.UI.BuildDrawList();
         if (commands.Count == 0)
@@ -89,14 +215,40 @@ public sealed class UIDrawer
             return;
         }
 
+        if (clips is null)
+        {
+            DrawPass(batch, device, runtime, commands, null);
+            return;
+        }
+
+        foreach (var clip in clips)
+        {
+            DrawPass(batch, device, runtime, commands, clip);
+        }
+    }
+
+    private void DrawPass(SpriteBatch batch, GraphicsDevice device, EngineRuntime runtime, IReadOnlyList<UIDrawCommand> commands, Rectangle? pass)
+    {
         var viewport = device.Viewport;
         var screenHeight = viewport.Height;
         Rectangle? currentClip = null;
         var begun = false;
+        // Commands measured by Prepare that fall outside this pass's rectangle are left out.
+        var cull = pass is not null && _boundsCount == commands.Count;
         for (var i = 0; i < commands.Count; i++)
         {
+            if (cull && !_bounds[i].Intersects(pass!.Value))
+            {
+                continue;
+            }
+
             var command = commands[i];
             var clip = command.Clip is { } c ? ToScissor(c, screenHeight, viewport.Bounds) : (Rectangle?)null;
+            if (pass is { } limit)
+            {
+                clip = clip is { } own ? Rectangle.Intersect(own, limit) : limit;
+            }
+
             if (!begun || clip != currentClip)
             {
                 if (begun)
