@@ -347,6 +347,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             _audio?.Dispose();
+            World?.Dispose();
             _screen?.Dispose();
             _textures?.Dispose();
             _kept.Dispose();

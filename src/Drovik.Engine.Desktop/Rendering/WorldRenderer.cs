@@ -15,7 +15,7 @@ namespace Drovik.Engine.Desktop.Rendering;
 /// pixel) go to the GPU in one batch; a run of at least <see cref="MinOpaqueRun"/> sprites of fully opaque
 /// textures (the ground) is drawn without blending, which gives the same picture for less work.
 /// </summary>
-public sealed class WorldRenderer
+public sealed class WorldRenderer : IDisposable
 {
     /// <summary>Fewest opaque sprites in a row worth a batch of their own without blending.</summary>
     public const int MinOpaqueRun = 8;
@@ -37,6 +37,16 @@ public sealed class WorldRenderer
     private Rectangle[] _bounds = new Rectangle[256];
     private int _boundsCount;
     private bool _hasBounds;
+    // The digests of the first camera's view and drawables, this frame's and the last drawn frame's.
+    private ulong[] _firstDigests = new ulong[256];
+    private ulong[] _lastFirstDigests = new ulong[256];
+    private int _firstCount;
+    private int _lastFirstCount = -1;
+    // The first camera's background with its leading drawables, drawn on a frame drawn whole, for the passes limited to
+    // rectangles to start from; _backdropDigests holds the view's and those drawables' digests.
+    private RenderTarget2D? _backdrop;
+    private ulong[] _backdropDigests = Array.Empty<ulong>();
+    private int _backdropDrawables = -1;
 
     public WorldRenderer(EngineRuntime runtime, GraphicsDevice device, SpriteBatch batch, TextureCache textures)
     {
@@ -74,6 +84,7 @@ public sealed class WorldRenderer
     {
         _prepared.Clear();
         _boundsCount = 0;
+        _firstCount = 0;
         var known = true;
         var cameras = _runtime.Rendering.Cameras;
         hash.Add(cameras.Count);
@@ -97,6 +108,13 @@ public sealed class WorldRenderer
             hash.Add(view.Value);
             hash.Add(list.Count);
             damage?.AddWhole(view.Value);
+            var firstCamera = _prepared.Count == 1 && damage is not null;
+            if (firstCamera)
+            {
+                _firstCount = 0;
+                NoteFirst(view.Value);
+            }
+
             _view = new View(camera, screen);
             for (var i = 0; i < list.Count; i++)
             {
@@ -106,6 +124,11 @@ public sealed class WorldRenderer
                 if (damage is not null)
                 {
                     AddBounds(damage, item.Value, list[i]);
+                }
+
+                if (firstCamera)
+                {
+                    NoteFirst(item.Value);
                 }
             }
         }
@@ -143,17 +166,36 @@ public sealed class WorldRenderer
 
         if (clips is null)
         {
-            DrawPass(screen, null);
-            return;
+            if (_hasBounds)
+            {
+                KeepBackdrop(screen);
+            }
+
+            DrawPass(screen, null, overBackdrop: false);
+        }
+        else
+        {
+            var overBackdrop = _hasBounds && BackdropHolds(screen);
+            foreach (var clip in clips)
+            {
+                DrawPass(screen, clip, overBackdrop);
+            }
         }
 
-        foreach (var clip in clips)
-        {
-            DrawPass(screen, clip);
-        }
+        // The next frame's backdrop is judged against what this one drew.
+        (_firstDigests, _lastFirstDigests) = (_lastFirstDigests, _firstDigests);
+        _lastFirstCount = _hasBounds ? _firstCount : -1;
     }
 
-    private void DrawPass(NVector2 screen, Rectangle? clip)
+    /// <summary>Passes so far that started from the backdrop instead of the first camera's background and leading drawables.</summary>
+    public long PassesOverBackdrop { get; private set; }
+
+    /// <summary>Leading drawables of the first camera the backdrop holds drawn over its background (-1: no backdrop).</summary>
+    public int BackdropDrawables => _backdropDrawables;
+
+    public void Dispose() => _backdrop?.Dispose();
+
+    private void DrawPass(NVector2 screen, Rectangle? clip, bool overBackdrop)
     {
         _clip = clip;
         if (_prepared.Count == 0)
@@ -167,87 +209,199 @@ public sealed class WorldRenderer
         foreach (var (camera, list) in _prepared)
         {
             var offset = first;
-            first += list.Count;
-            if (camera.ClearsBackground)
+            var from = 0;
+            if (overBackdrop && ReferenceEquals(camera, _prepared[0].Camera))
+            {
+                DrawBackdrop(clip!.Value);
+                from = _backdropDrawables;
+                PassesOverBackdrop++;
+            }
+            else if (camera.ClearsBackground)
             {
                 Clear(camera.BackgroundColor.ToXna());
             }
 
-            if (list.Count == 0)
+            first += list.Count;
+            DrawDrawables(camera, list, offset, from, list.Count, screen);
+        }
+    }
+
+    /// <summary>Draws a camera's drawables <paramref name="from"/> up to <paramref name="to"/> (in this pass's rectangle).</summary>
+    private void DrawDrawables(Camera camera, IReadOnlyList<IDrawable> list, int offset, int from, int to, NVector2 screen)
+    {
+        if (from >= to)
+        {
+            return;
+        }
+
+        var clip = _clip;
+        _view = new View(camera, screen);
+        var opaque = false;
+        var blendedUntil = 0;
+        Begin(opaque);
+        var cull = _hasBounds && clip is not null;
+        for (var i = from; i < to; i++)
+        {
+            var drawable = list[i];
+            if (cull && !_bounds[offset + i].Intersects(clip!.Value))
             {
+                // Nothing of it falls inside this pass's rectangle.
                 continue;
             }
 
-            _view = new View(camera, screen);
-            var opaque = false;
-            var blendedUntil = 0;
-            Begin(opaque);
-            var cull = _hasBounds && clip is not null;
-            for (var i = 0; i < list.Count; i++)
+            if (drawable is SpriteRenderer sprite)
             {
-                var drawable = list[i];
-                if (cull && !_bounds[offset + i].Intersects(clip!.Value))
+                var texture = _textures.Get(sprite.Sprite!.Texture);
+                var drawsOpaque = IsOpaque(sprite, texture);
+                if (drawsOpaque && !opaque && i >= blendedUntil)
                 {
-                    // Nothing of it falls inside this pass's rectangle.
-                    continue;
-                }
-
-                if (drawable is SpriteRenderer sprite)
-                {
-                    var texture = _textures.Get(sprite.Sprite!.Texture);
-                    var drawsOpaque = IsOpaque(sprite, texture);
-                    if (drawsOpaque && !opaque && i >= blendedUntil)
+                    var run = OpaqueRun(list, i);
+                    if (run >= MinOpaqueRun)
                     {
-                        var run = OpaqueRun(list, i);
-                        if (run >= MinOpaqueRun)
-                        {
-                            opaque = true;
-                            _batch.End();
-                            Begin(opaque);
-                        }
-                        else
-                        {
-                            blendedUntil = i + run;
-                        }
-                    }
-                    else if (!drawsOpaque && opaque)
-                    {
-                        opaque = false;
+                        opaque = true;
                         _batch.End();
                         Begin(opaque);
                     }
-
-                    DrawSprite(sprite, texture);
-                    continue;
+                    else
+                    {
+                        blendedUntil = i + run;
+                    }
                 }
-
-                if (opaque)
+                else if (!drawsOpaque && opaque)
                 {
                     opaque = false;
                     _batch.End();
                     Begin(opaque);
                 }
 
-                switch (drawable)
-                {
-                    case LineRenderer line:
-                        _lines.Draw(line, _view.Camera, screen, _view.PixelsPerUnit);
-                        break;
-                    case TextRenderer text:
-                        DrawText(text, camera, screen);
-                        break;
-                    default:
-                        if (_extraDrawers.TryGetValue(drawable.GetType(), out var drawer))
-                        {
-                            drawer(drawable, camera, screen);
-                        }
-
-                        break;
-                }
+                DrawSprite(sprite, texture);
+                continue;
             }
 
-            _batch.End();
+            if (opaque)
+            {
+                opaque = false;
+                _batch.End();
+                Begin(opaque);
+            }
+
+            switch (drawable)
+            {
+                case LineRenderer line:
+                    _lines.Draw(line, _view.Camera, screen, _view.PixelsPerUnit);
+                    break;
+                case TextRenderer text:
+                    DrawText(text, camera, screen);
+                    break;
+                default:
+                    if (_extraDrawers.TryGetValue(drawable.GetType(), out var drawer))
+                    {
+                        drawer(drawable, camera, screen);
+                    }
+
+                    break;
+            }
         }
+
+        _batch.End();
+    }
+
+    /// <summary>
+    /// Whether the backdrop holds the first camera's background and leading drawables as this frame draws them: the
+    /// same view of it and the same drawables at the head of its list, on a screen of the same size.
+    /// </summary>
+    private bool BackdropHolds(NVector2 screen)
+    {
+        if (_backdrop is null || _backdropDrawables < 1 || _backdrop.Width != (int)screen.X || _backdrop.Height != (int)screen.Y
+            || _firstCount < _backdropDrawables + 1)
+        {
+            return false;
+        }
+
+        for (var i = 0; i <= _backdropDrawables; i++)
+        {
+            if (_firstDigests[i] != _backdropDigests[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// On a frame drawn whole: when the backdrop no longer holds what the first camera starts with, draws it anew with
+    /// the camera's background and those of its leading drawables that are drawn as the last frame drew them (a frame
+    /// limited to rectangles then starts from it instead of drawing them again). None when the camera does not clear
+    /// its background or no drawable stayed.
+    /// </summary>
+    private void KeepBackdrop(NVector2 screen)
+    {
+        if (BackdropHolds(screen))
+        {
+            return;
+        }
+
+        _backdropDrawables = -1;
+        if (_prepared.Count == 0 || !_prepared[0].Camera.ClearsBackground || _lastFirstCount < 2)
+        {
+            return;
+        }
+
+        var same = 0;
+        while (same < Math.Min(_firstCount, _lastFirstCount) && _firstDigests[same] == _lastFirstDigests[same])
+        {
+            same++;
+        }
+
+        // The view's digest comes first: the drawables count only under the same view.
+        var drawables = same - 1;
+        if (drawables < 1)
+        {
+            return;
+        }
+
+        var width = (int)screen.X;
+        var height = (int)screen.Y;
+        if (_backdrop is null || _backdrop.IsDisposed || _backdrop.Width != width || _backdrop.Height != height)
+        {
+            _backdrop?.Dispose();
+            _backdrop = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+
+        var (camera, list) = _prepared[0];
+        _device.SetRenderTarget(_backdrop);
+        _clip = null;
+        Clear(camera.BackgroundColor.ToXna());
+        DrawDrawables(camera, list, 0, 0, drawables, screen);
+        // Back to the window, which the frame then draws whole.
+        _device.SetRenderTarget(null);
+        if (_backdropDigests.Length < drawables + 1)
+        {
+            _backdropDigests = new ulong[_firstDigests.Length];
+        }
+
+        Array.Copy(_firstDigests, _backdropDigests, drawables + 1);
+        _backdropDrawables = drawables;
+    }
+
+    /// <summary>Copies the backdrop into the pass's rectangle.</summary>
+    private void DrawBackdrop(Rectangle clip)
+    {
+        _device.ScissorRectangle = clip;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, ScissorOn);
+        _batch.Draw(_backdrop!, clip, clip, Microsoft.Xna.Framework.Color.White);
+        _batch.End();
+    }
+
+    private void NoteFirst(ulong digest)
+    {
+        if (_firstCount == _firstDigests.Length)
+        {
+            Array.Resize(ref _firstDigests, _firstCount * 2);
+        }
+
+        _firstDigests[_firstCount++] = digest;
     }
 
     /// <summary>Clears the target to a colour, or, in a pass limited to a rectangle, fills the rectangle with it.</summary>

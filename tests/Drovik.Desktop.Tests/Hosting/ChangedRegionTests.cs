@@ -11,9 +11,9 @@ namespace Drovik.Desktop.Tests.Hosting;
 public sealed class ChangedRegionTests
 {
     /// <summary>The scene's own frames in which everything moves; from the next one on nothing does.</summary>
-    private const long MovingFrames = 40;
+    private const long MovingFrames = 120;
 
-    private const long Frames = 60;
+    private const long Frames = 150;
 
     [Fact]
     public void AFrameDrawnOnlyWhereItChangedShowsThePictureOfAWholeDrawing()
@@ -59,6 +59,10 @@ public sealed class ChangedRegionTests
             Assert.True(movingInRegions >= 18, $"only {movingInRegions} of the last 21 moving frames were drawn only where they changed");
             Assert.True(inRegions[lastMoving], "the captured moving frame was drawn whole");
             Assert.False(inRegions[lastMoving + 1], "the frame after it was not drawn whole");
+            // The still ground at the head of the camera's list came from the backdrop instead of being drawn again
+            // (once everything stands still, the backdrop holds all seven drawables).
+            Assert.True(host.World!.PassesOverBackdrop > 0, "no pass started from the backdrop");
+            Assert.InRange(host.World.BackdropDrawables, 1, 7);
         }
 
         var partial = ImageResult.FromMemory(File.ReadAllBytes(inRegionsShot), ColorComponents.RedGreenBlueAlpha);
@@ -92,8 +96,8 @@ public sealed class ChangedRegionTests
     }
 
     /// <summary>
-    /// A camera over a tiled ground; a translucent, mirrored cloud (its picture mostly transparent) drifting less than a
-    /// pixel a frame under a still translucent box; a logo turning; a sliced panel growing; a line swinging; on the UI a
+    /// A camera over a still tiled ground (first in its list); a translucent, mirrored cloud (its picture mostly transparent) drifting less than a
+    /// pixel a frame under a still translucent box; a banner walking over the ground; a logo turning; a sliced panel growing; a line swinging; on the UI a
     /// banner sliding under a still veil, a mirrored banner and a label that counts the frames.
     /// </summary>
     private static void BuildScene(Drovik.Engine.EngineRuntime runtime, Func<DesktopHost> host, Action<long> onFrame)
@@ -121,6 +125,12 @@ public sealed class ChangedRegionTests
         box.Color = new Color(0.3f, 0.3f, 1f, 0.5f);
         box.Transform.Position = new Vector3(-4.6f, 2.2f, 0f);
         box.SortingOrder = 5;
+
+        // Over the ground, so the passes there start from the backdrop's picture of it.
+        var walker = new SceneObject("Walker").AddComponent<SpriteRenderer>();
+        walker.Sprite = runtime.Assets.Load<Sprite>("Sprites/UI/Banner");
+        walker.Color = new Color(1f, 1f, 1f, 0.8f);
+        walker.Transform.Position = ground.Transform.Position;
 
         var logo = new SceneObject("Logo").AddComponent<SpriteRenderer>();
         logo.Sprite = runtime.Assets.Load<Sprite>("Sprites/Logo");
@@ -156,6 +166,7 @@ public sealed class ChangedRegionTests
             cues.At(frame, () =>
             {
                 cloud.Transform.Position += new Vector3(0.0037f, 0.0011f, 0f);
+                walker.Transform.Position += new Vector3(0.011f, 0.004f, 0f);
                 logo.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * frame);
                 panel.Size = new Vector2(1f + 0.02f * frame, 1f + 0.01f * frame);
                 line.SetPositions(new[]
