@@ -77,6 +77,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             // The engine draws in 2-D with sorting of its own; a depth buffer would only cost clearing each frame.
             PreferredDepthStencilFormat = DepthFormat.None,
         };
+        // The window's picture is kept when a frame draws into a picture of its own and comes back (the world's
+        // backdrop), for a frame drawn only where it changed draws over it.
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         _presenter = new FramePresenter(_graphics, base.EndDraw, () => FramePresented?.Invoke(this));
         _sizing = new WindowSizing(Window, _graphics, Runtime.Screen, _presenter.PresentPending);
         IsMouseVisible = true;

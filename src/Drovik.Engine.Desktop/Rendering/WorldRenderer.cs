@@ -20,6 +20,10 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Fewest opaque sprites in a row worth a batch of their own without blending.</summary>
     public const int MinOpaqueRun = 8;
 
+    /// <summary>Shortest time between two drawings of the backdrop, in seconds, so a head of the list that keeps
+    /// changing does not have the backdrop drawn again every frame.</summary>
+    public const double MinBackdropSeconds = 1.0;
+
     private static readonly RasterizerState ScissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly EngineRuntime _runtime;
@@ -47,6 +51,7 @@ public sealed class WorldRenderer : IDisposable
     private RenderTarget2D? _backdrop;
     private ulong[] _backdropDigests = Array.Empty<ulong>();
     private int _backdropDrawables = -1;
+    private readonly System.Diagnostics.Stopwatch _sinceBackdrop = new();
 
     public WorldRenderer(EngineRuntime runtime, GraphicsDevice device, SpriteBatch batch, TextureCache textures)
     {
@@ -166,16 +171,11 @@ public sealed class WorldRenderer : IDisposable
 
         if (clips is null)
         {
-            if (_hasBounds)
-            {
-                KeepBackdrop(screen);
-            }
-
             DrawPass(screen, null, overBackdrop: false);
         }
         else
         {
-            var overBackdrop = _hasBounds && BackdropHolds(screen);
+            var overBackdrop = _hasBounds && (BackdropHolds(screen) || MakeBackdrop(screen));
             foreach (var clip in clips)
             {
                 DrawPass(screen, clip, overBackdrop);
@@ -330,22 +330,22 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// On a frame drawn whole: when the backdrop no longer holds what the first camera starts with, draws it anew with
-    /// the camera's background and those of its leading drawables that are drawn as the last frame drew them (a frame
-    /// limited to rectangles then starts from it instead of drawing them again). None when the camera does not clear
-    /// its background or no drawable stayed.
+    /// On a frame limited to rectangles whose backdrop no longer holds what the first camera starts with: draws the
+    /// backdrop anew with the camera's background and those of its leading drawables that are drawn as the last frame
+    /// drew them, so this frame and the next start from it instead of drawing them again. Not more than once every
+    /// <see cref="MinBackdropSeconds"/>, and not when the camera does not clear its background or no drawable stayed.
     /// </summary>
-    private void KeepBackdrop(NVector2 screen)
+    private bool MakeBackdrop(NVector2 screen)
     {
-        if (BackdropHolds(screen))
+        if (_sinceBackdrop.IsRunning && _sinceBackdrop.Elapsed.TotalSeconds < MinBackdropSeconds)
         {
-            return;
+            return false;
         }
 
         _backdropDrawables = -1;
         if (_prepared.Count == 0 || !_prepared[0].Camera.ClearsBackground || _lastFirstCount < 2)
         {
-            return;
+            return false;
         }
 
         var same = 0;
@@ -358,7 +358,7 @@ public sealed class WorldRenderer : IDisposable
         var drawables = same - 1;
         if (drawables < 1)
         {
-            return;
+            return false;
         }
 
         var width = (int)screen.X;
@@ -374,8 +374,9 @@ public sealed class WorldRenderer : IDisposable
         _clip = null;
         Clear(camera.BackgroundColor.ToXna());
         DrawDrawables(camera, list, 0, 0, drawables, screen);
-        // Back to the window, which the frame then draws whole.
+        // Back to the window, whose picture stays (the host keeps the back buffer's contents).
         _device.SetRenderTarget(null);
+        _sinceBackdrop.Restart();
         if (_backdropDigests.Length < drawables + 1)
         {
             _backdropDigests = new ulong[_firstDigests.Length];
@@ -383,6 +384,7 @@ public sealed class WorldRenderer : IDisposable
 
         Array.Copy(_firstDigests, _backdropDigests, drawables + 1);
         _backdropDrawables = drawables;
+        return true;
     }
 
     /// <summary>Copies the backdrop into the pass's rectangle.</summary>

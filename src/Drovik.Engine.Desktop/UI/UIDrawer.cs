@@ -232,6 +232,7 @@ public sealed class UIDrawer
         var viewport = device.Viewport;
         var screenHeight = viewport.Height;
         Rectangle? currentClip = null;
+        SamplerState? currentSampler = null;
         var begun = false;
         // Commands measured by Prepare that fall outside this pass's rectangle are left out.
         var cull = pass is not null && _boundsCount == commands.Count;
@@ -249,7 +250,10 @@ public sealed class UIDrawer
                 clip = clip is { } own ? Rectangle.Intersect(own, limit) : limit;
             }
 
-            if (!begun || clip != currentClip)
+            // In a pass limited to a rectangle, plain colour quads read their one white pixel unfiltered: the same colour
+            // for a quarter of the texture reads (a software rasteriser spends most of a frame there).
+            var sampler = pass is not null && command.Kind == UIDrawKind.Quad && command.Texture is null ? SamplerState.PointClamp : SamplerState.LinearClamp;
+            if (!begun || clip != currentClip || sampler != currentSampler)
             {
                 if (begun)
                 {
@@ -261,9 +265,10 @@ public sealed class UIDrawer
                     device.ScissorRectangle = scissor;
                 }
 
-                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clip is null ? ScissorOff : ScissorOn);
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, clip is null ? ScissorOff : ScissorOn);
                 begun = true;
                 currentClip = clip;
+                currentSampler = sampler;
             }
 
             if (clip is { Width: <= 0 } or { Height: <= 0 })
