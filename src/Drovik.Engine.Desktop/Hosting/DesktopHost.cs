@@ -15,7 +15,9 @@ namespace Drovik.Engine.Desktop.Hosting;
 /// each draw submits the cameras' draw lists (sprites, text, lines), then the UI canvases, then any overlays. A drawn
 /// frame is presented at the start of the next draw, so the GL driver (a software rasteriser above all) carries it
 /// out while the next frame's steps run. Frames are held to the display's rate (60 a second when it is not known)
-/// whether or not vertical sync takes effect.
+/// whether or not vertical sync takes effect. A frame that would draw the last picture again keeps it instead, and,
+/// where the driver keeps the back buffer (Mesa's software rasterisers), one that changed only in places is drawn
+/// only there (<see cref="DrawsChangedRegionsOnly"/>).
 /// Sound plays through OpenAL (silent, with one warning, when no audio device opens).
 /// <para>
 /// The game draws at the runtime's screen size (<see cref="Platform.ScreenService"/>). The window opens at the

@@ -13,7 +13,9 @@ namespace Drovik.Engine.Desktop.Rendering;
 /// Submits each camera's draw list (computed by the engine) to a SpriteBatch, cameras in depth order, in the list's
 /// order. Sprites whose textures share a page of the <see cref="TextureCache"/> (and lines, drawn from its white
 /// pixel) go to the GPU in one batch; a run of at least <see cref="MinOpaqueRun"/> sprites of fully opaque
-/// textures (the ground) is drawn without blending, which gives the same picture for less work.
+/// textures (the ground) is drawn without blending, which gives the same picture for less work. A frame can be drawn
+/// in passes limited to rectangles (the places where it changed), each pass leaving out the drawables outside its
+/// rectangle and starting from a backdrop picture of the first camera's background and still leading drawables.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
