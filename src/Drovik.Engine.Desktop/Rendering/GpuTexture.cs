@@ -45,12 +45,12 @@ public sealed class GpuTexture
     /// </summary>
     public Rectangle Visible(Rectangle source)
     {
-        var grown = new Rectangle(Content.X - 1, Content.Y - 1, Content.Width + 2, Content.Height + 2);
         if (Content.Width <= 0 || Content.Height <= 0)
         {
             return Rectangle.Empty;
         }
 
+        var grown = new Rectangle(Content.X - 1, Content.Y - 1, Content.Width + 2, Content.Height + 2);
         var overlap = Rectangle.Intersect(source, grown);
         return overlap.Width <= 0 || overlap.Height <= 0
             ? Rectangle.Empty

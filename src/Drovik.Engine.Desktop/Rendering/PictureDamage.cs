@@ -40,6 +40,15 @@ public sealed class PictureDamage
     /// <summary>Items of the frame being prepared so far.</summary>
     public int Count => _count;
 
+    /// <summary>Items of the frame last drawn; 0 when none is known.</summary>
+    public int DrawnCount => _hasDrawn ? _drawnCount : 0;
+
+    /// <summary>The digest of item <paramref name="index"/> of the frame being prepared.</summary>
+    public ulong DigestAt(int index) => _items[index].Digest;
+
+    /// <summary>The digest of item <paramref name="index"/> of the frame last drawn.</summary>
+    public ulong DrawnDigestAt(int index) => _drawn[index].Digest;
+
     /// <summary>Starts the items of a frame drawn on a screen of this size.</summary>
     public void Begin(int width, int height)
     {

@@ -39,15 +39,13 @@ public sealed class WorldRenderer : IDisposable
     private bool _isPrepared;
     private View _view;
     private Rectangle? _clip;
-    // Where each prepared drawable can draw, numbered across the cameras, when Prepare measured them.
+    // Where each prepared drawable can draw, numbered across the cameras, when Prepare measured them (_damage set).
     private Rectangle[] _bounds = new Rectangle[256];
     private int _boundsCount;
-    private bool _hasBounds;
-    // The digests of the first camera's view and drawables, this frame's and the last drawn frame's.
-    private ulong[] _firstDigests = new ulong[256];
-    private ulong[] _lastFirstDigests = new ulong[256];
-    private int _firstCount;
-    private int _lastFirstCount = -1;
+    // The items Prepare measured, and where the first camera's view and drawables stand among them.
+    private PictureDamage? _damage;
+    private int _firstItem;
+    private int _firstItems;
     // The first camera's background with its leading drawables, drawn on a frame drawn whole, for the passes limited to
     // rectangles to start from; _backdropDigests holds the view's and those drawables' digests.
     private RenderTarget2D? _backdrop;
@@ -91,7 +89,8 @@ public sealed class WorldRenderer : IDisposable
     {
         _prepared.Clear();
         _boundsCount = 0;
-        _firstCount = 0;
+        _damage = damage;
+        _firstItems = 0;
         var known = true;
         var cameras = _runtime.Rendering.Cameras;
         hash.Add(cameras.Count);
@@ -114,13 +113,13 @@ public sealed class WorldRenderer : IDisposable
             view.Add(camera.PixelsPerUnit(screen.Y));
             hash.Add(view.Value);
             hash.Add(list.Count);
-            damage?.AddWhole(view.Value);
-            var firstCamera = _prepared.Count == 1 && damage is not null;
-            if (firstCamera)
+            if (damage is not null && _prepared.Count == 1)
             {
-                _firstCount = 0;
-                NoteFirst(view.Value);
+                _firstItem = damage.Count;
+                _firstItems = list.Count + 1;
             }
+
+            damage?.AddWhole(view.Value);
 
             _view = new View(camera, screen);
             for (var i = 0; i < list.Count; i++)
@@ -132,16 +131,10 @@ public sealed class WorldRenderer : IDisposable
                 {
                     AddBounds(damage, item.Value, list[i]);
                 }
-
-                if (firstCamera)
-                {
-                    NoteFirst(item.Value);
-                }
             }
         }
 
         _isPrepared = true;
-        _hasBounds = damage is not null;
         return known;
     }
 
@@ -157,7 +150,7 @@ public sealed class WorldRenderer : IDisposable
         var screen = new NVector2(_device.Viewport.Width, _device.Viewport.Height);
         if (!_isPrepared)
         {
-            _hasBounds = false;
+            _damage = null;
             _prepared.Clear();
             foreach (var camera in _runtime.Rendering.Cameras)
             {
@@ -177,16 +170,12 @@ public sealed class WorldRenderer : IDisposable
         }
         else
         {
-            var overBackdrop = _hasBounds && (BackdropHolds(screen) || MakeBackdrop(screen));
+            var overBackdrop = _damage is not null && (BackdropHolds(screen) || MakeBackdrop(screen));
             foreach (var clip in clips)
             {
                 DrawPass(screen, clip, overBackdrop);
             }
         }
-
-        // The next frame's backdrop is judged against what this one drew.
-        (_firstDigests, _lastFirstDigests) = (_lastFirstDigests, _firstDigests);
-        _lastFirstCount = _hasBounds ? _firstCount : -1;
     }
 
     /// <summary>Passes so far that started from the backdrop instead of the first camera's background and leading drawables.</summary>
@@ -241,7 +230,7 @@ public sealed class WorldRenderer : IDisposable
         var opaque = false;
         var blendedUntil = 0;
         Begin(opaque);
-        var cull = _hasBounds && clip is not null;
+        var cull = _damage is not null && clip is not null;
         for (var i = from; i < to; i++)
         {
             var drawable = list[i];
@@ -315,14 +304,14 @@ public sealed class WorldRenderer : IDisposable
     private bool BackdropHolds(NVector2 screen)
     {
         if (_backdrop is null || _backdropDrawables < 1 || _backdrop.Width != (int)screen.X || _backdrop.Height != (int)screen.Y
-            || _firstCount < _backdropDrawables + 1)
+            || _firstItems < _backdropDrawables + 1)
         {
             return false;
         }
 
         for (var i = 0; i <= _backdropDrawables; i++)
         {
-            if (_firstDigests[i] != _backdropDigests[i])
+            if (_damage!.DigestAt(_firstItem + i) != _backdropDigests[i])
             {
                 return false;
             }
@@ -345,13 +334,16 @@ public sealed class WorldRenderer : IDisposable
         }
 
         _backdropDrawables = -1;
-        if (_prepared.Count == 0 || !_prepared[0].Camera.ClearsBackground || _lastFirstCount < 2)
+        // Set against the frame last drawn, whose items the host has not yet replaced with this frame's.
+        var damage = _damage!;
+        var drawnFirstItems = damage.DrawnCount - _firstItem;
+        if (_prepared.Count == 0 || !_prepared[0].Camera.ClearsBackground || drawnFirstItems < 2)
         {
             return false;
         }
 
         var same = 0;
-        while (same < Math.Min(_firstCount, _lastFirstCount) && _firstDigests[same] == _lastFirstDigests[same])
+        while (same < Math.Min(_firstItems, drawnFirstItems) && damage.DigestAt(_firstItem + same) == damage.DrawnDigestAt(_firstItem + same))
         {
             same++;
         }
@@ -381,10 +373,14 @@ public sealed class WorldRenderer : IDisposable
         _sinceBackdrop.Restart();
         if (_backdropDigests.Length < drawables + 1)
         {
-            _backdropDigests = new ulong[_firstDigests.Length];
+            _backdropDigests = new ulong[_firstItems];
         }
 
-        Array.Copy(_firstDigests, _backdropDigests, drawables + 1);
+        for (var i = 0; i <= drawables; i++)
+        {
+            _backdropDigests[i] = damage.DigestAt(_firstItem + i);
+        }
+
         _backdropDrawables = drawables;
         return true;
     }
@@ -398,15 +394,6 @@ public sealed class WorldRenderer : IDisposable
         _batch.End();
     }
 
-    private void NoteFirst(ulong digest)
-    {
-        if (_firstCount == _firstDigests.Length)
-        {
-            Array.Resize(ref _firstDigests, _firstCount * 2);
-        }
-
-        _firstDigests[_firstCount++] = digest;
-    }
 
     /// <summary>Clears the target to a colour, or, in a pass limited to a rectangle, fills the rectangle with it.</summary>
     private void Clear(Microsoft.Xna.Framework.Color color)
@@ -768,22 +755,9 @@ public sealed class WorldRenderer : IDisposable
         var scale = t.LossyScale;
         var pixelsPerUnit = _view.PixelsPerUnit;
         var topLeft = t.TransformPoint(new NVector3(localBottomLeft.X, localBottomLeft.Y + localSize.Y, 0f));
-        var at = _view.ToScreen(topLeft);
-        if (_clip is { } clip && t.Rotation.X == 0f && t.Rotation.Y == 0f && t.Rotation.Z == 0f)
-        {
-            // Unturned, the piece runs right and down from its corner: one outside this pass's rectangle is left out.
-            var width = localSize.X * MathF.Abs(scale.X) * pixelsPerUnit;
-            var height = localSize.Y * MathF.Abs(scale.Y) * pixelsPerUnit;
-            if (at.X > clip.Right + PictureDamage.Margin || at.Y > clip.Bottom + PictureDamage.Margin
-                || at.X + width < clip.Left - PictureDamage.Margin || at.Y + height < clip.Top - PictureDamage.Margin)
-            {
-                return;
-            }
-        }
-
         _batch.Draw(
             texture.Page,
-            at,
+            _view.ToScreen(topLeft),
             texture.Source(source.X, source.Y, source.Width, source.Height),
             renderer.Color.ToPremultipliedXna(),
             ScreenRotation(t.Rotation),

@@ -161,7 +161,7 @@ public sealed class UIDrawer
         return damage.Add(digest, minX, minY, maxX, maxY);
     }
 
-    /// <summary>Whether the quad shows its texture mirrored (as <see cref="DrawQuad"/> tells it).</summary>
+    /// <summary>Whether the quad shows its texture mirrored.</summary>
     private static bool Mirrored(in UIDrawCommand c)
     {
         var xAxis = c.UpperRight - c.UpperLeft;
@@ -313,7 +313,7 @@ public sealed class UIDrawer
         var lowerLeft = Flip(command.LowerLeft, screenHeight);
         var xAxis = upperRight - upperLeft;
         var yAxis = lowerLeft - upperLeft;
-        var mirrored = xAxis.X * yAxis.Y - xAxis.Y * yAxis.X < 0f;
+        var mirrored = Mirrored(in command);
         var rotation = MathF.Atan2(xAxis.Y, xAxis.X);
         var scale = new XnaVector2(xAxis.Length() / source.Width, yAxis.Length() / source.Height);
         var position = mirrored ? lowerLeft : upperLeft;
