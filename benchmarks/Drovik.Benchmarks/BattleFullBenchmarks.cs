@@ -12,7 +12,9 @@ namespace Drovik.Benchmarks;
 /// compiling the code. Prints the frames' times split by part of the frame and ends with
 /// "S simulated s per s, median M ms, p95 P ms, worst W ms". The frame that loads the scene and the one that spawns
 /// the armies are reported apart: they stand behind the loading screen. With FIGHT_TRACE set, every frame over 8 ms is
-/// listed with its start on the monotonic clock, to pick that frame out of a sampling profiler's record.
+/// listed with its start on the monotonic clock, to pick that frame out of a sampling profiler's record. With
+/// FIGHT_SERIES set to a file path, every timed frame is written there as a line: its number, its whole time and its
+/// parts (ms), the collections of generation 0 so far, and the KB it allocated.
 /// </summary>
 public static class BattleFullBenchmarks
 {
@@ -99,6 +101,7 @@ public static class BattleFullBenchmarks
         var frames = new List<double[]>();
         var stamps = new List<long>();
         var allocated = new List<long>();
+        var collected = new List<int>();
         var start = runtime.Clock.Time;
         var collections = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
@@ -109,6 +112,7 @@ public static class BattleFullBenchmarks
             stamps.Add(Stopwatch.GetTimestamp());
             parts[0] = TimedStep(game, marks, parts);
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            collected.Add(GC.CollectionCount(0));
             frames.Add(parts);
         }
 
@@ -138,6 +142,12 @@ public static class BattleFullBenchmarks
         var slowest = Enumerable.Range(0, frames.Count).OrderByDescending(i => totals[i]).Take(5);
         Console.WriteLine("  slowest frames: " + string.Join("; ", slowest.Select(i =>
             $"#{i} {totals[i]:F1} ms ({string.Join("/", frames[i].Skip(1).Select(t => t.ToString("F1")))})")));
+        if (Environment.GetEnvironmentVariable("FIGHT_SERIES") is { Length: > 0 } seriesPath)
+        {
+            File.WriteAllLines(seriesPath, Enumerable.Range(0, frames.Count).Select(i =>
+                FormattableString.Invariant($"{i} {string.Join(" ", frames[i].Select(t => t.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} {collected[i]} {allocated[i] / 1024}")));
+        }
+
         if (Environment.GetEnvironmentVariable("FIGHT_TRACE") is not null)
         {
             // Each slow frame with its start on the monotonic clock (ns), to line up with a sampling profiler's record.

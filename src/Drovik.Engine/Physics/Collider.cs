@@ -15,6 +15,7 @@ public abstract class Collider : Component
 {
     private Vector2 _offset;
     private bool _isTrigger;
+    private int _excludeLayers;
 
     /// <summary>Centre of the shape in the object's local space (scaled and rotated with the object).</summary>
     public Vector2 Offset
@@ -47,6 +48,32 @@ public abstract class Collider : Component
             ShapeChanged();
         }
     }
+
+    /// <summary>
+    /// Layer mask of colliders this collider never pushes against or triggers with (bit n = layer n), on top of those
+    /// its body excludes. Takes effect at once for pushing, and at the next trigger pass for triggering (a pair it now
+    /// excludes ends there).
+    /// </summary>
+    public int ExcludeLayers
+    {
+        get => _excludeLayers;
+        set
+        {
+            if (_excludeLayers == value)
+            {
+                return;
+            }
+
+            _excludeLayers = value;
+            if (Registered)
+            {
+                Runtime?.Physics.RefreshFilter(this);
+            }
+        }
+    }
+
+    /// <summary>The layers this collider does not meet: its own exclusions and those of the body it rides.</summary>
+    internal int ExcludedLayers => _excludeLayers | (Holder?.ExcludeLayers ?? 0);
 
     /// <summary>The body this collider rides, or null while it is static or outside the physics world.</summary>
     public RigidBody? AttachedBody => Holder;

@@ -17,7 +17,8 @@ namespace Drovik.Engine.Physics;
 /// A pair the contact manager is bound to refuse (both fixtures on one body, neither body dynamic, or categories that
 /// do not meet with no collision group in play) is dropped while searching instead of being buffered; the pairs handed
 /// over are sorted by (smaller id, larger id), once each, as Aether's own broad phase hands them over. Triggers (which
-/// collide with nothing) search for nothing. Searches do not nest: a search callback must not search again.
+/// collide with nothing) search for nothing, and pair searches do not look at them. Searches do not nest: a search
+/// callback must not search again.
 /// A pair that already has its contact is not handed over again: the contact manager would walk a body's contact list
 /// only to find it and turn the pair down, which in a pressed crowd (many contacts a body) is most of the broad phase's
 /// cost. The contact made for a pair is remembered and checked to be still alive and still that pair's; any other pair
@@ -48,11 +49,25 @@ internal sealed class GridBroadPhase : IBroadPhase
     private const int NullProxy = -1;
     private const int InitialCapacity = 16;
 
-    /// <summary>The cells of each category bit, then those of the proxies of no single category (allocated when first used).</summary>
-    private readonly List<int>?[]?[] _buckets = new List<int>?[]?[AnyBucket + 1];
+    /// <summary>
+    /// The cells of each category bit, then those of the proxies of no single category, then those of the proxies that
+    /// pair with nothing (allocated when first used).
+    /// </summary>
+    private readonly List<int>?[]?[] _buckets = new List<int>?[]?[UnpairedBucket + 1];
 
     private const int AnyBucket = 32;
+
+    /// <summary>
+    /// The bucket of fixtures that collide with nothing and are in no collision group (triggers): the contact manager
+    /// refuses every pair with one of them, so pair searches never look there; queries and ray casts still do.
+    /// </summary>
+    private const int UnpairedBucket = 33;
+
+    /// <summary>Every bucket a pair search may look at.</summary>
     private const ulong EveryBucket = (1UL << (AnyBucket + 1)) - 1;
+
+    /// <summary>Every bucket, for queries and ray casts.</summary>
+    private const ulong QueryBuckets = (1UL << (UnpairedBucket + 1)) - 1;
     private readonly List<int> _large = new();
     private readonly Stack<int> _freeIds = new();
     private readonly List<int> _candidates = new();
@@ -342,7 +357,7 @@ internal sealed class GridBroadPhase : IBroadPhase
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb)
     {
-        Gather(ref aabb, EveryBucket);
+        Gather(ref aabb, QueryBuckets);
         for (var i = 0; i < _candidates.Count; i++)
         {
             if (!callback(_candidates[i]))
@@ -361,7 +376,7 @@ internal sealed class GridBroadPhase : IBroadPhase
         var maxFraction = input.MaxFraction;
         var end = p1 + maxFraction * (p2 - p1);
         var box = new AABB(new AVector2(MathF.Min(p1.X, end.X), MathF.Min(p1.Y, end.Y)), new AVector2(MathF.Max(p1.X, end.X), MathF.Max(p1.Y, end.Y)));
-        Gather(ref box, EveryBucket);
+        Gather(ref box, QueryBuckets);
         _candidates.Sort();
         for (var i = 0; i < _candidates.Count; i++)
         {
@@ -440,7 +455,7 @@ internal sealed class GridBroadPhase : IBroadPhase
             return;
         }
 
-        for (var b = 0; b <= AnyBucket; b++)
+        for (var b = 0; b <= UnpairedBucket; b++)
         {
             if (((buckets >> b) & 1) == 0 || _buckets[b] is not { } cells)
             {
@@ -475,12 +490,20 @@ internal sealed class GridBroadPhase : IBroadPhase
         }
     }
 
-    /// <summary>The bucket of a proxy: the bit of its fixture's one category, else the bucket of the rest.</summary>
+    /// <summary>
+    /// The bucket of a proxy: that of the fixtures that pair with nothing, else the bit of its fixture's one category,
+    /// else the bucket of the rest.
+    /// </summary>
     private int BucketOf(int id)
     {
         if (_data[id].Fixture is not { CollisionGroup: 0 } fixture)
         {
             return AnyBucket;
+        }
+
+        if (fixture.CollidesWith == Category.None)
+        {
+            return UnpairedBucket;
         }
 
         var category = (uint)fixture.CollisionCategories;

@@ -167,7 +167,7 @@ internal sealed class PhysicsBodies
         }
     }
 
-    /// <summary>Gives the collider's fixture its object's layer as category, and what its body excludes as filter.</summary>
+    /// <summary>Gives the collider's fixture its object's layer as category, and what it and its body exclude as filter.</summary>
     public static void ApplyFilter(Collider collider)
     {
         var layer = collider.SceneObject.Layer;
@@ -177,7 +177,7 @@ internal sealed class PhysicsBodies
             return;
         }
 
-        var exclude = collider.Holder?.ExcludeLayers ?? 0;
+        var exclude = collider.ExcludedLayers;
         var categories = (Category)(1 << layer);
         var collidesWith = collider.IsTrigger ? Category.None : (Category)~exclude;
         if (fixture.CollisionCategories == categories && (collidesWith & ~fixture.CollidesWith) == 0)

@@ -110,6 +110,8 @@ public sealed class PhysicsWorld
 
     internal void RefreshFilters(RigidBody body) => _bodies.RefreshFilters(body);
 
+    internal void RefreshFilter(Collider collider) => PhysicsBodies.ApplyFilter(collider);
+
     internal void ApplyMass(RigidBody body) => PhysicsBodies.ApplyMass(body);
 
     /// <inheritdoc cref="PhysicsQueries.BoundsOf"/>

@@ -63,7 +63,10 @@ internal sealed class TriggerSystem
         }
     }
 
-    /// <summary>Whether two colliders may form a pair: not both static, not on one body or object, neither excluding the other's layer.</summary>
+    /// <summary>
+    /// Whether two colliders may form a pair: not both static, not on one body or object, neither excluding the other's
+    /// layer (by its own mask or its body's).
+    /// </summary>
     private static bool CanTouch(ref ShapeBox a, ref ShapeBox b)
     {
         if (a.Holder is null && b.Holder is null)
@@ -330,7 +333,7 @@ internal sealed class TriggerSystem
             box.Holder = collider.Holder;
             box.Object = collider.SceneObject;
             box.Layer = box.Object.Layer;
-            box.ExcludeLayers = box.Holder?.ExcludeLayers ?? 0;
+            box.ExcludeLayers = collider.ExcludedLayers;
             box.Shape = fixture.Shape;
             box.Min = new Vector2(aabb.LowerBound.X, aabb.LowerBound.Y);
             box.Max = new Vector2(aabb.UpperBound.X, aabb.UpperBound.Y);
@@ -510,7 +513,7 @@ internal sealed class TriggerSystem
 
     /// <summary>
     /// A collider's shape, the pose of its body and its box, with what decides whether it may pair (its body, object,
-    /// layer and the layers its body excludes), as of the current trigger pass.
+    /// layer and the layers it and its body exclude), as of the current trigger pass.
     /// </summary>
     private struct ShapeBox
     {

@@ -143,6 +143,56 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void AZoneRidingABodyMeetsOnlyTheLayersItsOwnMaskLeavesIt()
+    {
+        // Riders pass through their own side; each carries a zone on the default layer. Only the zones listen.
+        SceneObject Body(string name, Vector2 at, int layer)
+        {
+            var obj = new SceneObject(name) { Layer = layer };
+            obj.Transform.Position = new Vector3(at, 0f);
+            obj.AddComponent<RigidBody>().ExcludeLayers = 1 << layer;
+            obj.AddComponent<CircleCollider>().Radius = 0.3f;
+            obj.AddComponent<Soldier>();
+            return obj;
+        }
+
+        BoxCollider Rider(string name)
+        {
+            var zone = new SceneObject(name + "-zone");
+            zone.Transform.SetParent(Body(name, Vector2.Zero, 8).Transform, keepWorldPlacement: false);
+            var reach = zone.AddComponent<BoxCollider>();
+            reach.Size = new Vector2(4f, 4f);
+            reach.IsTrigger = true;
+            zone.AddComponent<Recorder>().Events = _events;
+            return reach;
+        }
+
+        var first = Rider("r1");
+        var second = Rider("r2");
+        Body("enemy", new Vector2(0.5f, 0f), 9);
+        _rt.Step();
+        // With no mask of their own, the zones pair with each other as well as with the enemy (never with a rider).
+        Assert.Equal(new[] { "r1-zone enter r2-zone", "r2-zone enter r1-zone", "r1-zone enter enemy (soldier)", "r2-zone enter enemy (soldier)" }, _events);
+
+        // Each zone left only the enemy's layer: the pair of zones ends at the next pass, the enemy stays met.
+        _events.Clear();
+        first.ExcludeLayers = ~(1 << 9);
+        second.ExcludeLayers = ~(1 << 9);
+        _rt.Step(2);
+        Assert.Equal(new[] { "r1-zone exit r2-zone", "r2-zone exit r1-zone" }, _events);
+
+        // One side's mask keeps a pair from forming; the other zone, unmasked again, meets a newcomer on its layer.
+        _events.Clear();
+        second.ExcludeLayers = 0;
+        Zone("post", new Vector2(0f, 3f), layer: 0);
+        _rt.Step();
+        Assert.Equal(new[] { "r2-zone enter post", "post enter r2-zone" }, _events);
+
+        // The mask is the zone's own: the bodies the zones ride still exclude their own side only.
+        Assert.Equal(1 << 8, first.Transform.Parent!.SceneObject.GetComponent<RigidBody>()!.ExcludeLayers);
+    }
+
+    [Fact]
     public void AZoneDestroyedByItsOwnEnterStillLetsTheOtherSideHearEnterThenExit()
     {
         var zone = Zone("trap", Vector2.Zero);

@@ -390,6 +390,7 @@ public class CharacterControl : Component, IDamageable, IDamager
         IsCavalry = model.TroopType is TroopType.Calvary or TroopType.HorseArchers;
         SceneObject.Name = model.Name;
         damageLayers = layers;
+        GetComponentInChildren<CollisionDamager>()?.MeetOnly(layers);
         IsHero = isHero;
         _motion.AIControl = aiControl;
     }

@@ -77,6 +77,20 @@ public class CollisionDamager : Component, IDamager, ITriggerListener
     {
     }
 
+    /// <summary>
+    /// Lets the zone meet only colliders on the layers its rider damages. Those are the only ones an enter can strike
+    /// (every other enter is turned away above, and the zone's object carries nothing another listener looks for), so
+    /// the battle goes as before; but riders in a crowd no longer pair zone with zone, a pair for every two riders
+    /// standing close and tens of thousands while a division spawns on one point.
+    /// </summary>
+    public void MeetOnly(int layers)
+    {
+        if (_collider is not null)
+        {
+            _collider.ExcludeLayers = ~layers;
+        }
+    }
+
     protected override void OnCreated()
     {
         _owner = GetComponentInParent<CharacterControl>();

@@ -150,4 +150,30 @@ public sealed class CollisionDamagerTests : IDisposable
         _field.Step();
         Assert.Equal(-UnitTemplates.ChargeOffset.X, zone.Offset.X);
     }
+
+    [Fact]
+    public void ARidersZoneMeetsTheFoeStandingInItButNeitherItsOwnSideNorAnotherRidersZone()
+    {
+        var first = _field.Place("cavalry", 0, new Vector2(-30f, 0f));
+        var mate = _field.Place("cavalry", 0, new Vector2(-30f, 0.2f));
+        var foe = _field.Place("cavalry", 1, new Vector2(-29f, 0f), facingX: -1f);
+        var met = new List<Drovik.Engine.Physics.Collider>();
+        first.Transform.Find("Charge")!.SceneObject.AddComponent<Meetings>().Met = met;
+        _field.Step(3);
+
+        // The mate's body and zone, and the foe's zone, all overlap this zone; only the foe's body is met.
+        Assert.True(mate.IsAlive);
+        var body = Assert.Single(met);
+        Assert.Same(foe.SceneObject, body.SceneObject);
+        Assert.False(body.IsTrigger);
+    }
+
+    private sealed class Meetings : Drovik.Engine.Objects.Component, Drovik.Engine.Physics.ITriggerListener
+    {
+        public List<Drovik.Engine.Physics.Collider>? Met { get; set; }
+
+        public void OnTriggerEnter(Drovik.Engine.Physics.Collider other) => Met!.Add(other);
+
+        public void OnTriggerExit(Drovik.Engine.Physics.Collider other) => Met!.Remove(other);
+    }
 }
