@@ -14,7 +14,7 @@ namespace Drovik.Benchmarks;
 /// the armies are reported apart: they stand behind the loading screen. With FIGHT_TRACE set, every frame over 8 ms is
 /// listed with its start on the monotonic clock, to pick that frame out of a sampling profiler's record. With
 /// FIGHT_SERIES set to a file path, every timed frame is written there as a line: its number, its whole time and its
-/// parts (ms), the collections of generation 0 so far, and the KB it allocated.
+/// parts (ms), the collections of generation 0 so far, the KB it allocated and its start on the monotonic clock (ns).
 /// </summary>
 public static class BattleFullBenchmarks
 {
@@ -145,7 +145,7 @@ public static class BattleFullBenchmarks
         if (Environment.GetEnvironmentVariable("FIGHT_SERIES") is { Length: > 0 } seriesPath)
         {
             File.WriteAllLines(seriesPath, Enumerable.Range(0, frames.Count).Select(i =>
-                FormattableString.Invariant($"{i} {string.Join(" ", frames[i].Select(t => t.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} {collected[i]} {allocated[i] / 1024}")));
+                FormattableString.Invariant($"{i} {string.Join(" ", frames[i].Select(t => t.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} {collected[i]} {allocated[i] / 1024} {stamps[i] * (1_000_000_000.0 / Stopwatch.Frequency):F0}")));
         }
 
         if (Environment.GetEnvironmentVariable("FIGHT_TRACE") is not null)

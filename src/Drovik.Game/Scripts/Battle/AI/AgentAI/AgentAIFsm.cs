@@ -136,11 +136,10 @@ public abstract class AgentAIFsm : Component
 
     protected float Now => Engine.Clock.Time;
 
-    protected override void OnCreated()
-    {
-        _agent = GetComponentInParent<WarriorAgent>();
-        _fsm = new FiniteStateMachine();
-    }
+    protected override void OnCreated() => _agent = GetComponentInParent<WarriorAgent>();
+
+    /// <summary>A copy runs a machine of its own (the copied field still names the original's).</summary>
+    protected override void OnCloned(Component source) => _fsm = new FiniteStateMachine();
 
     protected override void OnFirstFrame()
     {
