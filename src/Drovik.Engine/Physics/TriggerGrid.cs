@@ -4,8 +4,9 @@ namespace Drovik.Engine.Physics;
 
 /// <summary>
 /// The boxes of one side of a trigger pass (the triggers, or every collider when triggers are the fewer), bucketed in
-/// a dense grid over the area they cover, so that each box of the other side is compared only with the boxes in the
-/// cells it covers (and a box outside that area with none).
+/// a dense grid over the area they cover, one set of cells for each layer the boxes stand on, so that each box of the
+/// other side is compared only with the boxes in the cells it covers on the layers it may meet (and a box outside that
+/// area with none).
 /// Cells are <see cref="MinCellUnits"/> wide, wider when the area would need more than <see cref="MaxCells"/> of them
 /// or <see cref="CellsPerBox"/> for each box, whichever is more (so a crowd twice as large spread over twice the area
 /// keeps cells of the same size, and each query meets as many boxes as before);
@@ -30,6 +31,9 @@ internal sealed class TriggerGrid
     private Vector2[] _min = new Vector2[16];
     private Vector2[] _max = new Vector2[16];
     private int[] _ids = new int[16];
+    private int[] _layers = new int[16];
+    private readonly int[] _layerSlots = new int[32];
+    private int _presentLayers;
     private int[] _seen = new int[16];
     private int[] _heads = new int[64];
     private int[] _entrySlot = new int[64];
@@ -55,8 +59,8 @@ internal sealed class TriggerGrid
         _height = 0;
     }
 
-    /// <summary>Adds a box under the caller's <paramref name="id"/>.</summary>
-    public void Add(int id, Vector2 min, Vector2 max)
+    /// <summary>Adds a box under the caller's <paramref name="id"/>, on a layer (0 to 31).</summary>
+    public void Add(int id, Vector2 min, Vector2 max, int layer = 0)
     {
         if (_count == _ids.Length)
         {
@@ -64,12 +68,14 @@ internal sealed class TriggerGrid
             Array.Resize(ref _min, size);
             Array.Resize(ref _max, size);
             Array.Resize(ref _ids, size);
+            Array.Resize(ref _layers, size);
             Array.Resize(ref _seen, size);
         }
 
         _min[_count] = min;
         _max[_count] = max;
         _ids[_count] = id;
+        _layers[_count] = layer;
         _seen[_count] = 0;
         _count++;
     }
@@ -79,13 +85,22 @@ internal sealed class TriggerGrid
     {
         var low = new Vector2(float.MaxValue);
         var high = new Vector2(float.MinValue);
+        _presentLayers = 0;
         for (var slot = 0; slot < _count; slot++)
         {
+            _presentLayers |= 1 << _layers[slot];
             if (Finite(_min[slot]) && Finite(_max[slot]))
             {
                 low = Vector2.Min(low, _min[slot]);
                 high = Vector2.Max(high, _max[slot]);
             }
+        }
+
+        // Each layer that has boxes gets its own set of cells, in layer order.
+        var layerCount = 0;
+        for (var layer = 0; layer < _layerSlots.Length; layer++)
+        {
+            _layerSlots[layer] = (_presentLayers >> layer & 1) != 0 ? layerCount++ : -1;
         }
 
         if (low.X > high.X)
@@ -106,12 +121,12 @@ internal sealed class TriggerGrid
         _origin = low;
         _areaMax = high;
         var cells = _width * _height;
-        if (_heads.Length < cells)
+        if (_heads.Length < cells * layerCount)
         {
-            _heads = new int[Math.Max(cells, _heads.Length * 2)];
+            _heads = new int[Math.Max(cells * layerCount, _heads.Length * 2)];
         }
 
-        Array.Fill(_heads, -1, 0, cells);
+        Array.Fill(_heads, -1, 0, cells * layerCount);
         for (var slot = 0; slot < _count; slot++)
         {
             var min = _min[slot];
@@ -129,6 +144,7 @@ internal sealed class TriggerGrid
                 continue;
             }
 
+            var layerStart = _layerSlots[_layers[slot]] * cells;
             for (var y = y0; y <= y1; y++)
             {
                 for (var x = x0; x <= x1; x++)
@@ -139,7 +155,7 @@ internal sealed class TriggerGrid
                         Array.Resize(ref _entryNext, _entries * 2);
                     }
 
-                    ref var head = ref _heads[y * _width + x];
+                    ref var head = ref _heads[layerStart + y * _width + x];
                     _entrySlot[_entries] = slot;
                     _entryNext[_entries] = head;
                     head = _entries++;
@@ -149,28 +165,42 @@ internal sealed class TriggerGrid
     }
 
     /// <summary>
-    /// Appends to <paramref name="ids"/> the id of every box that overlaps the given one (touching counts),
-    /// once each, in no particular order.
+    /// Appends to <paramref name="ids"/> the id of every box on the layers of <paramref name="layerMask"/> (bit n =
+    /// layer n) that overlaps the given one (touching counts), once each, in no particular order.
     /// </summary>
-    public void Query(Vector2 min, Vector2 max, List<int> ids)
+    public void Query(Vector2 min, Vector2 max, List<int> ids, int layerMask = ~0)
     {
         foreach (var slot in _large)
         {
-            Meet(slot, min, max, ids);
+            if ((layerMask >> _layers[slot] & 1) != 0)
+            {
+                Meet(slot, min, max, ids);
+            }
         }
 
-        if (_width == 0 || !(min.X <= _areaMax.X && min.Y <= _areaMax.Y && max.X >= _origin.X && max.Y >= _origin.Y))
+        var layers = layerMask & _presentLayers;
+        if (_width == 0 || layers == 0 || !(min.X <= _areaMax.X && min.Y <= _areaMax.Y && max.X >= _origin.X && max.Y >= _origin.Y))
         {
             return;
         }
 
         var stamp = ++_stamp;
         CellRange(min, max, out var x0, out var y0, out var x1, out var y1);
+        var cells = _width * _height;
+        for (var rest = layers; rest != 0; rest &= rest - 1)
+        {
+            var layerStart = _layerSlots[System.Numerics.BitOperations.TrailingZeroCount(rest)] * cells;
+            QueryLayer(layerStart, x0, y0, x1, y1, stamp, min, max, ids);
+        }
+    }
+
+    private void QueryLayer(int layerStart, int x0, int y0, int x1, int y1, int stamp, Vector2 min, Vector2 max, List<int> ids)
+    {
         for (var y = y0; y <= y1; y++)
         {
             for (var x = x0; x <= x1; x++)
             {
-                for (var entry = _heads[y * _width + x]; entry >= 0; entry = _entryNext[entry])
+                for (var entry = _heads[layerStart + y * _width + x]; entry >= 0; entry = _entryNext[entry])
                 {
                     var slot = _entrySlot[entry];
                     if (_seen[slot] != stamp)

@@ -102,7 +102,7 @@ internal sealed class TriggerSystem
                 ref var box = ref _boxes[i];
                 if (triggersQuery || box.Collider.IsTrigger)
                 {
-                    _triggerGrid.Add(i, box.Min, box.Max);
+                    _triggerGrid.Add(i, box.Min, box.Max, box.Layer);
                 }
             }
 
@@ -115,8 +115,9 @@ internal sealed class TriggerSystem
                     continue;
                 }
 
+                // Only the layers the box does not exclude: the pair could not form with the others.
                 _gridHits.Clear();
-                _triggerGrid.Query(box.Min, box.Max, _gridHits);
+                _triggerGrid.Query(box.Min, box.Max, _gridHits, ~box.ExcludeLayers);
                 foreach (var g in _gridHits)
                 {
                     // Two triggers meet each other's boxes: the pair is taken from the first of them only.
