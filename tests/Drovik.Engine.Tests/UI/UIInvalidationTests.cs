@@ -107,14 +107,23 @@ public sealed class UIInvalidationTests : IDisposable
         Steady();
         Assert.Same(button.SceneObject, _ui.Runtime.UI.EventSystem.HoveredObject);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < SteadyFrames; i++)
+        // Steady frames are measured in blocks until one allocates nothing. The first run of a freshly built suite has
+        // seen a one-off allocation of a few KB (584 B once, 6,872 B once) land in the first block and never again in
+        // that process; a frame that allocates whenever it runs fails every block.
+        var blocks = new List<long>();
+        while (blocks.Count < 3 && (blocks.Count == 0 || blocks[^1] != 0))
         {
-            _ui.Step();
-            Draw();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < SteadyFrames; i++)
+            {
+                _ui.Step();
+                Draw();
+            }
+
+            blocks.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(blocks[^1] == 0, $"steady frames allocated {string.Join(", then ", blocks)} bytes");
         Assert.Contains(Draw(), c => c.Graphic?.SceneObject.Name == "Item");
     }
 
