@@ -15,6 +15,8 @@ namespace Drovik.Benchmarks;
 /// listed with its start on the monotonic clock, to pick that frame out of a sampling profiler's record. With
 /// FIGHT_SERIES set to a file path, every timed frame is written there as a line: its number, its whole time and its
 /// parts (ms), the collections of generation 0 so far, the KB it allocated and its start on the monotonic clock (ns).
+/// With FIGHT_CONTACTS set, the physics contacts are counted after every timed frame (outside its time) and the counts
+/// of every 20th frame and of the frame with the most are printed: how many the crowd's pushing costs as it grows.
 /// </summary>
 public static class BattleFullBenchmarks
 {
@@ -102,6 +104,7 @@ public static class BattleFullBenchmarks
         var stamps = new List<long>();
         var allocated = new List<long>();
         var collected = new List<int>();
+        var contacts = Environment.GetEnvironmentVariable("FIGHT_CONTACTS") is not null ? new List<(int Contacts, int Touching, int AwakeBodies)>() : null;
         var start = runtime.Clock.Time;
         var collections = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
@@ -114,6 +117,7 @@ public static class BattleFullBenchmarks
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             collected.Add(GC.CollectionCount(0));
             frames.Add(parts);
+            contacts?.Add(runtime.Physics.CountContacts());
         }
 
         wall.Stop();
@@ -146,6 +150,14 @@ public static class BattleFullBenchmarks
         {
             File.WriteAllLines(seriesPath, Enumerable.Range(0, frames.Count).Select(i =>
                 FormattableString.Invariant($"{i} {string.Join(" ", frames[i].Select(t => t.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} {collected[i]} {allocated[i] / 1024} {stamps[i] * (1_000_000_000.0 / Stopwatch.Frequency):F0}")));
+        }
+
+        if (contacts is { Count: > 0 })
+        {
+            var most = Enumerable.Range(0, contacts.Count).MaxBy(i => contacts[i].Contacts);
+            Console.WriteLine("  contacts / touching every 20th frame: " + string.Join(", ",
+                Enumerable.Range(1, contacts.Count / 20).Select(k => $"#{k * 20 - 1} {contacts[k * 20 - 1].Contacts}/{contacts[k * 20 - 1].Touching}")));
+            Console.WriteLine($"  most contacts: #{most} {contacts[most].Contacts}, {contacts[most].Touching} touching, {contacts[most].AwakeBodies} bodies awake");
         }
 
         if (Environment.GetEnvironmentVariable("FIGHT_TRACE") is not null)

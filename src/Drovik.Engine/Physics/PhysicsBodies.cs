@@ -49,6 +49,26 @@ internal sealed class PhysicsBodies
         }
     }
 
+    /// <summary>The world's contacts, the touching ones among them and the awake bodies.</summary>
+    public (int Contacts, int Touching, int AwakeBodies) CountContacts()
+    {
+        var contacts = 0;
+        var touching = 0;
+        foreach (var contact in _world.ContactList)
+        {
+            contacts++;
+            touching += contact.IsTouching ? 1 : 0;
+        }
+
+        var awake = 0;
+        foreach (var body in _world.BodyList)
+        {
+            awake += body.Awake ? 1 : 0;
+        }
+
+        return (contacts, touching, awake);
+    }
+
     /// <summary>Registers the collider on the body it rides; false when it was registered already.</summary>
     public bool AddCollider(Collider collider)
     {

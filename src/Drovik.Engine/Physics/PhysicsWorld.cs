@@ -46,6 +46,12 @@ public sealed class PhysicsWorld
     public int ColliderCount => _bodies.Colliders.Count;
 
     /// <summary>
+    /// The solver's contacts as of the last step: every pair of pushing colliders whose fattened boxes overlap, those of
+    /// them whose shapes touch, and the bodies awake (for measuring how a crowd's cost grows).
+    /// </summary>
+    public (int Contacts, int Touching, int AwakeBodies) CountContacts() => _bodies.CountContacts();
+
+    /// <summary>
     /// Pushes every object's current position, rotation, scale and layer to the physics world now. The physics phase
     /// does this before each step; call it before a query that must see moves made earlier in the same frame.
     /// </summary>

@@ -55,6 +55,26 @@ public sealed class PhysicsBodyTests : IDisposable
     }
 
     [Fact]
+    public void TheContactCountsSeeOverlappingPairsAndWhichOfThemTouch()
+    {
+        // Two pairs pushing apart, one pair whose fattened boxes overlap with a gap between the shapes, one body alone.
+        Unit("a", new Vector2(0f, 0f), 8);
+        Unit("b", new Vector2(0.6f, 0f), 9);
+        Unit("c", new Vector2(10f, 0f), 8);
+        Unit("d", new Vector2(10.6f, 0f), 9);
+        var e = Unit("e", new Vector2(20f, 0f), 8, radius: 0.3f);
+        var f = Unit("f", new Vector2(20.7f, 0f), 9, radius: 0.3f);
+        Unit("g", new Vector2(30f, 0f), 8);
+        _rt.Step();
+
+        var (contacts, touching, awake) = _rt.Runtime.Physics.CountContacts();
+        Assert.Equal(3, contacts);
+        Assert.Equal(2, touching);
+        Assert.Equal(7, awake);
+        Assert.Equal(0.7f, f.Transform.Position.X - e.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void ABodyInACrowdThatIgnoresItselfIsStillPushedOutOfIt()
     {
         var crowd = new List<RigidBody>();
