@@ -162,7 +162,7 @@ public sealed class PictureDamage
         long area = 0;
         foreach (var r in _changed)
         {
-            area += (long)r.Width * r.Height;
+            area += Area(r);
         }
 
         if (area > MaxScreenShare * _width * _height)

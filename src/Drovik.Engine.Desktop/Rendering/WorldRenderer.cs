@@ -386,14 +386,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Copies the backdrop into the pass's rectangle.</summary>
-    private void DrawBackdrop(Rectangle clip)
-    {
-        _device.ScissorRectangle = clip;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, ScissorOn);
-        _batch.Draw(_backdrop!, clip, clip, Microsoft.Xna.Framework.Color.White);
-        _batch.End();
-    }
-
+    private void DrawBackdrop(Rectangle clip) => Fill(clip, _backdrop!, clip, Microsoft.Xna.Framework.Color.White);
 
     /// <summary>Clears the target to a colour, or, in a pass limited to a rectangle, fills the rectangle with it.</summary>
     private void Clear(Microsoft.Xna.Framework.Color color)
@@ -404,9 +397,15 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
 
+        Fill(clip, White.Page, White.Source(0, 0, 1, 1), color);
+    }
+
+    /// <summary>Covers the rectangle with a texture's source rectangle, unblended and unfiltered, the scissor set to it.</summary>
+    private void Fill(Rectangle clip, Texture2D texture, Rectangle source, Microsoft.Xna.Framework.Color color)
+    {
         _device.ScissorRectangle = clip;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, ScissorOn);
-        _batch.Draw(White.Page, clip, White.Source(0, 0, 1, 1), color);
+        _batch.Draw(texture, clip, source, color);
         _batch.End();
     }
 
